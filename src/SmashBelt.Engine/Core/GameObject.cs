@@ -1,0 +1,131 @@
+using System.Numerics;
+
+namespace SmashBelt.Engine.Core;
+
+/// <summary>
+/// A named node of the scene. It owns a transform and a list of components; whether it
+/// takes part in the frame depends on its own active flag and on its parents'.
+/// </summary>
+public sealed class GameObject
+{
+    private readonly List<Component> _components = new();
+    private bool _activeSelf = true;
+
+    internal GameObject(Scene scene, string name, GameObject? parent)
+    {
+        Scene = scene;
+        Name = name;
+        Transform = new Transform(this);
+        if (parent != null) Transform.SetParentInternal(parent.Transform);
+        ActiveInHierarchy = parent?.ActiveInHierarchy ?? true;
+    }
+
+    public Scene Scene { get; }
+    public string Name { get; set; }
+    public string Tag { get; set; } = "Untagged";
+    public Transform Transform { get; }
+    public bool ActiveSelf => _activeSelf;
+    public bool ActiveInHierarchy { get; private set; }
+    public bool IsDestroyed { get; internal set; }
+    public IReadOnlyList<Component> Components => _components;
+
+    public bool CompareTag(string tag) => Tag == tag;
+
+    public T AddComponent<T>() where T : Component, new()
+    {
+        var component = new T();
+        component.Attach(this);
+        _components.Add(component);
+        Scene.Register(component);
+        if (ActiveInHierarchy) component.RunAwakeAndEnable();
+        return component;
+    }
+
+    public T? GetComponent<T>() where T : class
+    {
+        foreach (var c in _components)
+            if (c is T t) return t;
+        return null;
+    }
+
+    public void GetComponents<T>(List<T> into) where T : class
+    {
+        foreach (var c in _components)
+            if (c is T t) into.Add(t);
+    }
+
+    /// <summary>Depth-first search of this object and its descendants.</summary>
+    public T? GetComponentInChildren<T>(bool includeInactive = false) where T : class
+    {
+        if (!includeInactive && !ActiveInHierarchy) return null;
+        var own = GetComponent<T>();
+        if (own != null) return own;
+        foreach (var child in Transform.Children)
+        {
+            var found = child.GameObject.GetComponentInChildren<T>(includeInactive);
+            if (found != null) return found;
+        }
+        return null;
+    }
+
+    public List<T> GetComponentsInChildren<T>(bool includeInactive = false) where T : class
+    {
+        var list = new List<T>();
+        CollectInChildren(list, includeInactive);
+        return list;
+    }
+
+    private void CollectInChildren<T>(List<T> list, bool includeInactive) where T : class
+    {
+        if (!includeInactive && !ActiveInHierarchy) return;
+        GetComponents(list);
+        foreach (var child in Transform.Children)
+            child.GameObject.CollectInChildren(list, includeInactive);
+    }
+
+    /// <summary>The component of type T on the nearest object up the parent chain, this one included.</summary>
+    public T? GetComponentInParent<T>() where T : class
+    {
+        for (var t = Transform; t != null; t = t.Parent)
+        {
+            var found = t.GameObject.GetComponent<T>();
+            if (found != null) return found;
+        }
+        return null;
+    }
+
+    public void SetActive(bool active)
+    {
+        if (_activeSelf == active || IsDestroyed) return;
+        _activeSelf = active;
+        var parentActive = Transform.Parent?.GameObject.ActiveInHierarchy ?? true;
+        UpdateActiveInHierarchy(parentActive && active);
+    }
+
+    internal void UpdateActiveInHierarchy(bool nowActive)
+    {
+        if (ActiveInHierarchy == nowActive) return;
+        ActiveInHierarchy = nowActive;
+        if (nowActive)
+        {
+            // Components added by Awake or OnEnable join the list; a snapshot keeps the walk stable.
+            var count = _components.Count;
+            for (var i = 0; i < count && i < _components.Count; i++) _components[i].OnHierarchyActivated();
+        }
+        else
+        {
+            var count = _components.Count;
+            for (var i = 0; i < count && i < _components.Count; i++) _components[i].OnHierarchyDeactivated();
+        }
+        var children = Transform.Children;
+        for (var i = 0; i < children.Count; i++)
+        {
+            var child = children[i].GameObject;
+            child.UpdateActiveInHierarchy(nowActive && child._activeSelf);
+        }
+    }
+
+    internal void RemoveComponent(Component component) => _components.Remove(component);
+
+    public override string ToString() => Name;
+}

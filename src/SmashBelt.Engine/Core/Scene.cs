@@ -1,0 +1,260 @@
+using System.Numerics;
+using SmashBelt.Engine.Diagnostics;
+using SmashBelt.Engine.Input;
+using SmashBelt.Engine.Physics;
+using SmashBelt.Engine.Randomness;
+using SmashBelt.Engine.Rendering;
+using SmashBelt.Engine.Storage;
+using SmashBelt.Engine.Timing;
+using SmashBelt.Engine.Tweening;
+using SmashBelt.Engine.UI;
+
+namespace SmashBelt.Engine.Core;
+
+/// <summary>
+/// One running scene: its objects and every service they share. A scene owns all it
+/// holds, so disposing it and building a new one leaves nothing behind.
+/// </summary>
+public sealed class Scene : IDisposable
+{
+    private readonly List<GameObject> _roots = new();
+    private readonly List<Component> _components = new();
+    private readonly List<Component> _added = new();
+    private readonly List<Component> _pendingStart = new();
+    private readonly List<GameObject> _toDestroy = new();
+    private int _loadDepth;
+
+    public Scene(SceneServices services)
+    {
+        Store = services.Store;
+        Log = services.Log;
+        Random = new GameRandom(services.Seed);
+        Scheduler = new Scheduler(Time);
+        Routines = new RoutineRunner(Time);
+        Tweens = new TweenManager(Time);
+        Physics = new PhysicsWorld(this);
+        Ui = new UiSystem(this);
+    }
+
+    public GameTime Time { get; } = new();
+    public GameRandom Random { get; }
+    public InputState Input { get; } = new();
+    public IKeyValueStore Store { get; }
+    public ILog Log { get; }
+    public Scheduler Scheduler { get; }
+    public RoutineRunner Routines { get; }
+    public TweenManager Tweens { get; }
+    public PhysicsWorld Physics { get; }
+    public UiSystem Ui { get; }
+    public Camera? MainCamera { get; set; }
+
+    /// <summary>The logical screen in pixels: the reference canvas, whatever the window's size.</summary>
+    public Vector2 ScreenSize { get; set; } = new(1080, 1920);
+
+    public IReadOnlyList<GameObject> Roots => _roots;
+    public bool IsLoading => _loadDepth > 0;
+    public bool IsDisposed { get; private set; }
+
+    /// <summary>Set by game code that wants the host to build the scene afresh (a reset).</summary>
+    public bool ReloadRequested { get; private set; }
+    public void RequestReload() => ReloadRequested = true;
+
+    /// <summary>
+    /// Builds a batch of objects with every hook held back until the batch is complete,
+    /// then activates them in hierarchy order.
+    /// </summary>
+    public void Load(Action<Scene> build)
+    {
+        _loadDepth++;
+        try { build(this); }
+        finally { _loadDepth--; }
+        if (_loadDepth == 0)
+            for (var i = 0; i < _roots.Count; i++)
+                _roots[i].UpdateActiveInHierarchy(_roots[i].ActiveSelf);
+    }
+
+    public GameObject CreateObject(string name, GameObject? parent = null)
+    {
+        var go = new GameObject(this, name, parent);
+        if (parent == null) _roots.Add(go);
+        return go;
+    }
+
+    public GameObject Instantiate(Prefab prefab, Vector3 position, float rotation = 0f, GameObject? parent = null)
+    {
+        var go = CreateObject(prefab.Name, parent);
+        go.SetActive(false);
+        go.Transform.Position = position;
+        go.Transform.Rotation = rotation;
+        prefab.Build(go);
+        if (prefab.StartsActive) go.SetActive(true);
+        return go;
+    }
+
+    /// <summary>Removes the object and its children at the end of the frame.</summary>
+    public void Destroy(GameObject go)
+    {
+        if (go.IsDestroyed || _toDestroy.Contains(go)) return;
+        _toDestroy.Add(go);
+    }
+
+    /// <summary>The first object of that name, depth-first from the roots, active or not.</summary>
+    public GameObject? Find(string name)
+    {
+        foreach (var root in _roots)
+        {
+            var found = FindIn(root, name);
+            if (found != null) return found;
+        }
+        return null;
+    }
+
+    private static GameObject? FindIn(GameObject go, string name)
+    {
+        if (go.Name == name) return go;
+        foreach (var child in go.Transform.Children)
+        {
+            var found = FindIn(child.GameObject, name);
+            if (found != null) return found;
+        }
+        return null;
+    }
+
+    public IEnumerable<GameObject> AllObjects()
+    {
+        var stack = new Stack<GameObject>();
+        for (var i = _roots.Count - 1; i >= 0; i--) stack.Push(_roots[i]);
+        while (stack.Count > 0)
+        {
+            var go = stack.Pop();
+            yield return go;
+            var children = go.Transform.Children;
+            for (var i = children.Count - 1; i >= 0; i--) stack.Push(children[i].GameObject);
+        }
+    }
+
+    public IEnumerable<T> FindComponents<T>() where T : class
+    {
+        foreach (var c in _components)
+            if (c is T t && !c.IsDestroyed) yield return t;
+        foreach (var c in _added)
+            if (c is T t && !c.IsDestroyed) yield return t;
+    }
+
+    internal void Register(Component component) => _added.Add(component);
+    internal void QueueStart(Component component) => _pendingStart.Add(component);
+
+    // ---- phases, driven by FrameLoop ----
+
+    internal void RunStarts()
+    {
+        for (var i = 0; i < _pendingStart.Count; i++)
+        {
+            var c = _pendingStart[i];
+            if (c.Started || c.IsDestroyed || !c.IsActiveAndEnabled) continue;
+            c.Started = true;
+            c.Start();
+        }
+        _pendingStart.RemoveAll(static c => c.Started || c.IsDestroyed || !c.IsActiveAndEnabled);
+    }
+
+    internal void RunFixedUpdate()
+    {
+        MergeAdded();
+        var count = _components.Count;
+        for (var i = 0; i < count; i++)
+        {
+            var c = _components[i];
+            if (c.Started && c.IsActiveAndEnabled) c.FixedUpdate();
+        }
+    }
+
+    internal void RunUpdate()
+    {
+        MergeAdded();
+        var count = _components.Count;
+        for (var i = 0; i < count; i++)
+        {
+            var c = _components[i];
+            if (c.Started && c.IsActiveAndEnabled) c.Update();
+        }
+    }
+
+    internal void RunLateUpdate()
+    {
+        MergeAdded();
+        var count = _components.Count;
+        for (var i = 0; i < count; i++)
+        {
+            var c = _components[i];
+            if (c.Started && c.IsActiveAndEnabled) c.LateUpdate();
+        }
+    }
+
+    internal void EndFrame()
+    {
+        FlushDestroyed();
+        Store.EndFrame();
+    }
+
+    private void MergeAdded()
+    {
+        if (_added.Count == 0) return;
+        _components.AddRange(_added);
+        _added.Clear();
+    }
+
+    private void FlushDestroyed()
+    {
+        if (_toDestroy.Count == 0) return;
+        // Destroying may queue more (OnDestroy destroying another object); take them in turn.
+        for (var i = 0; i < _toDestroy.Count; i++) DestroyNow(_toDestroy[i]);
+        _toDestroy.Clear();
+        _components.RemoveAll(static c => c.IsDestroyed);
+        _added.RemoveAll(static c => c.IsDestroyed);
+    }
+
+    private void DestroyNow(GameObject go)
+    {
+        if (go.IsDestroyed) return;
+        var children = go.Transform.Children;
+        for (var i = children.Count - 1; i >= 0; i--) DestroyNow(children[i].GameObject);
+        foreach (var c in go.Components) c.RaiseDestroy();
+        go.IsDestroyed = true;
+        if (go.Transform.Parent == null) _roots.Remove(go);
+        go.Transform.DetachFromParent();
+    }
+
+    // ---- application notifications ----
+
+    public void ApplicationPause(bool paused)
+    {
+        MergeAdded();
+        foreach (var c in _components.ToArray())
+            if (c.Awoken && !c.IsDestroyed) c.OnApplicationPause(paused);
+        if (paused) Store.Flush();
+    }
+
+    public void ApplicationQuit()
+    {
+        MergeAdded();
+        foreach (var c in _components.ToArray())
+            if (c.Awoken && !c.IsDestroyed) c.OnApplicationQuit();
+        Store.Flush();
+    }
+
+    public void Dispose()
+    {
+        if (IsDisposed) return;
+        foreach (var root in _roots.ToArray()) DestroyNow(root);
+        _roots.Clear();
+        _components.Clear();
+        _added.Clear();
+        _pendingStart.Clear();
+        Scheduler.Clear();
+        Routines.Clear();
+        Tweens.KillAll();
+        Physics.Dispose();
+        IsDisposed = true;
+    }
+}

@@ -1,0 +1,128 @@
+using System.Numerics;
+
+namespace SmashBelt.Engine.Core;
+
+/// <summary>
+/// Position, rotation (degrees about z) and scale of an object, relative to its parent.
+/// World values are derived on every read, so a moved parent carries its children at once.
+/// </summary>
+public sealed class Transform
+{
+    private readonly List<Transform> _children = new();
+    private Vector3 _localPosition;
+    private float _localRotation;
+    private Vector3 _localScale = Vector3.One;
+
+    internal Transform(GameObject gameObject) => GameObject = gameObject;
+
+    public GameObject GameObject { get; }
+    public Transform? Parent { get; private set; }
+    public IReadOnlyList<Transform> Children => _children;
+    public int ChildCount => _children.Count;
+
+    /// <summary>Counts every change of this transform's own values; physics uses it to spot moves by game code.</summary>
+    public int Version { get; private set; }
+
+    public Transform GetChild(int index) => _children[index];
+
+    public Vector3 LocalPosition
+    {
+        get => _localPosition;
+        set { _localPosition = value; Version++; }
+    }
+
+    /// <summary>Rotation about z in degrees, counter-clockwise.</summary>
+    public float LocalRotation
+    {
+        get => _localRotation;
+        set { _localRotation = value; Version++; }
+    }
+
+    public Vector3 LocalScale
+    {
+        get => _localScale;
+        set { _localScale = value; Version++; }
+    }
+
+    public Vector3 Position
+    {
+        get => Parent == null ? _localPosition : Parent.TransformPoint(_localPosition);
+        set => LocalPosition = Parent == null ? value : Parent.InverseTransformPoint(value);
+    }
+
+    public float Rotation
+    {
+        get => Parent == null ? _localRotation : Parent.Rotation + _localRotation;
+        set => LocalRotation = Parent == null ? value : value - Parent.Rotation;
+    }
+
+    public Vector3 LossyScale => Parent == null ? _localScale : Parent.LossyScale * _localScale;
+
+    public Vector3 TransformPoint(Vector3 local)
+    {
+        var scaled = local * LossyScaleXY();
+        var rotated = Rotate(new Vector2(scaled.X, scaled.Y), Rotation);
+        var origin = Position;
+        return new Vector3(origin.X + rotated.X, origin.Y + rotated.Y, origin.Z + local.Z);
+    }
+
+    public Vector3 InverseTransformPoint(Vector3 world)
+    {
+        var origin = Position;
+        var d = Rotate(new Vector2(world.X - origin.X, world.Y - origin.Y), -Rotation);
+        var s = LossyScale;
+        return new Vector3(SafeDivide(d.X, s.X), SafeDivide(d.Y, s.Y), world.Z - origin.Z);
+    }
+
+    public void SetParent(Transform? parent, bool worldPositionStays = true)
+    {
+        if (parent == Parent) return;
+        var worldPosition = Position;
+        var worldRotation = Rotation;
+        Parent?._children.Remove(this);
+        Parent = null;
+        if (parent != null) SetParentInternal(parent);
+        if (worldPositionStays)
+        {
+            Position = worldPosition;
+            Rotation = worldRotation;
+        }
+        var parentActive = Parent?.GameObject.ActiveInHierarchy ?? true;
+        GameObject.UpdateActiveInHierarchy(parentActive && GameObject.ActiveSelf);
+    }
+
+    internal void SetParentInternal(Transform parent)
+    {
+        Parent = parent;
+        parent._children.Add(this);
+    }
+
+    internal void DetachFromParent()
+    {
+        Parent?._children.Remove(this);
+        Parent = null;
+    }
+
+    public Transform? Find(string childName)
+    {
+        foreach (var c in _children)
+            if (c.GameObject.Name == childName) return c;
+        return null;
+    }
+
+    private Vector3 LossyScaleXY()
+    {
+        var s = LossyScale;
+        return new Vector3(s.X, s.Y, 1f);
+    }
+
+    private static float SafeDivide(float a, float b) => b == 0f ? 0f : a / b;
+
+    public static Vector2 Rotate(Vector2 v, float degrees)
+    {
+        if (degrees == 0f) return v;
+        var r = degrees * (MathF.PI / 180f);
+        var (sin, cos) = MathF.SinCos(r);
+        return new Vector2(v.X * cos - v.Y * sin, v.X * sin + v.Y * cos);
+    }
+}

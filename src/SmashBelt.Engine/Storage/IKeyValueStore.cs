@@ -1,0 +1,23 @@
+namespace SmashBelt.Engine.Storage;
+
+/// <summary>
+/// The persistent key-value store the game reads and writes as it plays. Reads and writes
+/// are served from memory; the implementation makes written values durable on its own.
+/// </summary>
+public interface IKeyValueStore
+{
+    int ReadInt(string key, int defaultValue = 0);
+    float ReadFloat(string key, float defaultValue = 0f);
+    string ReadString(string key, string defaultValue = "");
+    void WriteInt(string key, int value);
+    void WriteFloat(string key, float value);
+    void WriteString(string key, string value);
+    bool HasKey(string key);
+    void DeleteAll();
+
+    /// <summary>Called once at the end of every frame: hands this frame's changes to storage.</summary>
+    void EndFrame();
+
+    /// <summary>Makes every change durable before returning (pause and quit).</summary>
+    void Flush();
+}

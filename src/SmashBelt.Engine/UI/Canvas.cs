@@ -1,0 +1,14 @@
+using System.Numerics;
+using SmashBelt.Engine.Core;
+
+namespace SmashBelt.Engine.UI;
+
+/// <summary>
+/// Root of a UI tree laid out on the 1080 x 1920 reference canvas and drawn over the world.
+/// Higher <see cref="SortOrder"/> draws later, on top.
+/// </summary>
+public sealed class Canvas : Component
+{
+    public static readonly Vector2 ReferenceResolution = new(1080, 1920);
+    public int SortOrder { get; set; }
+}

@@ -1,0 +1,16 @@
+using SmashBelt.Engine.Rendering;
+
+namespace SmashBelt.Engine.UI;
+
+/// <summary>A line (or lines) of text in a UI rectangle; <see cref="FontSize"/> is in reference units.</summary>
+public sealed class Text : Graphic
+{
+    public Text() => RaycastTarget = false;
+
+    public string Value { get; set; } = "";
+    public int FontSize { get; set; } = 48;
+    public bool Bold { get; set; } = true;
+    public TextAlignment Alignment { get; set; } = TextAlignment.Center;
+    /// <summary>Outline drawn round the glyphs, for text over busy backgrounds.</summary>
+    public Color OutlineColor { get; set; } = Color.Clear;
+}
