@@ -17,7 +17,7 @@ public sealed class GameObject
         Name = name;
         Transform = new Transform(this);
         if (parent != null) Transform.SetParentInternal(parent.Transform);
-        ActiveInHierarchy = parent?.ActiveInHierarchy ?? true;
+        ActiveInHierarchy = parent?.ActiveInHierarchy ?? !scene.IsLoading;
     }
 
     public Scene Scene { get; }
@@ -98,7 +98,7 @@ public sealed class GameObject
     {
         if (_activeSelf == active || IsDestroyed) return;
         _activeSelf = active;
-        var parentActive = Transform.Parent?.GameObject.ActiveInHierarchy ?? true;
+        var parentActive = Transform.Parent?.GameObject.ActiveInHierarchy ?? !Scene.IsLoading;
         UpdateActiveInHierarchy(parentActive && active);
     }
 

@@ -87,7 +87,7 @@ public sealed class Transform
             Position = worldPosition;
             Rotation = worldRotation;
         }
-        var parentActive = Parent?.GameObject.ActiveInHierarchy ?? true;
+        var parentActive = Parent?.GameObject.ActiveInHierarchy ?? !GameObject.Scene.IsLoading;
         GameObject.UpdateActiveInHierarchy(parentActive && GameObject.ActiveSelf);
     }
 
