@@ -2,6 +2,7 @@ using System.Numerics;
 using SmashBelt.Engine.Diagnostics;
 using SmashBelt.Engine.Input;
 using SmashBelt.Engine.Physics;
+using SmashBelt.Engine.Platform;
 using SmashBelt.Engine.Randomness;
 using SmashBelt.Engine.Rendering;
 using SmashBelt.Engine.Storage;
@@ -39,6 +40,7 @@ public sealed class Scene : IDisposable
     public GameTime Time { get; } = new();
     public GameRandom Random { get; }
     public InputState Input { get; } = new();
+    public Haptics Haptics { get; } = new();
     public IKeyValueStore Store { get; }
     public ILog Log { get; }
     public Scheduler Scheduler { get; }
