@@ -1,27 +1,307 @@
 using System.Numerics;
+using Marrowfen;
 using SmashBelt.Engine.Core;
+using SmashBelt.Engine.Physics;
 using SmashBelt.Engine.Rendering;
+using SmashBelt.Engine.UI;
 
 namespace SmashBelt.Game;
 
 /// <summary>
-/// Builds the game scene. Every value the game leaves to the scene lives here, named.
+/// Builds the game scene. Every value the game leaves to the scene lives here, named: the
+/// layout of the belt and the piston, the block pool, the level tables and the HUD.
 /// </summary>
-public static class SceneBuilder
+public static partial class SceneBuilder
 {
+    // World layout, in world units. The camera shows x from -4.5 to 4.5 and y from -7 to 9.
     public const float CameraSize = 8f;
+    public static readonly Vector3 CameraPosition = new(0f, 1f, -10f);
+    public const float BeltTopY = -2f;
+    public const float BeltThickness = 0.6f;
+    public const float BeltLength = 16f;
+    public const float BorderY = 9f;
+    public const float PistonRestY = 8.3f;
+    public const float PistonMass = 5f;
+    public const float PressBottomBelowPiston = 7.8f;
+    public const float DisableZoneY = -6f;
+
+    // Blocks.
+    public const int BlockCount = 32;
+    public static readonly Vector3 BlockStartPosition = new(-4.2f, 0.5f, 0f);
+    public const float BlockSpawnHeightOffset = 0.5f;
+    public const float BlockWrapBuffer = 2f;
+    public const float BlockLeftOffset = 0.3f;
+    public const float BlockFriction = 0.6f;
+    public const int BlockHealthFontSize = 100;
+    public const float BlockHealthCharacterSize = 0.0055f;
+
+    // Level tables.
+    public static readonly float[] PointsList = { 1f };
+    public static readonly float[] BossPointsList = { 40f };
+    public static readonly float[] RequiredUpgradePointsList = { 40f };
+    public static readonly Color[] BlockColors =
+    {
+        Color.FromHex("#F9C74F"), Color.FromHex("#F8961E"), Color.FromHex("#F94144"),
+        Color.FromHex("#9B5DE5"), Color.FromHex("#277DA1"),
+    };
+    public static readonly Color TextColorBlack = Color.FromHex("#1D1D1D");
+    public static readonly Color TextColorWhite = Color.White;
+
+    // Piston travel with volume and the rest of the game manager's tuning.
+    public const float PistonMinPositionY = 0f;
+    public const float PistonMaxPositionY = 2.6f;
+    public const float BossSpawnDelay = 2f;
+    public const float RequiredBossUnlockPoints = 100f;
+
+    public static readonly Color Background = Color.FromHex("#20232A");
+    public static readonly Color BeltColor = Color.FromHex("#3A3F4B");
+    public static readonly Color BeltMarkColor = Color.FromHex("#565D6D");
+    public static readonly Color SteelColor = Color.FromHex("#9AA5B1");
+    public static readonly Color SteelDarkColor = Color.FromHex("#5C6773");
+    public static readonly Color PressColor = Color.FromHex("#E4572E");
 
     public static void Build(Scene scene)
     {
-        var camera = scene.CreateObject("Main Camera");
-        camera.Transform.Position = new Vector3(0, 0, -10);
-        camera.AddComponent<Camera>().OrthographicSize = CameraSize;
+        var upgradeManager = scene.CreateObject("UpgradeManager").AddComponent<UpgradeManager>();
+        var itemUpgradeManager = scene.CreateObject("ItemUpgradeManager").AddComponent<ItemUpgradeManager>();
+        var gameManager = scene.CreateObject("GameManager").AddComponent<GameManager>();
+        scene.CreateObject("BoosterManager").AddComponent<BoosterManger>();
+        var bossManager = scene.CreateObject("BossManager").AddComponent<BossManager>();
 
+        BuildCamera(scene);
+        var belt = BuildBelt(scene);
+        var holder = BuildPistonHolder(scene);
+        var piston = BuildPiston(scene);
+        BuildDisableZone(scene);
+        var templates = new Templates();
+        var items = BuildBlocks(scene, piston, templates);
+        var boss = BuildBoss(scene);
+        var otherItems = scene.CreateObject("OtherItems");
+        var diamond = scene.CreateObject("Diamond");
+        diamond.Tag = "Diamond";
+        diamond.AddComponent<DiamondControl>();
+        diamond.SetActive(false);
+
+        var hud = BuildHud(scene);
+
+        FillLevelTables(itemUpgradeManager);
+
+        upgradeManager.pistonHolder = holder;
+        upgradeManager.Piston = piston.GameObject;
+        upgradeManager.minPositionY = PistonMinPositionY;
+        upgradeManager.maxPositionY = PistonMaxPositionY;
+        upgradeManager.Items = items;
+
+        gameManager.gameCanvasManager = hud.CanvasManager;
+        gameManager.conveyorController = belt;
+        gameManager.bossManager = bossManager;
+        gameManager.items = items;
+        gameManager.boss = boss;
+        gameManager.otherItems = otherItems;
+        gameManager.diamond = diamond;
+        gameManager.bossSpawnDelay = BossSpawnDelay;
+        gameManager.requiredBossUnlockPoints = RequiredBossUnlockPoints;
+
+        piston.SmokeParticle = templates.Smoke;
+        piston.TapTapPanel = hud.TapTapPanel;
+        piston.Speed2XPanel = hud.Speed2XPanel;
+        piston.Speed2XFillImage = hud.Speed2XFill;
+    }
+
+    private static void BuildCamera(Scene scene)
+    {
+        var camera = scene.CreateObject("Main Camera");
+        camera.Transform.Position = CameraPosition;
+        var cam = camera.AddComponent<Camera>();
+        cam.OrthographicSize = CameraSize;
+        cam.Background = Background;
+    }
+
+    private static ConveyorController BuildBelt(Scene scene)
+    {
         var ground = scene.CreateObject("Ground");
         ground.Tag = "Ground";
+        ground.Transform.Position = new Vector3(0f, BeltTopY - BeltThickness / 2f, 0f);
+        var box = ground.AddComponent<BoxCollider2D>();
+        box.Size = new Vector2(BeltLength, BeltThickness);
+        box.Friction = 0.8f;
+        var drive = ground.AddComponent<SurfaceEffector2D>();
         var sprite = ground.AddComponent<SpriteRenderer>();
-        sprite.Size = new Vector2(12f, 0.6f);
-        sprite.Color = Color.FromHex("#3A3F4B");
-        ground.Transform.Position = new Vector3(0, -1f, 0);
+        sprite.Shape = ShapeKind.RoundedRectangle;
+        sprite.Roundness = 0.5f;
+        sprite.Size = new Vector2(BeltLength, BeltThickness);
+        sprite.Color = BeltColor;
+        var conveyor = ground.AddComponent<ConveyorController>();
+
+        var marks = scene.CreateObject("BeltMarks", ground);
+        var scroll = marks.AddComponent<BeltSurfaceScroll>();
+        scroll.drive = drive;
+        scroll.halfLength = BeltLength / 2f;
+        const int markCount = 24;
+        for (var i = 0; i < markCount; i++)
+        {
+            var mark = scene.CreateObject($"BeltMark{i:00}", marks);
+            mark.Transform.LocalPosition = new Vector3(-BeltLength / 2f + i * BeltLength / markCount, 0.12f, 0f);
+            var s = mark.AddComponent<SpriteRenderer>();
+            s.Size = new Vector2(0.12f, 0.22f);
+            s.Color = BeltMarkColor;
+            s.SortingOrder = 1;
+        }
+
+        // The row of wheels under the belt is generated at start-up by the scenery.
+        scene.CreateObject("Wheels", ground).Transform.LocalPosition = new Vector3(0f, -0.55f, 0f);
+        return conveyor;
+    }
+
+    private static GameObject BuildPistonHolder(Scene scene)
+    {
+        var holder = scene.CreateObject("PistonHolder");
+        var border = scene.CreateObject("Border", holder);
+        border.Tag = "Border";
+        border.Transform.Position = new Vector3(0f, BorderY, 0f);
+        border.AddComponent<BoxCollider2D>().Size = new Vector2(3f, 0.4f);
+        var sprite = border.AddComponent<SpriteRenderer>();
+        sprite.Shape = ShapeKind.RoundedRectangle;
+        sprite.Size = new Vector2(3f, 0.4f);
+        sprite.Color = SteelDarkColor;
+        sprite.SortingOrder = 11;
+        return holder;
+    }
+
+    private static PistonControllerNew BuildPiston(Scene scene)
+    {
+        var piston = scene.CreateObject("Piston");
+        piston.Transform.Position = new Vector3(0f, PistonRestY, 0f);
+        var body = piston.AddComponent<Rigidbody2D>();
+        body.Mass = PistonMass;
+        body.GravityScale = 0f;
+        body.SleepingAllowed = false;
+        body.Constraints = BodyConstraints.FreezePositionX | BodyConstraints.FreezeRotation;
+        var cap = piston.AddComponent<BoxCollider2D>();
+        cap.Size = new Vector2(1.2f, 0.5f);
+        cap.Offset = new Vector2(0f, 0.25f);
+        var capSprite = piston.AddComponent<SpriteRenderer>();
+        capSprite.Shape = ShapeKind.RoundedRectangle;
+        capSprite.Size = new Vector2(1.2f, 0.9f);
+        capSprite.Color = SteelDarkColor;
+        capSprite.SortingOrder = 10;
+
+        var rodLength = PressBottomBelowPiston - 0.4f;
+        Sprite(scene, "PistonRod", piston, new Vector3(0f, -rodLength / 2f, 0f), new Vector2(0.35f, rodLength), SteelColor, 9);
+        Sprite(scene, "PistonHead", piston, new Vector3(0f, -PressBottomBelowPiston + 0.4f, 0f), new Vector2(1.5f, 0.45f), SteelDarkColor, 10, ShapeKind.RoundedRectangle);
+
+        var press = scene.CreateObject("PistonPress", piston);
+        press.Tag = "PistonPress";
+        press.Transform.LocalPosition = new Vector3(0f, -PressBottomBelowPiston + 0.15f, 0f);
+        press.AddComponent<BoxCollider2D>().Size = new Vector2(1.7f, 0.3f);
+        Sprite(scene, "PressFace", press, Vector3.Zero, new Vector2(1.8f, 0.3f), PressColor, 11, ShapeKind.RoundedRectangle);
+        EdgeCollider(scene, "PressLeftEdge", press, -0.9f);
+        EdgeCollider(scene, "PressRightEdge", press, 0.9f);
+
+        var sensor = scene.CreateObject("BossSensor", piston);
+        sensor.Transform.LocalPosition = new Vector3(0f, -PressBottomBelowPiston - 0.2f, 0f);
+        var sensorBox = sensor.AddComponent<BoxCollider2D>();
+        sensorBox.Size = new Vector2(1.5f, 0.6f);
+        sensorBox.IsTrigger = true;
+        sensor.AddComponent<PistonColliderControl>();
+
+        return piston.AddComponent<PistonControllerNew>();
+    }
+
+    private static void EdgeCollider(Scene scene, string name, GameObject press, float x)
+    {
+        var edge = scene.CreateObject(name, press);
+        edge.Transform.LocalPosition = new Vector3(x, 0.05f, 0f);
+        edge.AddComponent<BoxCollider2D>().Size = new Vector2(0.1f, 0.4f);
+    }
+
+    private static void BuildDisableZone(Scene scene)
+    {
+        var zone = scene.CreateObject("DisableZone");
+        zone.Tag = "DisableCollider";
+        zone.Transform.Position = new Vector3(0f, DisableZoneY, 0f);
+        var box = zone.AddComponent<BoxCollider2D>();
+        box.Size = new Vector2(24f, 1f);
+        box.IsTrigger = true;
+        zone.AddComponent<DisableCollider>();
+    }
+
+    private static GameObject BuildBlocks(Scene scene, PistonControllerNew piston, Templates templates)
+    {
+        var items = scene.CreateObject("Items");
+        items.AddComponent<ItemsManager>();
+        var pistonCollider = piston.GameObject.GetComponent<BoxCollider2D>()!;
+        var press = piston.Transform.Find("PistonPress")!.GameObject.GetComponent<BoxCollider2D>()!;
+        for (var i = 1; i <= BlockCount; i++)
+        {
+            var block = scene.CreateObject($"Block{i:00}", items);
+            block.Tag = "Item";
+            block.Transform.Position = BlockStartPosition;
+            block.Transform.LocalScale = new Vector3(0.35f, 0.35f, 1f);
+            var sprite = block.AddComponent<SpriteRenderer>();
+            sprite.Shape = ShapeKind.RoundedRectangle;
+            sprite.Roundness = 0.18f;
+            sprite.Color = BlockColors[0];
+            sprite.OutlineColor = new Color(0f, 0f, 0f, 0.25f);
+            sprite.OutlineWidth = 0.04f;
+            sprite.SortingOrder = 5;
+            block.AddComponent<Rigidbody2D>();
+            block.AddComponent<BoxCollider2D>().Friction = BlockFriction;
+
+            var text = scene.CreateObject("HealthText", block);
+            var mesh = text.AddComponent<TextMesh>();
+            mesh.FontSize = BlockHealthFontSize;
+            mesh.CharacterSize = BlockHealthCharacterSize;
+            mesh.Color = TextColorBlack;
+
+            var item = block.AddComponent<ItemController>();
+            item.shapeType = ItemController.ShapeType.Small;
+            item.healthText = mesh;
+            item.spawnHeightOffset = BlockSpawnHeightOffset;
+            item.buffer = BlockWrapBuffer;
+            item.leftConstarintOffset = BlockLeftOffset;
+            item.wrapScreen = true;
+            item.destroyParticle = templates.BlockBurst;
+            item.DestroyObject = templates.BreakGhost;
+            item.pistonnew = pistonCollider;
+            item.pistonPressNew = press;
+            block.SetActive(false);
+        }
+        return items;
+    }
+
+    private static GameObject BuildBoss(Scene scene)
+    {
+        var boss = scene.CreateObject("Boss");
+        boss.Tag = "Boss";
+        var item = boss.AddComponent<ItemController>();
+        item.shapeType = ItemController.ShapeType.Boss;
+        boss.AddComponent<BossController>();
+        boss.SetActive(false);
+        return boss;
+    }
+
+    private static void FillLevelTables(ItemUpgradeManager tables)
+    {
+        tables.upgradeLevel = 0;
+        tables.maxUpgradeLevel = PointsList.Length - 1;
+        tables.pointsList.AddRange(PointsList);
+        tables.bossPointsList.AddRange(BossPointsList);
+        tables.requiredUpgradePointsList.AddRange(RequiredUpgradePointsList);
+        tables.colorList.AddRange(BlockColors);
+        tables.textColorBlack = TextColorBlack;
+        tables.textColorWhite = TextColorWhite;
+    }
+
+    internal static GameObject Sprite(Scene scene, string name, GameObject parent, Vector3 localPosition, Vector2 size, Color color, int order, ShapeKind shape = ShapeKind.Rectangle)
+    {
+        var go = scene.CreateObject(name, parent);
+        go.Transform.LocalPosition = localPosition;
+        var s = go.AddComponent<SpriteRenderer>();
+        s.Shape = shape;
+        s.Size = size;
+        s.Color = color;
+        s.SortingOrder = order;
+        return go;
     }
 }

@@ -1,0 +1,20 @@
+using SmashBelt.Engine.Core;
+
+/// <summary>The timed bonus that pops up every minute.</summary>
+public class BonusPanelControl : Component
+{
+    public static BonusPanelControl? Instance;
+
+    protected internal override void Awake() => Instance = this;
+
+    protected internal override void OnDestroy()
+    {
+        if (Instance == this) Instance = null;
+    }
+
+    /// <summary>Resumes the bonus timer after a boss level.</summary>
+    public void activateAfterBossFight()
+    {
+        // The timed bonus arrives with the boosts.
+    }
+}

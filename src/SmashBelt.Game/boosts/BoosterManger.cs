@@ -1,0 +1,16 @@
+using SmashBelt.Engine.Core;
+
+/// <summary>The x2 and x3 boosters: 1 none, 2 the x2 booster, 3 the x3 booster.</summary>
+public class BoosterManger : Component
+{
+    public static BoosterManger? Instance;
+
+    public int currentBooster = 1;
+
+    protected internal override void Awake() => Instance = this;
+
+    protected internal override void OnDestroy()
+    {
+        if (Instance == this) Instance = null;
+    }
+}

@@ -1,0 +1,17 @@
+using SmashBelt.Engine.Core;
+
+/// <summary>The boss timer that brings boss levels.</summary>
+public class BossManager : Component
+{
+    public static BossManager? Instance;
+
+    /// <summary>The timer counts towards the next boss while this is true.</summary>
+    public bool startTimer;
+
+    protected internal override void Awake() => Instance = this;
+
+    protected internal override void OnDestroy()
+    {
+        if (Instance == this) Instance = null;
+    }
+}

@@ -1,0 +1,273 @@
+using System.Collections;
+using System.Numerics;
+using Marrowfen;
+using SmashBelt.Engine.Core;
+using SmashBelt.Engine.Storage;
+using SmashBelt.Engine.Timing;
+
+/// <summary>
+/// The hub of the running game: the shared phase flags, what is on the belt, the block pools
+/// parked during a boss level, the spawn routine that resumes play, and the diamond timer.
+/// </summary>
+public class GameManager : Component
+{
+    public static GameManager? Instance;
+
+    public float THOUSAND = AmountFormatting.THOUSAND;
+    public float TEN_THOUSAND = AmountFormatting.TEN_THOUSAND;
+    public float MILLION = AmountFormatting.MILLION;
+    public float BILLION = AmountFormatting.BILLION;
+    public float TRILLION = AmountFormatting.TRILLION;
+
+    public GameCanvasManager gameCanvasManager = null!;
+    public ConveyorController conveyorController = null!;
+    public BossManager bossManager = null!;
+
+    public bool lockInput;
+    public bool isBossLevel;
+    public bool isBossHit;
+    public bool isBossDestroyed;
+    public float requiredUpgradePoints;
+    public float levelUpgradePoints;
+    public float availableEarnings;
+    public float requiredBossUnlockPoints;
+    public float bossSpawnDelay;
+    public float itemSpawnDelay;
+    public GameObject items = null!;
+    public GameObject boss = null!;
+    public int activeItemsCount;
+    public bool unlockBoss;
+    public bool isBossUnlocked;
+    public bool spawnBoss;
+    public bool bossAppeared;
+    public List<ItemController> disabledItemsList = new();
+    public List<OtherItemController> disabledOtherItemsList = new();
+    public List<GameObject> queuedItemsList = new();
+    public GameObject otherItems = null!;
+    public bool justUnlocked;
+    public GameObject diamond = null!;
+    public bool diamondCalledForActive;
+    public float diamondTimer;
+    public float DiamondTimerMax;
+    public bool stopWheel;
+    public bool bossSpawned;
+
+    public static bool AndroidHaptic;
+
+    /// <summary>The strip at the left end of the belt where parked things come back.</summary>
+    public const float SpawnStripMinX = -5f;
+    public const float SpawnStripMaxX = -3.5f;
+    public const float SpawnStripY = 0.5f;
+
+    // Blocks and special items are never created or destroyed during play, so the lists are
+    // gathered once and the per-frame counts walk them without allocating.
+    private ItemController[]? _blocks;
+    private OtherItemController[]? _otherItems;
+
+    private ItemController[] Blocks => _blocks ??= items.GetComponentsInChildren<ItemController>(includeInactive: true).ToArray();
+
+    private OtherItemController[] OtherItemsInContainer =>
+        _otherItems ??= otherItems.GetComponentsInChildren<OtherItemController>(includeInactive: true).ToArray();
+
+    protected internal override void Awake()
+    {
+        Scene.Time.TargetFrameRate = 60;
+        levelUpgradePoints = Store.Read(PrefKeys.LevelUpgradePoints);
+        Instance ??= this;
+        if (Store.Read(PrefKeys.DiamondUnlocked) == 1)
+        {
+            DiamondTimerMax = Scene.Random.Range(3f, 4f);
+            diamondCalledForActive = true;
+        }
+    }
+
+    protected internal override void Start()
+    {
+        var tables = ItemUpgradeManager.Instance!;
+        requiredUpgradePoints = tables.requiredUpgradePointsList[tables.upgradeLevel];
+        AndroidHaptic = Store.Read(PrefKeys.IntHapticAndroid) != 0;
+    }
+
+    protected internal override void OnDestroy()
+    {
+        if (Instance == this) Instance = null;
+    }
+
+    private IKeyValueStore Store => Scene.Store;
+
+    protected internal override void Update()
+    {
+        activeItemsCount = GetActiveItemCount() + GetActivateOtherItemCount() + getDiamondCount();
+
+        if (!diamondCalledForActive || isBossLevel) return;
+        if (OtherObjectUIControl.Instance is { availableToUnlock: true }) return;
+        if (OtherItemManager.Instance is { allUnlocked: true }) return;
+
+        diamondTimer += Scene.Time.DeltaTime;
+        if (diamondTimer > DiamondTimerMax)
+        {
+            diamondTimer = 0f;
+            diamond.SetActive(true);
+            diamond.GetComponent<DiamondControl>()?.ActivateItem();
+            diamondCalledForActive = false;
+        }
+    }
+
+    public int GetActiveItemCount()
+    {
+        var n = 0;
+        foreach (var block in Blocks)
+            if (block.GameObject.ActiveInHierarchy && !block.isDeactivated) n++;
+        return n;
+    }
+
+    public int GetActivateOtherItemCount()
+    {
+        var n = 0;
+        foreach (var item in OtherItemsInContainer)
+            if (item.GameObject.ActiveInHierarchy && !item.isDeactivated) n++;
+        return n;
+    }
+
+    public int getDiamondCount()
+    {
+        var control = diamond.GetComponent<DiamondControl>();
+        return diamond.ActiveSelf && control != null && !control.isDeactivated ? 1 : 0;
+    }
+
+    public int GetActiveItemsWithPointCount(float point)
+    {
+        var n = 0;
+        foreach (var block in Blocks)
+            if (block.GameObject.ActiveInHierarchy && !block.isDeactivated && block.points == point) n++;
+        return n;
+    }
+
+    public int GetActiveItemPercentage(float points)
+    {
+        var n = GetActiveItemCount();
+        if (n == 0) return 0;
+        float k = GetActiveItemsWithPointCount(points);
+        return (int)(k / n * 100f);
+    }
+
+    public void SwitchScreenWrap(bool wrapScreen)
+    {
+        foreach (var block in Blocks)
+            if (block.GameObject.ActiveInHierarchy) block.wrapScreen = wrapScreen;
+    }
+
+    public void ActivateQueuedItems()
+    {
+        if (queuedItemsList.Count == 0) return;
+        foreach (var go in queuedItemsList)
+        {
+            PlaceInSpawnStrip(go.Transform);
+            go.SetActive(true);
+        }
+        queuedItemsList.Clear();
+    }
+
+    public void ActivateDisabledItems()
+    {
+        if (disabledItemsList.Count > 0)
+        {
+            foreach (var block in disabledItemsList)
+            {
+                PlaceInSpawnStrip(block.Transform);
+                block.ActivateItem();
+                block.isDeactivated = false;
+                block.isDisabled = false;
+            }
+            disabledItemsList.Clear();
+        }
+        if (disabledOtherItemsList.Count > 0)
+        {
+            foreach (var item in disabledOtherItemsList)
+            {
+                PlaceInSpawnStrip(item.Transform);
+                item.ActivateItem();
+                item.isDeactivated = false;
+                item.isDisabled = false;
+            }
+            disabledOtherItemsList.Clear();
+        }
+        Invoke(nameof(checkDiamondSpawn), 4f);
+    }
+
+    public void checkDiamondSpawn()
+    {
+        if (Store.Read(PrefKeys.DiamondUnlocked) != 1) return;
+        if (OtherObjectUIControl.Instance is { availableToUnlock: true }) return;
+        diamondTimer = 0f;
+        diamond.GetComponent<DiamondControl>()?.ActivateItem();
+        diamondCalledForActive = false;
+    }
+
+    /// <summary>Resumes normal play after a boss fight: true after a win, false after a timeout.</summary>
+    public void SpawnItems(bool bossDestroyed)
+    {
+        if (Store.Read(PrefKeys.FirstBossFight) == 0) Store.Write(PrefKeys.FirstBossFight, 1);
+        stopWheel = false;
+        if (bossDestroyed)
+        {
+            itemSpawnDelay = 0.5f;
+        }
+        else
+        {
+            itemSpawnDelay = 0f;
+            OtherObjectUIControl.Instance?.AppearOtherObjectPanel();
+            BonusPanelControl.Instance?.activateAfterBossFight();
+        }
+        StartRoutine(SpawnRoutine());
+        AppLovinAdManager.Instance?.TryShowInterstitial(bossDestroyed ? 3f : 2f);
+    }
+
+    private IEnumerator SpawnRoutine()
+    {
+        yield return new WaitForSeconds(itemSpawnDelay);
+        lockInput = false;
+        ActivateDisabledItems();
+        ActivateQueuedItems();
+        conveyorController.StartConveyor();
+        SwitchScreenWrap(true);
+        bossManager.startTimer = true;
+    }
+
+    /// <summary>Starts the boss spawn routine; called by the boss timer.</summary>
+    public void SpawnBoss()
+    {
+        // The boss spawn routine arrives with the boss fights.
+    }
+
+    // ---- level points and earnings ----
+
+    public void UpdatLeveleUpgradeFillBar(float points)
+    {
+        levelUpgradePoints += points;
+        Store.Write(PrefKeys.LevelUpgradePoints, levelUpgradePoints);
+        gameCanvasManager.UpdateUpgradeFillBar();
+        if (Store.Read(PrefKeys.DiamondUnlocked) == 0) OtherObjectUIControl.Instance?.IncreasePoint();
+    }
+
+    public void ResetLevelUpgradeFillBar()
+    {
+        levelUpgradePoints = 0f;
+        Store.Write(PrefKeys.LevelUpgradePoints, 0f);
+        gameCanvasManager.ResetLevelUpgradeBar(levelUpgradePoints);
+    }
+
+    public void UpdateAvailableEarnings(float points)
+    {
+        availableEarnings += points;
+        gameCanvasManager.UpdateAvailableEarningsBar(availableEarnings);
+    }
+
+    public void ResetAvailableEarnings() => availableEarnings -= requiredBossUnlockPoints;
+
+    private void PlaceInSpawnStrip(Transform t)
+    {
+        var x = Scene.Random.Range(SpawnStripMinX, SpawnStripMaxX);
+        t.Position = new Vector3(x, SpawnStripY, Transform.Position.Z);
+    }
+}

@@ -1,0 +1,15 @@
+using System.Numerics;
+using SmashBelt.Engine.Core;
+using SmashBelt.Engine.Input;
+using SmashBelt.Engine.UI;
+
+/// <summary>The play area: a press on it (or the primary key) is a tap for the piston.</summary>
+public class TapDetector : Component, IPointerDownHandler
+{
+    public void OnPointerDown(Vector2 canvasPosition) => PistonControllerNew.Instance?.PlayerInput(false);
+
+    protected internal override void Update()
+    {
+        if (Scene.Input.KeyWentDown(Key.Space)) PistonControllerNew.Instance?.PlayerInput(false);
+    }
+}

@@ -1,0 +1,91 @@
+using SmashBelt.Engine.Storage;
+
+namespace SmashBelt.Game.Tests.Core;
+
+public class BreakUpTests
+{
+    private static (GameFixture game, ItemController block) WithBlockOnBelt()
+    {
+        var game = new GameFixture();
+        game.Host.RunSeconds(1.0);
+        var block = game.ActiveBlocks.First();
+        game.Piston.pistonState = PistonControllerNew.PistonState.Down;
+        return (game, block);
+    }
+
+    [Fact]
+    public void A_break_in_normal_play_respawns_at_once_and_pays_the_new_value()
+    {
+        var (game, block) = WithBlockOnBelt();
+        using var _ = game;
+        block.points = 1f;
+        block.currentHealth = 1f;
+        var before = game.Store.ReadFloat("dollar");
+
+        block.TakeDamage(5f, false);
+
+        Assert.False(block.isDeactivated);
+        Assert.Equal(block.points, block.currentHealth);
+        Assert.Equal(before + block.points, game.Store.ReadFloat("dollar"));
+        Assert.Equal(1f, game.Store.ReadFloat("levelUpgradePoints"));
+        Assert.True(block.Transform.Position.X < block.leftConstraint - block.leftConstarintOffset - 1.5f + 1e-4f);
+    }
+
+    [Fact]
+    public void A_hit_while_the_piston_is_idle_does_nothing()
+    {
+        var (game, block) = WithBlockOnBelt();
+        using var _ = game;
+        game.Piston.pistonState = PistonControllerNew.PistonState.Idle;
+        var health = block.currentHealth;
+        block.TakeDamage(5f, false);
+        Assert.Equal(health, block.currentHealth);
+    }
+
+    [Fact]
+    public void A_break_during_a_boss_level_parks_the_block_once()
+    {
+        var (game, block) = WithBlockOnBelt();
+        using var _ = game;
+        game.Game.isBossLevel = true;
+        block.TakeDamage(100f, false);
+        block.TakeDamage(100f, false);
+        Assert.True(block.isDeactivated);
+        Assert.True(block.isDisabled);
+        Assert.Single(game.Game.disabledItemsList, block);
+        Assert.Equal(1f, game.Store.ReadFloat("levelUpgradePoints"));
+    }
+
+    [Theory]
+    [InlineData(2, 1.2f)]
+    [InlineData(3, 1.6f)]
+    public void A_booster_scales_the_payout(int booster, float factor)
+    {
+        var (game, block) = WithBlockOnBelt();
+        using var _ = game;
+        BoosterManger.Instance!.currentBooster = booster;
+        block.TakeDamage(100f, false);
+        Assert.Equal(block.points * factor, game.Store.ReadFloat("dollar"), 4);
+    }
+
+    [Fact]
+    public void A_block_pressed_for_a_second_takes_damage_at_most_once_every_five_hundredths()
+    {
+        var (game, block) = WithBlockOnBelt();
+        using var _ = game;
+        game.Game.conveyorController.StopConveyor();
+        block.currentHealth = 1e6f;
+        var hitFrames = new List<double>();
+        var last = block.currentHealth;
+        for (var frame = 0; frame < 600; frame++)
+        {
+            game.Host.RunFrame();
+            if (block.currentHealth < last) hitFrames.Add(game.Scene.Time.Now);
+            last = block.currentHealth;
+        }
+        // The block has to sit under the press for this to say anything.
+        Assert.True(hitFrames.Count > 5, $"only {hitFrames.Count} hits");
+        for (var i = 1; i < hitFrames.Count; i++)
+            Assert.True(hitFrames[i] - hitFrames[i - 1] >= 0.05 - 1e-6, $"hits {hitFrames[i - 1]} and {hitFrames[i]}");
+    }
+}
