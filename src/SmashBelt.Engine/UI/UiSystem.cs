@@ -53,11 +53,7 @@ public sealed class UiSystem
         _scrollRects.BeginWalk();
         try
         {
-            for (var i = 0; i < _scrollRects.Count; i++)
-            {
-                var scroll = _scrollRects[i];
-                if (!scroll.IsDestroyed) scroll.ReportIfMoved();
-            }
+            for (var i = 0; i < _scrollRects.Count; i++) _scrollRects[i].ReportIfMoved();
         }
         finally { _scrollRects.EndWalk(); }
     }
