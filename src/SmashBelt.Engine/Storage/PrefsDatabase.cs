@@ -1,4 +1,5 @@
 using Microsoft.Data.Sqlite;
+using SQLitePCL;
 
 namespace SmashBelt.Engine.Storage;
 
@@ -67,11 +68,15 @@ internal static class PrefsDatabase
         try
         {
             connection.Open();
+            // Until the file has proved readable, closing must leave it and its -wal exactly as
+            // found: by default SQLite checkpoints on the last close and then deletes the WAL.
+            SetCheckpointOnClose(connection, false);
             PrepareLayout(connection);
             CheckIntegrity(connection);
             LoadRows(connection, into);
             Execute(connection, "PRAGMA journal_mode=WAL");
             Execute(connection, "PRAGMA synchronous=NORMAL");
+            SetCheckpointOnClose(connection, true);
             return connection;
         }
         catch
@@ -79,6 +84,12 @@ internal static class PrefsDatabase
             connection.Dispose();
             throw;
         }
+    }
+
+    private static void SetCheckpointOnClose(SqliteConnection connection, bool checkpoint)
+    {
+        var rc = raw.sqlite3_db_config(connection.Handle, raw.SQLITE_DBCONFIG_NO_CKPT_ON_CLOSE, checkpoint ? 0 : 1, out _);
+        SqliteException.ThrowExceptionForRC(rc, connection.Handle);
     }
 
     private static void PrepareLayout(SqliteConnection connection)
