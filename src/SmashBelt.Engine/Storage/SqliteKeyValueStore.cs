@@ -20,15 +20,12 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
     private ChangeSet _frameChanges = new();
     private bool _disposed;
 
-    private SqliteKeyValueStore(string path, Dictionary<string, StoredValue> values, StoreWriter writer, ILog log)
+    private SqliteKeyValueStore(Dictionary<string, StoredValue> values, StoreWriter writer, ILog log)
     {
-        FilePath = path;
         _values = values;
         _writer = writer;
         _log = log;
     }
-
-    public string FilePath { get; }
 
     /// <summary>How many frames' changes have been handed to the writer so far.</summary>
     public long BatchesHandedOver => _writer.HandedOver;
@@ -72,7 +69,7 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
         }
 
         var writer = new StoreWriter(new PrefsCommitter(connection), log);
-        return new StoreOpenResult(new SqliteKeyValueStore(path, values, writer, log), quarantined);
+        return new StoreOpenResult(new SqliteKeyValueStore(values, writer, log), quarantined);
     }
 
     private static SqliteConnection OpenFile(string path, Dictionary<string, StoredValue> values)
