@@ -136,6 +136,19 @@ internal sealed class StoreWriter : IDisposable
 
     private void Report(Exception? error)
     {
+        try
+        {
+            ReportToLog(error);
+        }
+        catch (Exception)
+        {
+            // A log that cannot write (the disk that failed the commit, say) must not end the
+            // writer thread and with it the game; the changes themselves are still kept.
+        }
+    }
+
+    private void ReportToLog(Exception? error)
+    {
         if (error != null)
         {
             // Once per run of failures: the same error every frame would drown the log.
