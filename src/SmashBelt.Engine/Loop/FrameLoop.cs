@@ -15,7 +15,7 @@ namespace SmashBelt.Engine.Loop;
 /// <item>timed routines;</item>
 /// <item>delayed calls;</item>
 /// <item>tweens;</item>
-/// <item>LateUpdate;</item>
+/// <item>LateUpdate, then scroll views that moved this frame tell their listeners;</item>
 /// <item>end of frame: destroyed objects leave, the store receives the frame's changes.</item>
 /// </list>
 /// Drawing follows, outside the scene, in the host.
@@ -55,6 +55,7 @@ public static class FrameLoop
         scene.Scheduler.Update();
         scene.Tweens.Update();
         scene.RunLateUpdate();
+        scene.Ui.LateUpdate();
         scene.EndFrame();
     }
 }

@@ -7,7 +7,11 @@ namespace SmashBelt.Engine.UI;
 /// The rectangle of a UI element inside its parent's rectangle, anchored as in the usual UI
 /// toolkits: anchors and pivot are fractions of the parent (0,0 bottom left, 1,1 top right);
 /// <see cref="AnchoredPosition"/> and <see cref="SizeDelta"/> are in reference units, y up.
-/// The object's <see cref="Transform.LocalScale"/> scales the element about its pivot.
+/// The rectangle spans the anchor box grown by <see cref="SizeDelta"/>, placed so that its pivot
+/// sits <see cref="AnchoredPosition"/> away from the pivot's point in the anchor box.
+/// The parent is the nearest ancestor with a RectTransform, or the whole reference canvas.
+/// The object's <see cref="Transform.LocalScale"/> (x, y) scales the element and its children
+/// about its pivot; rotation is not applied to UI elements.
 /// </summary>
 public sealed class RectTransform : Component
 {
@@ -17,13 +21,9 @@ public sealed class RectTransform : Component
     public Vector2 AnchoredPosition { get; set; }
     public Vector2 SizeDelta { get; set; } = new(100, 100);
 
+    /// <summary>Sets both anchors to one point of the parent, so the element keeps its size.</summary>
+    public void SetAnchors(Vector2 anchor) => (AnchorMin, AnchorMax) = (anchor, anchor);
+
     /// <summary>The element's rectangle on the canvas in reference units, origin top left, y down, scale applied.</summary>
     public CanvasRect GetCanvasRect() => UiLayout.CanvasRectOf(this);
-}
-
-/// <summary>An axis-aligned rectangle on the canvas: origin top left, y down.</summary>
-public readonly record struct CanvasRect(float X, float Y, float Width, float Height)
-{
-    public Vector2 Center => new(X + Width / 2f, Y + Height / 2f);
-    public bool Contains(Vector2 p) => p.X >= X && p.X <= X + Width && p.Y >= Y && p.Y <= Y + Height;
 }

@@ -2,7 +2,11 @@ using SmashBelt.Engine.Rendering;
 
 namespace SmashBelt.Engine.UI;
 
-/// <summary>A line (or lines) of text in a UI rectangle; <see cref="FontSize"/> is in reference units.</summary>
+/// <summary>
+/// A line (or lines) of text in a UI rectangle, aligned horizontally by <see cref="Alignment"/>
+/// and centred vertically; <see cref="FontSize"/> is in reference units. The renderer measures
+/// the glyphs, so nothing here lays text out. Not a raycast target unless asked.
+/// </summary>
 public sealed class Text : Graphic
 {
     public Text() => RaycastTarget = false;

@@ -5,18 +5,122 @@ using SmashBelt.Engine.Input;
 namespace SmashBelt.Engine.UI;
 
 /// <summary>
-/// Sends pointer input to the UI: a press goes to the topmost raycast target under the
-/// pointer (later in the hierarchy and higher canvas sort order is on top); buttons click on
-/// release, scroll views drag.
+/// The scene's UI: its canvases in draw order, hit testing, and pointer input. A press goes to
+/// the topmost raycast target under the pointer (a higher canvas sort order is on top, then
+/// later in the hierarchy); buttons click on release, scroll views drag and glide.
+/// Scroll views run on unscaled time: the UI must answer at full speed while the game's
+/// clock is slowed (a full-screen ad slows it a hundredfold).
 /// </summary>
 public sealed class UiSystem
 {
+    /// <summary>Reference units the pointer must move sideways over a scroll view before a press becomes a drag.</summary>
+    public const float DragThreshold = 10f;
+
     private readonly Scene _scene;
+    private readonly ComponentRegistry<Canvas> _canvases = new();
+    private readonly ComponentRegistry<ScrollRect> _scrollRects = new();
+    private readonly PointerRouter _pointer;
 
-    public UiSystem(Scene scene) => _scene = scene;
+    public UiSystem(Scene scene)
+    {
+        _scene = scene;
+        _pointer = new PointerRouter(this);
+    }
 
-    public void DispatchInput(InputState input) { }
+    /// <summary>Input phase of the frame: routes this frame's pointer events, then lets released scroll views glide.</summary>
+    public void DispatchInput(InputState input)
+    {
+        var deltaTime = _scene.Time.UnscaledDeltaTime;
+        _pointer.Process(input, deltaTime);
+        _scrollRects.BeginWalk();
+        try
+        {
+            for (var i = 0; i < _scrollRects.Count; i++)
+            {
+                var scroll = _scrollRects[i];
+                if (scroll.IsActiveAndEnabled) scroll.Glide(deltaTime);
+            }
+        }
+        finally { _scrollRects.EndWalk(); }
+    }
 
-    /// <summary>The object of the topmost active raycast target at that canvas point, if any.</summary>
-    public GameObject? HitTest(Vector2 canvasPoint) => null;
+    /// <summary>
+    /// Late in the frame, after tweens and LateUpdate: every scroll view whose position changed
+    /// this frame, by whatever means, tells its value-changed listeners once.
+    /// </summary>
+    public void LateUpdate()
+    {
+        _scrollRects.BeginWalk();
+        try
+        {
+            for (var i = 0; i < _scrollRects.Count; i++) _scrollRects[i].ReportIfMoved();
+        }
+        finally { _scrollRects.EndWalk(); }
+    }
+
+    /// <summary>The object of the topmost active raycast target at that canvas point (masks respected), if any.</summary>
+    public GameObject? HitTest(Vector2 canvasPoint)
+    {
+        SortCanvases();
+        _canvases.BeginWalk();
+        try
+        {
+            for (var i = _canvases.Count - 1; i >= 0; i--)
+            {
+                var canvas = _canvases[i];
+                if (!canvas.IsActiveAndEnabled) continue;
+                var hit = UiTree.Hit(canvas, canvasPoint);
+                if (hit != null) return hit;
+            }
+            return null;
+        }
+        finally { _canvases.EndWalk(); }
+    }
+
+    /// <summary>
+    /// Hands every active, enabled graphic of every active canvas to <paramref name="visitor"/>,
+    /// bottom first, exactly in the order to draw them: canvases by ascending sort order (ties
+    /// by hierarchy order), and within a canvas depth-first, a parent before its children and
+    /// earlier siblings before later ones. Each item carries the laid-out rectangle and the
+    /// clip left by masks above it. Hit testing uses the same order backwards, so what draws
+    /// on top is what gets pressed. Nothing is allocated; pass a cached delegate. The visitor
+    /// must not change the hierarchy (canvases enabled meanwhile join from the next walk).
+    /// </summary>
+    public void ForEachInDrawOrder(Action<UiDrawItem> visitor)
+    {
+        SortCanvases();
+        _canvases.BeginWalk();
+        try
+        {
+            for (var i = 0; i < _canvases.Count; i++)
+            {
+                var canvas = _canvases[i];
+                if (canvas.IsActiveAndEnabled) UiTree.Visit(canvas, visitor);
+            }
+        }
+        finally { _canvases.EndWalk(); }
+    }
+
+    /// <summary>
+    /// The centre of the object's canvas rectangle, for pressing it as a user would (queue a
+    /// pointer down and up there). False when it has no rectangle, is inactive or is on no active
+    /// canvas: there is nothing to press. Whether the press reaches it is the hit test's call.
+    /// </summary>
+    public bool TryGetCenter(GameObject go, out Vector2 canvasPoint)
+    {
+        canvasPoint = default;
+        if (go.IsDestroyed || !go.ActiveInHierarchy) return false;
+        var rect = go.GetComponent<RectTransform>();
+        if (rect == null || go.GetComponentInParent<Canvas>() is not { IsActiveAndEnabled: true }) return false;
+        canvasPoint = rect.GetCanvasRect().Center;
+        return true;
+    }
+
+    internal void Register(Canvas canvas) => _canvases.Add(canvas);
+    internal void Unregister(Canvas canvas) => _canvases.Remove(canvas);
+    internal void Register(ScrollRect scroll) => _scrollRects.Add(scroll);
+    internal void Unregister(ScrollRect scroll) => _scrollRects.Remove(scroll);
+
+    private void SortCanvases() => _canvases.Sort(static (a, b) =>
+        a.SortOrder != b.SortOrder ? a.SortOrder.CompareTo(b.SortOrder) : HierarchyOrder.Compare(a.GameObject, b.GameObject));
 }

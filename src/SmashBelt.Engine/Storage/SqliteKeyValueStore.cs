@@ -1,0 +1,146 @@
+using Microsoft.Data.Sqlite;
+using SmashBelt.Engine.Diagnostics;
+
+namespace SmashBelt.Engine.Storage;
+
+/// <summary>
+/// The progress store in <c>progress.db</c> (SQLite, WAL). Every row is loaded at open and
+/// reads are served from memory. Writes change memory at once and are collected per frame;
+/// <see cref="EndFrame"/> hands the frame's changes to a background writer that commits them,
+/// and <see cref="Flush"/> waits until the file has everything (pause and quit). Main thread only.
+/// </summary>
+public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
+{
+    public const string FileName = "progress.db";
+
+    private readonly Dictionary<string, StoredValue> _values;
+    private readonly HashSet<string> _kindMismatchesReported = new();
+    private readonly StoreWriter _writer;
+    private readonly ILog _log;
+    private ChangeSet _frameChanges = new();
+    private bool _disposed;
+
+    private SqliteKeyValueStore(Dictionary<string, StoredValue> values, StoreWriter writer, ILog log)
+    {
+        _values = values;
+        _writer = writer;
+        _log = log;
+    }
+
+    /// <summary>How many frames' changes have been handed to the writer so far.</summary>
+    public long BatchesHandedOver => _writer.HandedOver;
+
+    /// <summary>
+    /// How many of those are committed: every change handed over in batch n or before is in
+    /// the file and survives the process being killed.
+    /// </summary>
+    public long BatchesCommitted => _writer.Committed;
+
+    /// <summary>
+    /// Opens the store in <paramref name="dataDir"/>, creating it on a first run. A file whose
+    /// contents cannot be read is moved aside under a dated name and a new store takes its place.
+    /// </summary>
+    public static StoreOpenResult Open(string dataDir, ILog log) =>
+        Open(dataDir, log, TimeProvider.System, Console.Error);
+
+    internal static StoreOpenResult Open(string dataDir, ILog log, TimeProvider wallClock, TextWriter errorOut)
+    {
+        Directory.CreateDirectory(dataDir);
+        var path = Path.Combine(dataDir, FileName);
+        if (File.Exists(path) && new FileInfo(path).Length == 0)
+            log.Warn($"Progress store: {path} is empty; starting with a new store.");
+
+        var values = new Dictionary<string, StoredValue>();
+        QuarantinedFile? quarantined = null;
+        SqliteConnection connection;
+        try
+        {
+            connection = OpenFile(path, values);
+        }
+        catch (Exception error) when (PrefsDatabase.IsUnreadableContent(error))
+        {
+            quarantined = new QuarantinedFile(path, StoreQuarantine.MoveAside(path, wallClock.GetLocalNow()), error.Message);
+            var line = $"Progress store: {path} could not be read ({error.Message}); " +
+                       $"moved it to {quarantined.MovedTo} and started a new store.";
+            errorOut.WriteLine(line);
+            log.Warn(line);
+            values.Clear();
+            connection = OpenFile(path, values);
+        }
+
+        var writer = new StoreWriter(new PrefsCommitter(connection), log);
+        return new StoreOpenResult(new SqliteKeyValueStore(values, writer, log), quarantined);
+    }
+
+    private static SqliteConnection OpenFile(string path, Dictionary<string, StoredValue> values)
+    {
+        try
+        {
+            return PrefsDatabase.Open(path, values);
+        }
+        catch (SqliteException error) when (!PrefsDatabase.IsUnreadableContent(error))
+        {
+            // Not the file's fault (permissions, disk, a lock held elsewhere): leave it in place.
+            throw new IOException($"Progress store: cannot open {path}: {error.Message}", error);
+        }
+    }
+
+    public int ReadInt(string key, int defaultValue = 0) =>
+        TryRead(key, StoredKind.Int, out var value) ? value.Int : defaultValue;
+
+    public float ReadFloat(string key, float defaultValue = 0f) =>
+        TryRead(key, StoredKind.Float, out var value) ? value.Float : defaultValue;
+
+    public string ReadString(string key, string defaultValue = "") =>
+        TryRead(key, StoredKind.String, out var value) ? value.String! : defaultValue;
+
+    public bool HasKey(string key) => _values.ContainsKey(key);
+
+    public void WriteInt(string key, int value) => Write(key, StoredValue.Of(value));
+    public void WriteFloat(string key, float value) => Write(key, StoredValue.Of(value));
+    public void WriteString(string key, string value) => Write(key, StoredValue.Of(value));
+
+    public void DeleteAll()
+    {
+        _values.Clear();
+        _frameChanges.DeleteAll();
+    }
+
+    public void EndFrame()
+    {
+        ObjectDisposedException.ThrowIf(_disposed, this);
+        if (_frameChanges.IsEmpty) return;
+        _frameChanges = _writer.HandOver(_frameChanges);
+    }
+
+    public void Flush()
+    {
+        EndFrame();
+        if (!_writer.WaitUntilAllCommitted())
+            _log.Error("Progress store: the latest changes could not be saved now; they are kept and saved with the next change.");
+    }
+
+    public void Dispose()
+    {
+        if (_disposed) return;
+        Flush();
+        _disposed = true;
+        _writer.Dispose();
+    }
+
+    private void Write(string key, StoredValue value)
+    {
+        _values[key] = value;
+        _frameChanges.Set(key, value);
+    }
+
+    private bool TryRead(string key, StoredKind kind, out StoredValue value)
+    {
+        if (!_values.TryGetValue(key, out value)) return false;
+        if (value.Kind == kind) return true;
+        if (_kindMismatchesReported.Add(key))
+            _log.Warn($"Progress store: key '{key}' holds {PrefsDatabase.KindName(value.Kind)} but is read as " +
+                      $"{PrefsDatabase.KindName(kind)}; the reader's default is used.");
+        return false;
+    }
+}

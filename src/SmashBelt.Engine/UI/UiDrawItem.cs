@@ -1,0 +1,8 @@
+namespace SmashBelt.Engine.UI;
+
+/// <summary>
+/// One graphic to draw, as handed out by <see cref="UiSystem.ForEachInDrawOrder"/>.
+/// <see cref="Rect"/> is its laid-out rectangle; <see cref="Clip"/>, when set, is the area its
+/// masks leave visible (draw only inside it).
+/// </summary>
+public readonly record struct UiDrawItem(Canvas Canvas, Graphic Graphic, CanvasRect Rect, CanvasRect? Clip);

@@ -1,0 +1,80 @@
+using System.Numerics;
+using SmashBelt.Engine.Core;
+
+namespace SmashBelt.Engine.UI;
+
+/// <summary>
+/// Walks one canvas's elements, laying each out once from its parent's box on the way down.
+/// Draw order is depth-first: a parent before its children, earlier siblings before later
+/// ones. Hit testing walks the same order backwards, so the first hit is the topmost.
+/// Inactive subtrees and canvases nested inside (which are walked on their own) are skipped.
+/// </summary>
+internal static class UiTree
+{
+    public static void Visit(Canvas canvas, Action<UiDrawItem> visitor)
+    {
+        var root = canvas.GameObject;
+        VisitNode(canvas, root, UiLayout.ParentBoxOf(root), null, visitor);
+    }
+
+    public static GameObject? Hit(Canvas canvas, Vector2 point)
+    {
+        var root = canvas.GameObject;
+        return HitNode(root, UiLayout.ParentBoxOf(root), null, point);
+    }
+
+    private static void VisitNode(Canvas canvas, GameObject go, in LayoutBox parentBox, CanvasRect? clip, Action<UiDrawItem> visitor)
+    {
+        var rect = go.GetComponent<RectTransform>();
+        var box = rect != null ? UiLayout.Place(rect, parentBox) : parentBox;
+        var childClip = clip;
+        if (rect != null)
+        {
+            var canvasRect = UiLayout.ToCanvasRect(box);
+            var components = go.Components;
+            for (var i = 0; i < components.Count; i++)
+                if (components[i] is Graphic { IsActiveAndEnabled: true } graphic)
+                    visitor(new UiDrawItem(canvas, graphic, canvasRect, clip));
+            childClip = ClipForChildren(go, canvasRect, clip);
+        }
+        var children = go.Transform.Children;
+        for (var i = 0; i < children.Count; i++)
+        {
+            var child = children[i].GameObject;
+            if (IsWalkable(child)) VisitNode(canvas, child, box, childClip, visitor);
+        }
+    }
+
+    private static GameObject? HitNode(GameObject go, in LayoutBox parentBox, CanvasRect? clip, Vector2 point)
+    {
+        var rect = go.GetComponent<RectTransform>();
+        var box = rect != null ? UiLayout.Place(rect, parentBox) : parentBox;
+        var canvasRect = UiLayout.ToCanvasRect(box);
+        var childClip = rect != null ? ClipForChildren(go, canvasRect, clip) : clip;
+        // Nothing under a mask that excludes the point can be hit, wherever its rectangles lie.
+        if (childClip is not { } c || c.Contains(point))
+        {
+            var children = go.Transform.Children;
+            for (var i = children.Count - 1; i >= 0; i--)
+            {
+                var child = children[i].GameObject;
+                if (!IsWalkable(child)) continue;
+                var hit = HitNode(child, box, childClip, point);
+                if (hit != null) return hit;
+            }
+        }
+        if (rect == null || !canvasRect.Contains(point) || clip is { } own && !own.Contains(point)) return null;
+        var components = go.Components;
+        for (var i = components.Count - 1; i >= 0; i--)
+            if (components[i] is Graphic { RaycastTarget: true, IsActiveAndEnabled: true }) return go;
+        return null;
+    }
+
+    private static bool IsWalkable(GameObject child) => child.ActiveInHierarchy && child.GetComponent<Canvas>() == null;
+
+    private static CanvasRect? ClipForChildren(GameObject go, CanvasRect canvasRect, CanvasRect? clip)
+    {
+        if (go.GetComponent<RectMask>() is not { IsActiveAndEnabled: true }) return clip;
+        return clip is { } outer ? outer.Intersect(canvasRect) : canvasRect;
+    }
+}

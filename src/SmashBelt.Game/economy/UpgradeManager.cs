@@ -1,0 +1,77 @@
+using SmashBelt.Engine.Core;
+using SmashBelt.Engine.Storage;
+
+/// <summary>
+/// Owns the upgrade tracks. On creation it prepares the progress store: a first run writes the
+/// starting values of every track and flag; a later start repairs "requiredPoint" and schedules
+/// the offline-earnings check.
+/// </summary>
+public sealed class UpgradeManager : Component
+{
+    public const float OfflineCheckDelay = 0.75f;
+
+    public static UpgradeManager? Instance { get; private set; }
+
+    protected override void Awake()
+    {
+        Instance = this;
+        var store = Scene.Store;
+        if (store.Read(PrefKeys.FirstTime) != 0)
+        {
+            // With 0 points required the unlock bar would have nothing to fill.
+            if (store.Read(PrefKeys.RequiredPoint) == 0f) store.Write(PrefKeys.RequiredPoint, 100f);
+            Invoke(nameof(openOfflineBonusPanel), OfflineCheckDelay);
+            return;
+        }
+        WriteFirstRunValues(store);
+    }
+
+    protected override void OnDestroy()
+    {
+        if (Instance == this) Instance = null;
+    }
+
+    public void openOfflineBonusPanel()
+    {
+        // The offline-earnings check goes here.
+    }
+
+    private static void WriteFirstRunValues(IKeyValueStore store)
+    {
+        store.Write(PrefKeys.FirstTime, 1);
+        store.Write(PrefKeys.Dollar, 0f);
+        store.Write(PrefKeys.CurrentLevel, 1);
+        store.Write(PrefKeys.BlocksForLevelUp, 40);
+        store.Write(PrefKeys.LevelUpgradePoints, 0f);
+        store.Write(PrefKeys.Auto, 1f);
+        store.Write(PrefKeys.Power, 1f);
+        store.Write(PrefKeys.Speed, 2f);
+        store.Write(PrefKeys.Volume, 8);
+        store.Write(PrefKeys.Gravity, 1f);
+        store.Write(PrefKeys.AutoDisplaySpeed, 1f);
+        store.Write(PrefKeys.UnlockedBossRange, 0);
+        store.Write(PrefKeys.NewBossUnlocked, 0);
+        store.Write(PrefKeys.OfflineUpBonus, 1f);
+        store.Write(PrefKeys.AutoUpLevel, 3f);
+        store.Write(PrefKeys.PowerUpLevel, 2f);
+        store.Write(PrefKeys.SpeedUpLevel, 3f);
+        store.Write(PrefKeys.VolumeUpLevel, 6f);
+        store.Write(PrefKeys.GravityUpLevel, 3f);
+        store.Write(PrefKeys.OfflineUpLevel, 1f);
+        store.Write(PrefKeys.AutoLevel, 1);
+        store.Write(PrefKeys.PowerLevel, 1);
+        store.Write(PrefKeys.SpeedLevel, 1);
+        store.Write(PrefKeys.VolumeLevel, 1);
+        store.Write(PrefKeys.GravityLevel, 1);
+        store.Write(PrefKeys.OfflineLevel, 1);
+        store.Write(PrefKeys.RequiredPoint, 25f);
+        store.Write(PrefKeys.OtherItemUnlocked, 0);
+        store.Write(PrefKeys.DiamondUnlocked, 0);
+        store.Write(PrefKeys.BossFirstTime, 0);
+        store.Write(PrefKeys.FirstTapTapPanel, 0);
+        store.Write(PrefKeys.FirstMoneySeen, 0);
+        store.Write(PrefKeys.AnyUpgradeTaken, 0);
+        store.Write(PrefKeys.FirstLevelUpTaken, 0);
+        store.Write(PrefKeys.FillPercent, 0f);
+    }
+}

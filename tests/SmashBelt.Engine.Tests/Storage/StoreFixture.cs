@@ -1,0 +1,65 @@
+using Microsoft.Data.Sqlite;
+using SmashBelt.Engine.Diagnostics;
+using SmashBelt.Engine.Storage;
+
+namespace SmashBelt.Engine.Tests.Storage;
+
+/// <summary>A data folder of its own for each test, and plain SQLite access to what the store wrote.</summary>
+public sealed class StoreFixture : IDisposable
+{
+    public static readonly DateTimeOffset QuarantineTime = new(2026, 12, 22, 23, 15, 1, TimeSpan.Zero);
+
+    public StoreFixture()
+    {
+        DataDir = Path.Combine(Path.GetTempPath(), "smashbelt-store-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(DataDir);
+    }
+
+    public string DataDir { get; }
+    public string DbPath => Path.Combine(DataDir, SqliteKeyValueStore.FileName);
+    public MemoryLog Log { get; } = new();
+    public StringWriter ErrorOut { get; } = new();
+
+    public StoreOpenResult OpenResult() =>
+        SqliteKeyValueStore.Open(DataDir, Log, new FixedWallClock(QuarantineTime), ErrorOut);
+
+    public SqliteKeyValueStore Open() => OpenResult().Store;
+
+    public static SqliteConnection OpenPlain(string path)
+    {
+        var connection = new SqliteConnection($"Data Source={path};Pooling=False");
+        connection.Open();
+        return connection;
+    }
+
+    public static object? Scalar(string path, string sql)
+    {
+        using var connection = OpenPlain(path);
+        using var command = connection.CreateCommand();
+        command.CommandText = sql;
+        return command.ExecuteScalar();
+    }
+
+    /// <summary>The row as the file holds it, or null when there is none.</summary>
+    public (string Kind, object Value)? Row(string key)
+    {
+        using var connection = OpenPlain(DbPath);
+        using var command = connection.CreateCommand();
+        command.CommandText = "SELECT kind, value FROM prefs WHERE key = $key";
+        command.Parameters.AddWithValue("$key", key);
+        using var reader = command.ExecuteReader();
+        return reader.Read() ? (reader.GetString(0), reader.GetValue(1)) : null;
+    }
+
+    public void Dispose()
+    {
+        try { Directory.Delete(DataDir, recursive: true); }
+        catch (IOException) { }
+    }
+
+    private sealed class FixedWallClock(DateTimeOffset now) : TimeProvider
+    {
+        public override DateTimeOffset GetUtcNow() => now;
+        public override TimeZoneInfo LocalTimeZone => TimeZoneInfo.Utc;
+    }
+}

@@ -1,0 +1,120 @@
+using System.Numerics;
+using SmashBelt.Engine.UI;
+
+namespace SmashBelt.Engine.Tests.UI;
+
+public sealed class ButtonTests
+{
+    private readonly UiTestScene _ui = new();
+    private readonly Button _button;
+    private int _clicks;
+
+    public ButtonTests()
+    {
+        var canvas = _ui.Canvas("canvas");
+        _button = _ui.Button("button", canvas, 100, 100, 200, 100, () => _clicks++);
+        _ui.Host.RunFrame();
+    }
+
+    private static readonly Vector2 OnButton = new(200, 150);
+    private static readonly Vector2 OffButton = new(600, 150);
+
+    [Fact]
+    public void A_tap_within_one_frame_clicks_once()
+    {
+        _ui.Tap(OnButton);
+        _ui.Host.RunFrames(3);
+
+        Assert.Equal(1, _clicks);
+    }
+
+    [Fact]
+    public void A_press_held_over_frames_clicks_on_the_release_only()
+    {
+        _ui.Scene.Input.QueuePointerDown(OnButton);
+        _ui.Host.RunFrames(5);
+        Assert.Equal(0, _clicks);
+
+        _ui.Scene.Input.QueuePointerUp(OnButton + new Vector2(30, 20));
+        _ui.Host.RunFrame();
+        Assert.Equal(1, _clicks);
+    }
+
+    [Fact]
+    public void Pressing_by_name_goes_through_the_centre_of_the_button()
+    {
+        Assert.True(_ui.Press(_button.GameObject));
+        Assert.Equal(1, _clicks);
+
+        _button.GameObject.SetActive(false);
+        Assert.False(_ui.Press(_button.GameObject));
+        Assert.Equal(1, _clicks);
+    }
+
+    [Theory]
+    [InlineData("not interactable")]
+    [InlineData("covered")]
+    [InlineData("released elsewhere")]
+    [InlineData("pressed elsewhere")]
+    [InlineData("deactivated while held")]
+    [InlineData("interactable only at the release")]
+    public void A_press_that_does_not_start_and_end_on_a_live_button_does_not_click(string how)
+    {
+        var down = OnButton;
+        var up = OnButton;
+        Action whileHeld = () => { };
+        switch (how)
+        {
+            case "not interactable": _button.Interactable = false; break;
+            case "covered": _ui.Image("cover", _ui.Scene.Find("canvas")!, 0, 0, 1080, 400); break;
+            case "released elsewhere": up = OffButton; break;
+            case "pressed elsewhere": down = OffButton; break;
+            case "deactivated while held": whileHeld = () => _button.GameObject.SetActive(false); break;
+            case "interactable only at the release":
+                _button.Interactable = false;
+                whileHeld = () => _button.Interactable = true;
+                break;
+        }
+
+        _ui.Scene.Input.QueuePointerDown(down);
+        _ui.Host.RunFrame();
+        whileHeld();
+        _ui.Scene.Input.QueuePointerUp(up);
+        _ui.Host.RunFrame();
+
+        Assert.Equal(0, _clicks);
+    }
+
+    [Fact]
+    public void The_target_graphic_shows_the_state_on_top_of_its_own_colour()
+    {
+        var image = (Image)_button.TargetGraphic!;
+        image.Color = new Rendering.Color(0.2f, 0.4f, 1f);
+        _button.NormalColor = new Rendering.Color(1, 1, 1, 1);
+        _button.DisabledColor = new Rendering.Color(0.5f, 0.5f, 0.5f, 0.5f);
+        Assert.Equal(image.Color, image.DisplayColor);
+
+        _button.Interactable = false;
+        Assert.Equal(new Rendering.Color(0.1f, 0.2f, 0.5f, 0.5f), image.DisplayColor);
+        Assert.Equal(new Rendering.Color(0.2f, 0.4f, 1f), image.Color);
+
+        _button.Interactable = true;
+        Assert.Equal(image.Color, image.DisplayColor);
+
+        _button.Interactable = false;
+        _button.TargetGraphic = null;
+        Assert.Equal(Rendering.Color.White, image.Tint);
+    }
+
+    [Fact]
+    public void A_listener_added_during_a_click_waits_for_the_next_click()
+    {
+        var late = 0;
+        _button.AddListener(() => _button.AddListener(() => late++));
+
+        _ui.Tap(OnButton);
+        Assert.Equal(0, late);
+        _ui.Tap(OnButton);
+        Assert.Equal(1, late);
+    }
+}
