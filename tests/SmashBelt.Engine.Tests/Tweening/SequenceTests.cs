@@ -152,8 +152,10 @@ public class SequenceTests
         using var rig = new TweenRig();
         var rotation = new FloatBox(30f);
         var rings = 0;
+        var callbacks = 0;
         var sequence = rig.Tweens.Sequence()
             .Append(rig.Linear(rotation, 0f, 0.1f).OnComplete(() => rings++))
+            .AppendCallback(() => callbacks++)
             .AppendInterval(0.4f)
             .SetLoops(-1, LoopType.Restart)
             .SetId("pulse");
@@ -163,6 +165,7 @@ public class SequenceTests
 
         rig.Frames(87);
         Assert.Equal(4, rings);
+        Assert.Equal(4, callbacks);
 
         Assert.Equal(1, rig.Tweens.Kill("pulse"));
         rig.Frames(60);
@@ -199,6 +202,27 @@ public class SequenceTests
         Assert.Equal(0f, chestY.Value);
         Assert.Equal(0.18f, lidY.Value);
         Assert.Equal(1, callbacks);
+    }
+
+    [Fact]
+    public void Parts_animating_one_value_hand_it_back_in_order_when_a_yoyo_plays_backwards()
+    {
+        using var rig = new TweenRig();
+        var x = new FloatBox();
+        rig.Tweens.Sequence()
+            .Append(rig.Linear(x, 1f, 0.49f))
+            .Append(rig.Linear(x, 3f, 0.25f))
+            .SetLoops(2, LoopType.Yoyo);
+
+        rig.Frames(30);
+        Assert.Equal(1.08f, x.Value, 3);
+
+        // 1 s in, the way back has just left the second part: the first part sets the value.
+        rig.Frames(30);
+        Assert.Equal(0.48f / 0.49f, x.Value, 3);
+
+        rig.Frames(29);
+        Assert.Equal(0f, x.Value);
     }
 
     [Fact]
