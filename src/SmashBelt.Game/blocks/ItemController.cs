@@ -56,14 +56,14 @@ public class ItemController : Component
 
     public bool IsBoss => shapeType == ShapeType.Boss;
 
-    protected internal override void Awake()
+    protected override void Awake()
     {
         sprite = GetComponent<SpriteRenderer>()!;
         boxCollider = GetComponent<BoxCollider2D>()!;
         rb = GetComponent<Rigidbody2D>()!;
     }
 
-    protected internal override void Start()
+    protected override void Start()
     {
         cam = Scene.MainCamera!;
         distanceZ = MathF.Abs(cam.Transform.Position.Z + Transform.Position.Z);
@@ -184,7 +184,7 @@ public class ItemController : Component
 
     // ---- per frame ----
 
-    protected internal override void Update()
+    protected override void Update()
     {
         if (wrapScreen) WrapAtRightEdge();
         if (!IsBoss) rb.GravityScale = UpgradeManager.Instance!.gravityScale;
@@ -236,7 +236,7 @@ public class ItemController : Component
 
     // ---- contacts ----
 
-    protected internal override void OnCollisionStay(Collision collision)
+    protected override void OnCollisionStay(Collision collision)
     {
         if (!allowDamage || collision.Collider.Tag != "PistonPress") return;
         if (PistonControllerNew.Instance is not { pistonState: PistonControllerNew.PistonState.Down }) return;
@@ -251,7 +251,7 @@ public class ItemController : Component
         allowDamage = true;
     }
 
-    protected internal override void OnTriggerEnter(Collider other)
+    protected override void OnTriggerEnter(Collider other)
     {
         if (other.Tag != "DisableCollider" || IsBoss) return;
         DisableItem();

@@ -7,9 +7,9 @@ public class BoosterManger : Component
 
     public int currentBooster = 1;
 
-    protected internal override void Awake() => Instance = this;
+    protected override void Awake() => Instance = this;
 
-    protected internal override void OnDestroy()
+    protected override void OnDestroy()
     {
         if (Instance == this) Instance = null;
     }

@@ -8,9 +8,9 @@ public class BossManager : Component
     /// <summary>The timer counts towards the next boss while this is true.</summary>
     public bool startTimer;
 
-    protected internal override void Awake() => Instance = this;
+    protected override void Awake() => Instance = this;
 
-    protected internal override void OnDestroy()
+    protected override void OnDestroy()
     {
         if (Instance == this) Instance = null;
     }

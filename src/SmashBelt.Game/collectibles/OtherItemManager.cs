@@ -8,9 +8,9 @@ public class OtherItemManager : Component
     /// <summary>Every special item is unlocked.</summary>
     public bool allUnlocked;
 
-    protected internal override void Awake() => Instance = this;
+    protected override void Awake() => Instance = this;
 
-    protected internal override void OnDestroy()
+    protected override void OnDestroy()
     {
         if (Instance == this) Instance = null;
     }

@@ -8,9 +8,9 @@ public class OtherObjectUIControl : Component
     /// <summary>An unlock waits to be taken.</summary>
     public bool availableToUnlock;
 
-    protected internal override void Awake() => Instance = this;
+    protected override void Awake() => Instance = this;
 
-    protected internal override void OnDestroy()
+    protected override void OnDestroy()
     {
         if (Instance == this) Instance = null;
     }

@@ -10,9 +10,9 @@ public class ConveyorController : Component
 
     private SurfaceEffector2D Effector => surfaceEffector ??= GetComponent<SurfaceEffector2D>()!;
 
-    protected internal override void Start() => surfaceEffector = GetComponent<SurfaceEffector2D>();
+    protected override void Start() => surfaceEffector = GetComponent<SurfaceEffector2D>();
 
-    protected internal override void Update()
+    protected override void Update()
     {
         var s = UpgradeManager.Instance!.speedAmount;
         var boosted = BoosterManger.Instance is { currentBooster: > 1 };

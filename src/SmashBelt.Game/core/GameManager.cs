@@ -69,7 +69,7 @@ public class GameManager : Component
     private OtherItemController[] OtherItemsInContainer =>
         _otherItems ??= otherItems.GetComponentsInChildren<OtherItemController>(includeInactive: true).ToArray();
 
-    protected internal override void Awake()
+    protected override void Awake()
     {
         Scene.Time.TargetFrameRate = 60;
         levelUpgradePoints = Store.Read(PrefKeys.LevelUpgradePoints);
@@ -81,21 +81,21 @@ public class GameManager : Component
         }
     }
 
-    protected internal override void Start()
+    protected override void Start()
     {
         var tables = ItemUpgradeManager.Instance!;
         requiredUpgradePoints = tables.requiredUpgradePointsList[tables.upgradeLevel];
         AndroidHaptic = Store.Read(PrefKeys.IntHapticAndroid) != 0;
     }
 
-    protected internal override void OnDestroy()
+    protected override void OnDestroy()
     {
         if (Instance == this) Instance = null;
     }
 
     private IKeyValueStore Store => Scene.Store;
 
-    protected internal override void Update()
+    protected override void Update()
     {
         activeItemsCount = GetActiveItemCount() + GetActivateOtherItemCount() + getDiamondCount();
 

@@ -4,12 +4,12 @@ using SmashBelt.Engine.Physics;
 /// <summary>The piston's sensor: taps hurt the boss only while it overlaps the boss.</summary>
 public class PistonColliderControl : Component
 {
-    protected internal override void OnTriggerStay(Collider other)
+    protected override void OnTriggerStay(Collider other)
     {
         if (other.Tag == "Boss" && GameManager.Instance != null) GameManager.Instance.isBossDestroyed = false;
     }
 
-    protected internal override void OnTriggerExit(Collider other)
+    protected override void OnTriggerExit(Collider other)
     {
         if (other.Tag == "Boss" && GameManager.Instance != null) GameManager.Instance.isBossDestroyed = true;
     }

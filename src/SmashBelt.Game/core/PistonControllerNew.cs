@@ -43,18 +43,18 @@ public class PistonControllerNew : Component
 
     private const BodyConstraints Guided = BodyConstraints.FreezePositionX | BodyConstraints.FreezeRotation;
 
-    protected internal override void Awake()
+    protected override void Awake()
     {
         Instance = this;
         pistonState = PistonState.Idle;
     }
 
-    protected internal override void OnDestroy()
+    protected override void OnDestroy()
     {
         if (Instance == this) Instance = null;
     }
 
-    protected internal override void OnEnable()
+    protected override void OnEnable()
     {
         if (Scene.Store.Read(PrefKeys.FirstTapTapPanel) == 0) ShowTapTutorial();
     }
@@ -72,7 +72,7 @@ public class PistonControllerNew : Component
         TapTapPanel.SetActive(true);
     }
 
-    protected internal override void Update()
+    protected override void Update()
     {
         rb = GetComponent<Rigidbody2D>();
         Speed2XFillImage.FillAmount = speed2XTimer * 0.25f;
@@ -96,7 +96,7 @@ public class PistonControllerNew : Component
 
     private static bool BoosterRuns => BoosterManger.Instance is { currentBooster: > 1 };
 
-    protected internal override void FixedUpdate() => PressPiston();
+    protected override void FixedUpdate() => PressPiston();
 
     public void PressPiston()
     {
@@ -140,7 +140,7 @@ public class PistonControllerNew : Component
         pistonState = PistonState.Down;
     }
 
-    protected internal override void OnCollisionEnter(Collision collision)
+    protected override void OnCollisionEnter(Collision collision)
     {
         var other = collision.GameObject;
         if (pistonState == PistonState.Up && other.CompareTag("Border")) pistonState = PistonState.Idle;
@@ -162,7 +162,7 @@ public class PistonControllerNew : Component
         else if (pistonState == PistonState.Down && !gm.isBossHit && other.CompareTag("Ground")) ChangePistonStateToUp(true);
     }
 
-    protected internal override void OnCollisionStay(Collision collision)
+    protected override void OnCollisionStay(Collision collision)
     {
         if (pistonState == PistonState.Up && collision.GameObject.CompareTag("Border")) pistonState = PistonState.Idle;
     }

@@ -8,7 +8,7 @@ public class TapDetector : Component, IPointerDownHandler
 {
     public void OnPointerDown(Vector2 canvasPosition) => PistonControllerNew.Instance?.PlayerInput(false);
 
-    protected internal override void Update()
+    protected override void Update()
     {
         if (Scene.Input.KeyWentDown(Key.Space)) PistonControllerNew.Instance?.PlayerInput(false);
     }

@@ -25,9 +25,9 @@ public class ItemUpgradeManager : Component
     public Color textColorWhite;
     public GameObject bossUnlockHand = null!;
 
-    protected internal override void Awake() => Instance ??= this;
+    protected override void Awake() => Instance ??= this;
 
-    protected internal override void OnDestroy()
+    protected override void OnDestroy()
     {
         if (Instance == this) Instance = null;
     }

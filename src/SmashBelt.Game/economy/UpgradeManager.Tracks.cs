@@ -5,7 +5,7 @@ using SmashBelt.Engine.Storage;
 using SmashBelt.Engine.Timing;
 
 /// <summary>The values of the six upgrade tracks as the piston, the belt and the blocks read them.</summary>
-public partial class UpgradeManager
+public sealed partial class UpgradeManager
 {
     /// <summary>Seconds between two blocks put on the belt at start.</summary>
     public const float StockingInterval = 0.5f;
@@ -29,7 +29,9 @@ public partial class UpgradeManager
 
     private readonly WaitForSeconds stockingWait = new(StockingInterval);
 
-    protected internal override void OnEnable()
+    private IKeyValueStore Store => Scene.Store;
+
+    protected override void OnEnable()
     {
         Instance = this;
         var volume = Store.Read(PrefKeys.Volume);

@@ -6,7 +6,7 @@ using SmashBelt.Engine.Storage;
 /// starting values of every track and flag; a later start repairs "requiredPoint" and schedules
 /// the offline-earnings check.
 /// </summary>
-public sealed class UpgradeManager : Component
+public sealed partial class UpgradeManager : Component
 {
     public const float OfflineCheckDelay = 0.75f;
 

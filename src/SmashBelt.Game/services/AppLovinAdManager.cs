@@ -7,9 +7,9 @@ public class AppLovinAdManager : Component
 {
     public static AppLovinAdManager? Instance;
 
-    protected internal override void Awake() => Instance = this;
+    protected override void Awake() => Instance = this;
 
-    protected internal override void OnDestroy()
+    protected override void OnDestroy()
     {
         if (Instance == this) Instance = null;
     }

@@ -9,7 +9,7 @@ public class BeltSurfaceScroll : Component
     /// <summary>The marks wrap round within this half-width of the belt.</summary>
     public float halfLength = 8f;
 
-    protected internal override void Update()
+    protected override void Update()
     {
         if (!drive.Enabled) return;
         var step = drive.Speed * Scene.Time.DeltaTime;

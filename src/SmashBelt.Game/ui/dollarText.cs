@@ -9,19 +9,19 @@ public class dollarText : Component
 
     private Text label = null!;
 
-    protected internal override void Awake()
+    protected override void Awake()
     {
         Instance = this;
         label = GetComponent<Text>()!;
         label.Value = AmountFormatting.Money(Scene.Store.Read(PrefKeys.Dollar));
     }
 
-    protected internal override void OnDestroy()
+    protected override void OnDestroy()
     {
         if (Instance == this) Instance = null;
     }
 
-    protected internal override void Update() => label.Value = AmountFormatting.Money(Scene.Store.Read(PrefKeys.Dollar));
+    protected override void Update() => label.Value = AmountFormatting.Money(Scene.Store.Read(PrefKeys.Dollar));
 
     /// <summary>The large-increase animation of the counter.</summary>
     public void hugeScoreIncreaseAnimation()

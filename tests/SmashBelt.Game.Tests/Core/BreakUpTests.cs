@@ -74,6 +74,8 @@ public class BreakUpTests
         var (game, block) = WithBlockOnBelt();
         using var _ = game;
         game.Game.conveyorController.StopConveyor();
+        game.Host.RunFrame();
+        block.Transform.Position = new System.Numerics.Vector3(0f, SceneBuilder.BeltTopY + 0.2f, 0f);
         block.currentHealth = 1e6f;
         var hitFrames = new List<double>();
         var last = block.currentHealth;

@@ -5,8 +5,15 @@ using SmashBelt.Engine.Storage;
 
 namespace SmashBelt.Game.Tests.Economy;
 
-public sealed class UpgradeManagerStartTests
+public sealed class UpgradeManagerStartTests : IDisposable
 {
+    private readonly List<Scene> _scenes = new();
+
+    public void Dispose()
+    {
+        foreach (var scene in _scenes) scene.Dispose();
+    }
+
     private static readonly (string Key, StoredValue Value)[] FirstRunWrites =
     [
         ("firstTime", StoredValue.Of(1)), ("dollar", StoredValue.Of(0f)), ("CurrentLevel", StoredValue.Of(1)),
@@ -34,8 +41,8 @@ public sealed class UpgradeManagerStartTests
 
         Assert.Equal(FirstRunWrites, store.Writes);
         Assert.False(manager.IsInvoking(OfflineCheck));
-        host.RunSeconds(2);
-        Assert.Equal(0, host.Scene.Scheduler.PendingCount);
+        host.RunSeconds(1);
+        Assert.False(manager.IsInvoking(OfflineCheck));
         Assert.Equal(FirstRunWrites.Length, store.Writes.Count);
     }
 
@@ -150,11 +157,10 @@ public sealed class UpgradeManagerStartTests
         }
     }
 
-    private static (HeadlessHost Host, UpgradeManager Manager) StartGame(IKeyValueStore store)
+    private (HeadlessHost Host, UpgradeManager Manager) StartGame(IKeyValueStore store)
     {
-        var scene = new Scene(new SceneServices(store, new MemoryLog(), Seed: 1));
-        UpgradeManager? manager = null;
-        scene.Load(s => manager = s.CreateObject("UpgradeManager").AddComponent<UpgradeManager>());
-        return (new HeadlessHost(scene), manager!);
+        var scene = GameScene.Create(new SceneServices(store, new MemoryLog(), Seed: 1));
+        _scenes.Add(scene);
+        return (new HeadlessHost(scene), UpgradeManager.Instance!);
     }
 }
