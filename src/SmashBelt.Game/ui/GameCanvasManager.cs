@@ -1,7 +1,7 @@
 using SmashBelt.Engine.Core;
 
 /// <summary>The HUD canvas: level bar, level-up button and bonus panel.</summary>
-public class GameCanvasManager : Component
+public partial class GameCanvasManager : Component
 {
     public static GameCanvasManager? Instance;
 
