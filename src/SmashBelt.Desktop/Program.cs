@@ -1,6 +1,20 @@
+using SmashBelt.Desktop.Window;
+using SmashBelt.Engine.Core;
+using SmashBelt.Game;
+
 namespace SmashBelt.Desktop;
 
 public static class Program
 {
-    public static int Main(string[] args) => 0;
+    public static int Main(string[] args) => Run(args, Console.Out, Console.Error, GameScene.Create);
+
+    /// <summary>The whole program: parse the command line, then run the game headless or in its window.</summary>
+    internal static int Run(string[] args, TextWriter output, TextWriter error, Func<SceneServices, Scene> createScene)
+    {
+        var (options, exitCode) = GameCommandLine.Parse(args, output, error);
+        if (options == null) return exitCode;
+        using var session = GameSession.Open(options, createScene, error);
+        if (session == null) return GameCommandLine.UsageError;
+        return options.Headless ? HeadlessGame.Run(session, error) : WindowGame.Run(session, error);
+    }
 }
