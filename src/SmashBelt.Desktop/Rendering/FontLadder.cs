@@ -27,7 +27,7 @@ internal static class FontLadder
     {
         var sizes = new List<int> { Smallest };
         while (sizes[^1] < Largest)
-            sizes.Add(Math.Min(Largest, Math.Max(sizes[^1] + 1, (int)MathF.Round(sizes[^1] * 1.125f))));
+            sizes.Add(Math.Min(Largest, Math.Max(sizes[^1] + 1, (int)MathF.Floor(sizes[^1] * 1.125f))));
         return sizes.ToArray();
     }
 }
