@@ -61,18 +61,24 @@ public class GeometryTests
     [InlineData(FillMethod.Radial360, 0.875f)]
     [InlineData(FillMethod.None, 0.4f)]
     [InlineData(FillMethod.Horizontal, 1f)]
-    public void A_fill_keeps_its_share_of_a_square(FillMethod method, float amount)
+    public void A_fill_keeps_its_share_of_a_square_and_fans_from_its_first_point(FillMethod method, float amount)
     {
         // Radial fills sweep an angle, so only at eighths of a turn is the share of a square's area the fill amount.
         var square = Outline(ShapeKind.Rectangle, new Vector2(2, 2));
         var fill = new FillClip();
+        var triangles = new Triangulator();
 
-        var pieces = fill.Apply(square, new Vector2(2, 2), method, amount);
+        Assert.True(fill.Apply(square, new Vector2(2, 2), method, amount));
 
-        var area = Area(fill.First.Points) + (pieces > 1 ? Area(fill.Second.Points) : 0f);
+        var points = fill.Result.Points;
         var expected = method == FillMethod.None ? 4f : 4f * amount;
-        Assert.Equal(expected, area, 3);
-        Assert.Equal(method == FillMethod.Radial360 && amount > 0.5f ? 2 : 1, pieces);
+        Assert.Equal(expected, Area(points), 3);
+        triangles.Fan(points.Length);
+        var fanned = 0f;
+        var indices = triangles.Indices;
+        for (var i = 0; i < indices.Length; i += 3)
+            fanned += Area([points[indices[i]], points[indices[i + 1]], points[indices[i + 2]]]);
+        Assert.Equal(expected, fanned, 3);
     }
 
     [Fact]
@@ -82,12 +88,23 @@ public class GeometryTests
         var fill = new FillClip();
 
         fill.Apply(square, new Vector2(2, 2), FillMethod.Horizontal, 0.25f);
-        Assert.All(fill.First.Points.ToArray(), p => Assert.InRange(p.X, -1f, -0.5f));
+        Assert.All(fill.Result.Points.ToArray(), p => Assert.InRange(p.X, -1f, -0.5f));
         fill.Apply(square, new Vector2(2, 2), FillMethod.Vertical, 0.25f);
-        Assert.All(fill.First.Points.ToArray(), p => Assert.InRange(p.Y, -1f, -0.5f));
+        Assert.All(fill.Result.Points.ToArray(), p => Assert.InRange(p.Y, -1f, -0.5f));
         fill.Apply(square, new Vector2(2, 2), FillMethod.Radial360, 0.25f);
-        Assert.All(fill.First.Points.ToArray(), p => Assert.True(p.X >= -1e-5f && p.Y >= -1e-5f, $"{p} is outside the top right quarter"));
-        Assert.Equal(0, fill.Apply(square, new Vector2(2, 2), FillMethod.Radial360, 0f));
+        Assert.All(fill.Result.Points.ToArray(), p => Assert.True(p.X >= -1e-5f && p.Y >= -1e-5f, $"{p} is outside the top right quarter"));
+        Assert.False(fill.Apply(square, new Vector2(2, 2), FillMethod.Radial360, 0f));
+    }
+
+    [Fact]
+    public void A_radial_fill_of_a_circle_keeps_its_share()
+    {
+        var circle = Outline(ShapeKind.Ellipse, new Vector2(2, 2));
+        var fill = new FillClip();
+
+        fill.Apply(circle, new Vector2(2, 2), FillMethod.Radial360, 0.3f);
+
+        Assert.Equal(0.3f * Area(circle.Points), Area(fill.Result.Points), 2);
     }
 
     [Theory]

@@ -4,65 +4,40 @@ using SmashBelt.Engine.UI;
 namespace SmashBelt.Desktop.Rendering;
 
 /// <summary>
-/// Cuts a convex outline (centred, y up) down to the part an image's fill amount shows:
-/// horizontal fills grow from the left, vertical ones from the bottom, radial ones clockwise
-/// from the top. A radial fill past a half is two convex pieces.
+/// Cuts an outline (centred, y up, counter-clockwise) down to the part an image's fill amount
+/// shows: horizontal fills grow from the left, vertical ones from the bottom, radial ones
+/// sweep clockwise from straight up. The result runs from point 0, so a fan from point 0
+/// covers it: a radial fill starts at the centre, which sees all of a convex outline.
 /// </summary>
 internal sealed class FillClip
 {
-    private readonly ShapePath _scratch = new();
+    public ShapePath Result { get; } = new();
 
-    public ShapePath First { get; } = new();
-    public ShapePath Second { get; } = new();
-
-    /// <summary>Cuts <paramref name="shape"/> of <paramref name="size"/> into <see cref="First"/> and <see cref="Second"/>; returns how many pieces there are (0 to 2).</summary>
-    public int Apply(ShapePath shape, Vector2 size, FillMethod method, float amount)
+    /// <summary>Cuts <paramref name="shape"/> of <paramref name="size"/> into <see cref="Result"/>; false when nothing shows.</summary>
+    public bool Apply(ShapePath shape, Vector2 size, FillMethod method, float amount)
     {
         amount = Math.Clamp(amount, 0f, 1f);
-        Second.Clear();
-        if (amount <= 0f) return 0;
+        Result.Clear();
+        if (amount <= 0f) return false;
         if (method == FillMethod.None || amount >= 1f)
         {
-            First.CopyFrom(shape);
-            return 1;
+            Result.CopyFrom(shape);
+            return true;
         }
         var half = size / 2f;
         switch (method)
         {
             case FillMethod.Horizontal:
-                ClipHalfPlane(shape, First, new Vector2(-1, 0), -(-half.X + size.X * amount));
-                return Pieces();
+                ClipHalfPlane(shape, Result, new Vector2(-1, 0), -(-half.X + size.X * amount));
+                break;
             case FillMethod.Vertical:
-                ClipHalfPlane(shape, First, new Vector2(0, -1), -(-half.Y + size.Y * amount));
-                return Pieces();
+                ClipHalfPlane(shape, Result, new Vector2(0, -1), -(-half.Y + size.Y * amount));
+                break;
             default:
-                var sweep = amount * MathF.Tau;
-                ClipWedge(shape, First, 0f, MathF.Min(sweep, MathF.PI));
-                if (sweep > MathF.PI) ClipWedge(shape, Second, MathF.PI, sweep);
-                return Pieces();
+                Pie(shape, amount * MathF.Tau);
+                break;
         }
-    }
-
-    // Pieces that came out too thin to draw are dropped; a lone piece is always First.
-    private int Pieces()
-    {
-        if (Second.Count < 3) Second.Clear();
-        if (First.Count < 3)
-        {
-            First.CopyFrom(Second);
-            Second.Clear();
-        }
-        return (First.Count >= 3 ? 1 : 0) + (Second.Count >= 3 ? 1 : 0);
-    }
-
-    // The wedge between two rays from the centre, angles clockwise from straight up, at most
-    // half a turn apart, so it is the meet of two half-planes.
-    private void ClipWedge(ShapePath shape, ShapePath into, float from, float to)
-    {
-        var (sinFrom, cosFrom) = MathF.SinCos(from);
-        var (sinTo, cosTo) = MathF.SinCos(to);
-        ClipHalfPlane(shape, _scratch, new Vector2(cosFrom, -sinFrom), 0f);
-        ClipHalfPlane(_scratch, into, new Vector2(-cosTo, sinTo), 0f);
+        return Result.Count >= 3;
     }
 
     /// <summary>Sutherland–Hodgman against one half-plane: keeps the points p with dot(p, normal) ≥ offset.</summary>
@@ -81,4 +56,54 @@ internal sealed class FillClip
         }
         into.CloseUp();
     }
+
+    // The centre, where the sweep's first ray meets the outline, the outline's corners inside
+    // the sweep in clockwise order, and where its last ray meets the outline.
+    private void Pie(ShapePath shape, float sweep)
+    {
+        var points = shape.Points;
+        Result.Add(Vector2.Zero);
+        Result.Add(RayHit(points, 0f));
+        // Counter-clockwise outline, so walking it backwards goes clockwise; start just past the top.
+        var n = points.Length;
+        var start = 0;
+        for (var i = 1; i < n; i++)
+            if (Clockwise(points[i]) < Clockwise(points[start])) start = i;
+        for (var k = 0; k < n; k++)
+        {
+            var p = points[(start - k + n) % n];
+            var angle = Clockwise(p);
+            if (angle > 0f && angle < sweep) Result.Add(p);
+        }
+        Result.Add(RayHit(points, sweep));
+        Result.CloseUp();
+    }
+
+    /// <summary>The angle of a point seen from the centre, clockwise from straight up, in [0, 2π).</summary>
+    private static float Clockwise(Vector2 p)
+    {
+        var angle = MathF.Atan2(p.X, p.Y);
+        return angle < 0f ? angle + MathF.Tau : angle;
+    }
+
+    // Where the ray from the centre at that clockwise angle leaves the outline (the farthest crossing).
+    private static Vector2 RayHit(ReadOnlySpan<Vector2> points, float angle)
+    {
+        var (sin, cos) = MathF.SinCos(angle);
+        var direction = new Vector2(sin, cos);
+        var best = 0f;
+        for (var i = 0; i < points.Length; i++)
+        {
+            var a = points[i];
+            var edge = points[(i + 1) % points.Length] - a;
+            var denominator = Cross(direction, edge);
+            if (MathF.Abs(denominator) < 1e-9f) continue;
+            var along = Cross(a, edge) / denominator;
+            var onEdge = Cross(a, direction) / denominator;
+            if (along > best && onEdge >= -1e-5f && onEdge <= 1f + 1e-5f) best = along;
+        }
+        return direction * best;
+    }
+
+    private static float Cross(Vector2 u, Vector2 v) => u.X * v.Y - u.Y * v.X;
 }

@@ -23,8 +23,10 @@ internal sealed class MeshPainter
     /// <summary>
     /// Fills the outline; <paramref name="shade"/> gives each point's place from the shape's top
     /// (0) to its bottom (1), which picks its colour between <paramref name="top"/> and <paramref name="bottom"/>.
+    /// With <paramref name="fan"/> the whole outline is seen from point 0 (a convex outline, a pie
+    /// from its centre) and is fanned from there; otherwise it is ear-clipped.
     /// </summary>
-    public void Fill(ReadOnlySpan<Vector2> points, ReadOnlySpan<float> shade, bool convex, Color top, Color bottom)
+    public void Fill(ReadOnlySpan<Vector2> points, ReadOnlySpan<float> shade, bool fan, Color top, Color bottom)
     {
         var n = points.Length;
         if (n < 3 || (top.A <= 0f && bottom.A <= 0f)) return;
@@ -32,7 +34,7 @@ internal sealed class MeshPainter
         var flat = top == bottom;
         for (var i = 0; i < n; i++) _colours[i] = ToBytes(flat ? top : Color.Lerp(top, bottom, shade[i]));
 
-        if (convex) _triangles.Fan(n);
+        if (fan) _triangles.Fan(n);
         else _triangles.EarClip(points);
         Rlgl.Begin((int)DrawMode.Triangles);
         foreach (var i in _triangles.Indices) Vertex(points[i], _colours[i]);

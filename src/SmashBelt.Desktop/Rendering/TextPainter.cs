@@ -171,6 +171,6 @@ internal sealed class TextPainter
         _arrow.Clear();
         foreach (var p in shape)
             _arrow.Add(centre + new Vector2(p.X * cos - p.Y * sin, p.X * sin + p.Y * cos) * em);
-        _mesh.Fill(_arrow.Points, _noShade, convex: false, color, color);
+        _mesh.Fill(_arrow.Points, _noShade, fan: false, color, color);
     }
 }

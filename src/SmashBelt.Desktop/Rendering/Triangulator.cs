@@ -11,7 +11,7 @@ internal sealed class Triangulator
     public int Count { get; private set; }
     public ReadOnlySpan<int> Indices => _indices.AsSpan(0, Count);
 
-    /// <summary>A fan from the first point: right for the convex outlines (rectangles, rounded rectangles, ellipses, their fills).</summary>
+    /// <summary>A fan from the first point: right for convex outlines and for pies fanned from their centre.</summary>
     public void Fan(int pointCount)
     {
         Count = 0;

@@ -88,17 +88,17 @@ internal sealed class UiRenderer
             ShapeOutlines.Build(image.Shape, size, image.Roundness, _local);
         }
         var (bottom, top) = _local.VerticalBounds();
-        var pieces = _fill.Apply(_local, size, image.FillMethod, image.FillAmount);
+        if (!_fill.Apply(_local, size, image.FillMethod, image.FillAmount)) return;
         var tint = TintOf(image);
         var colourTop = Multiply(image.Color, tint);
         var colourBottom = image.GradientBottom is { } gradient ? Multiply(gradient, tint) : colourTop;
-        if (pieces > 0) DrawPiece(_fill.First, rect.Center, bottom, top, !polygon, colourTop, colourBottom, image);
-        if (pieces > 1) DrawPiece(_fill.Second, rect.Center, bottom, top, !polygon, colourTop, colourBottom, image);
+        DrawShown(_fill.Result, rect.Center, bottom, top, !polygon, colourTop, colourBottom, image);
     }
 
-    private void DrawPiece(ShapePath piece, Vector2 centre, float bottom, float top, bool convex, Color colourTop, Color colourBottom, Image image)
+    // Draws the part of the image its fill shows; the shade follows the whole image's height.
+    private void DrawShown(ShapePath shown, Vector2 centre, float bottom, float top, bool fan, Color colourTop, Color colourBottom, Image image)
     {
-        var count = piece.Count;
+        var count = shown.Count;
         if (_window.Length < count)
         {
             _window = new Vector2[count * 2];
@@ -107,12 +107,12 @@ internal sealed class UiRenderer
         var height = MathF.Max(top - bottom, 1e-6f);
         for (var i = 0; i < count; i++)
         {
-            var p = piece[i];
+            var p = shown[i];
             _window[i] = _box.CanvasToWindow(centre + new Vector2(p.X, -p.Y));
             _shade[i] = (top - p.Y) / height;
         }
         var points = _window.AsSpan(0, count);
-        _mesh.Fill(points, _shade, convex, colourTop, colourBottom);
+        _mesh.Fill(points, _shade, fan, colourTop, colourBottom);
         if (image.OutlineWidth > 0f)
             _mesh.Stroke(points, image.OutlineWidth * _box.Scale, Multiply(image.OutlineColor, TintOf(image)));
     }

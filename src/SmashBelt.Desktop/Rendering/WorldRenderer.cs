@@ -78,7 +78,7 @@ internal sealed class WorldRenderer
             _shade[i] = (top - p.Y) / height;
         }
         var points = _window.AsSpan(0, count);
-        _mesh.Fill(points, _shade, convex: sprite.Shape != ShapeKind.Polygon, sprite.Color, sprite.GradientBottom ?? sprite.Color);
+        _mesh.Fill(points, _shade, fan: sprite.Shape != ShapeKind.Polygon, sprite.Color, sprite.GradientBottom ?? sprite.Color);
         if (sprite.OutlineWidth > 0f) _mesh.Stroke(points, sprite.OutlineWidth * view.PixelsPerUnit, sprite.OutlineColor);
     }
 
