@@ -38,7 +38,7 @@ internal sealed class UiRenderer
         _box = box;
         _tints = tints;
         var viewport = ScissorRect.Of(box);
-        foreach (var canvas in canvases) DrawNode(canvas.GameObject, viewport);
+        for (var i = 0; i < canvases.Count; i++) DrawNode(canvases[i].GameObject, viewport);
     }
 
     private void DrawNode(GameObject go, ScissorRect clip)

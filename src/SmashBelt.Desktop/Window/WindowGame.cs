@@ -11,8 +11,9 @@ namespace SmashBelt.Desktop.Window;
 
 /// <summary>
 /// The game in its window: a resizable portrait window with the logical screen letterboxed
-/// in it, 60 frames a second. Closing the window is the player quitting; minimising it is
-/// the app going to the background, so no frame runs and nothing is drawn until it is back.
+/// in it, paced to the game's target frame rate (60). Closing the window is the player
+/// quitting; minimising it is the app going to the background, so no frame runs and nothing
+/// is drawn until it is back.
 /// </summary>
 internal static class WindowGame
 {
@@ -36,7 +37,6 @@ internal static class WindowGame
         try
         {
             Raylib.SetWindowMinSize(DefaultWidth / 3, DefaultHeight / 3);
-            Raylib.SetTargetFPS(60);
             // Escape belongs to the game (and the gamepad's B), not to closing the window.
             Raylib.SetExitKey(KeyboardKey.Null);
             using var renderer = new SceneRenderer(new FontLibrary(FontLibrary.BundledFontsDirectory));
@@ -56,6 +56,7 @@ internal static class WindowGame
         private Scene _scene = session.CreateScene();
         private bool _minimised;
         private bool _screenshotFailed;
+        private int _targetFrameRate;
 
         public int Run()
         {
@@ -72,17 +73,19 @@ internal static class WindowGame
                         last = _clock.Seconds;
                         continue;
                     }
+                    PaceToTargetFrameRate();
                     var now = _clock.Seconds;
                     var delta = (float)(now - last);
                     last = now;
 
                     _script?.BeforeFrame(_scene);
-                    if (_script is { QuitRequested: true }) break;
-                    if (_script is not { Paused: true }) RunFrame(delta);
+                    var quit = _script is { QuitRequested: true };
+                    if (!quit && _script is not { Paused: true }) RunFrame(delta);
                     _script?.AfterFrame();
 
                     elapsed += Math.Min(delta, _scene.Time.MaximumDeltaTime);
-                    var done = elapsed >= seconds;
+                    // The run ends after --seconds or at a script's quit; its last drawing is the screenshot.
+                    var done = quit || elapsed >= seconds;
                     Draw(done ? session.Options.ScreenshotPath : null);
                     if (done) break;
                 }
@@ -105,6 +108,14 @@ internal static class WindowGame
             if (!_scene.ReloadRequested) return;
             _scene.Dispose();
             _scene = session.CreateScene();
+        }
+
+        // The game may change its target frame rate; raylib paces the loop to it.
+        private void PaceToTargetFrameRate()
+        {
+            if (_scene.Time.TargetFrameRate == _targetFrameRate) return;
+            _targetFrameRate = _scene.Time.TargetFrameRate;
+            Raylib.SetTargetFPS(_targetFrameRate);
         }
 
         // While the window is minimised the game is paused: events are still polled, ten
