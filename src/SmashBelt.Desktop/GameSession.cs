@@ -70,6 +70,8 @@ internal sealed class GameSession : IDisposable
 
     public void Dispose()
     {
+        // Also after a failure, whatever the game had written is kept.
+        _store.Flush();
         (_store as IDisposable)?.Dispose();
         _log.Dispose();
     }

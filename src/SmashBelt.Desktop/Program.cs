@@ -1,5 +1,6 @@
 using SmashBelt.Desktop.Window;
 using SmashBelt.Engine.Core;
+using SmashBelt.Engine.Diagnostics;
 using SmashBelt.Game;
 
 namespace SmashBelt.Desktop;
@@ -15,6 +16,15 @@ public static class Program
         if (options == null) return exitCode;
         using var session = GameSession.Open(options, createScene, error);
         if (session == null) return GameCommandLine.UsageError;
-        return options.Headless ? HeadlessGame.Run(session, error) : WindowGame.Run(session, error);
+        try
+        {
+            return options.Headless ? HeadlessGame.Run(session, error) : WindowGame.Run(session, error);
+        }
+        catch (Exception e)
+        {
+            // The log keeps the whole story; the store still closes as the session ends.
+            session.Log.Error($"the game stopped on an error: {e}");
+            return 1;
+        }
     }
 }

@@ -53,6 +53,8 @@ public class WindowTests
         // Concave polygon at (2.5, 1.5): an L whose upper right quarter is empty.
         AssertNear(new RlColor(240, 140, 30, 255), image[420 - 30, 390 + 30]);
         AssertNear(ToBytes(Background), image[420 + 30, 390 - 30]);
+        // Particles at (0, 3.5), half a unit across: a cyan square.
+        AssertNear(new RlColor(26, 230, 230, 255), image[270, 270], tolerance: 12);
         // Rounded rectangle at (0, -2) turned 90°: tall, not wide.
         AssertNear(new RlColor(150, 90, 220, 255), image[270, 600 + 50]);
         AssertNear(ToBytes(Background), image[270 + 50, 600]);
@@ -105,6 +107,20 @@ public class WindowTests
             var rounded = Sprite(s, "rounded", new Vector2(0, -2), new Vector2(2.4f, 1f), ShapeKind.RoundedRectangle, new Color(150 / 255f, 90 / 255f, 220 / 255f));
             rounded.Roundness = 0.5f;
             rounded.Transform.Rotation = 90f;
+
+            // Particles that stay where they were emitted, so their squares can be found.
+            var burst = s.CreateObject("burst");
+            burst.SetActive(false);
+            burst.Transform.Position = new Vector3(0, 3.5f, 0);
+            var particles = burst.AddComponent<ParticleSystem>();
+            particles.StartColor = new Color(0.1f, 0.9f, 0.9f);
+            particles.StartSize = 0.5f;
+            particles.StartSpeedMin = particles.StartSpeedMax = 0f;
+            particles.GravityModifier = 0f;
+            particles.LifetimeMin = particles.LifetimeMax = 30f;
+            particles.ShrinkOverLife = 0f;
+            particles.BurstCount = 3;
+            burst.SetActive(true);
 
             var label = s.CreateObject("label");
             label.Transform.Position = new Vector3(0, -5, 0);

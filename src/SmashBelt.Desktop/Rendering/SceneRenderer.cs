@@ -9,7 +9,8 @@ namespace SmashBelt.Desktop.Rendering;
 
 /// <summary>
 /// Draws a scene into the window: the letterbox bars, the camera's background, the world,
-/// then the UI canvases by sort order. It only reads the scene.
+/// then every canvas, nested ones too, by sort order and then hierarchy order. It only reads
+/// the scene.
 /// </summary>
 internal sealed class SceneRenderer : IDisposable
 {
@@ -75,12 +76,13 @@ internal sealed class SceneRenderer : IDisposable
         for (var i = 0; i < components.Count; i++)
         {
             var component = components[i];
+            // Whatever sits under a canvas is UI, even under a disabled one (which hides it).
+            if (component is Canvas) insideCanvas = true;
             if (!component.IsActiveAndEnabled) continue;
             switch (component)
             {
-                case Canvas canvas when !insideCanvas:
+                case Canvas canvas:
                     _sortedCanvases.Add((canvas, sequence));
-                    insideCanvas = true;
                     break;
                 case Button { TargetGraphic: { } target } button:
                     _tints[target] = button.Interactable ? button.NormalColor : button.DisabledColor;

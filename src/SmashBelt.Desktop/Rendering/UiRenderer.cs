@@ -12,7 +12,8 @@ namespace SmashBelt.Desktop.Rendering;
 /// <summary>
 /// Draws UI canvases over the world. Each tree is walked depth first, so children cover their
 /// parents and later siblings cover earlier ones; inactive objects and disabled graphics are
-/// skipped, and a scroll view's content is clipped to the scroll view's rectangle.
+/// skipped, a scroll view's content is clipped to the scroll view's rectangle, and a nested
+/// canvas is left for its own turn in the canvas order.
 /// </summary>
 internal sealed class UiRenderer
 {
@@ -65,7 +66,11 @@ internal sealed class UiRenderer
             childClip.Apply();
         }
         var children = go.Transform.Children;
-        for (var i = 0; i < children.Count; i++) DrawNode(children[i].GameObject, childClip);
+        for (var i = 0; i < children.Count; i++)
+        {
+            var child = children[i].GameObject;
+            if (child.GetComponent<Canvas>() == null) DrawNode(child, childClip);
+        }
         if (childClip != clip) clip.Apply();
     }
 
