@@ -14,11 +14,12 @@ namespace SmashBelt.Desktop.Rendering;
 /// </summary>
 internal sealed class SceneRenderer : IDisposable
 {
-    private static readonly IComparer<WorldDrawable> WorldOrder = Comparer<WorldDrawable>.Create(static (a, b) =>
-        a.SortingOrder != b.SortingOrder ? a.SortingOrder.CompareTo(b.SortingOrder) : a.Sequence.CompareTo(b.Sequence));
+    // Comparisons rather than comparers: sorting with an IComparer makes a delegate every call.
+    private static readonly Comparison<WorldDrawable> WorldOrder = static (a, b) =>
+        a.SortingOrder != b.SortingOrder ? a.SortingOrder.CompareTo(b.SortingOrder) : a.Sequence.CompareTo(b.Sequence);
 
-    private static readonly IComparer<(Canvas Canvas, int Sequence)> CanvasOrder = Comparer<(Canvas Canvas, int Sequence)>.Create(static (a, b) =>
-        a.Canvas.SortOrder != b.Canvas.SortOrder ? a.Canvas.SortOrder.CompareTo(b.Canvas.SortOrder) : a.Sequence.CompareTo(b.Sequence));
+    private static readonly Comparison<(Canvas Canvas, int Sequence)> CanvasOrder = static (a, b) =>
+        a.Canvas.SortOrder != b.Canvas.SortOrder ? a.Canvas.SortOrder.CompareTo(b.Canvas.SortOrder) : a.Sequence.CompareTo(b.Sequence);
 
     private readonly FontLibrary _fonts;
     private readonly WorldRenderer _world;
