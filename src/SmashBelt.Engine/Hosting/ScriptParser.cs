@@ -22,7 +22,7 @@ public static class ScriptParser
         string.Join(", ", Enum.GetNames<Key>().Where(n => n != nameof(Key.None) && !IsInRange(n))) + ", A to Z, 0 to 9, F1 to F12";
 
     private static bool IsInRange(string keyName) =>
-        keyName.Length == 1 || (keyName[0] is 'D' or 'F' && keyName[1..].All(char.IsAsciiDigit));
+        keyName.Length == 1 || ((keyName[0] is 'D' or 'F') && keyName[1..].All(char.IsAsciiDigit));
 
     public static Script Load(string path)
     {
