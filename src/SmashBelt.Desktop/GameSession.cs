@@ -15,9 +15,9 @@ internal sealed class GameSession : IDisposable
 
     private readonly Func<SceneServices, Scene> _createScene;
     private readonly FileLog _log;
-    private readonly IKeyValueStore _store;
+    private readonly SqliteKeyValueStore _store;
 
-    private GameSession(GameOptions options, Func<SceneServices, Scene> createScene, FileLog log, IKeyValueStore store)
+    private GameSession(GameOptions options, Func<SceneServices, Scene> createScene, FileLog log, SqliteKeyValueStore store)
     {
         Options = options;
         _createScene = createScene;
@@ -45,7 +45,17 @@ internal sealed class GameSession : IDisposable
             return null;
         }
         log.Info($"start: {(options.Headless ? "headless" : "window")}, seed {options.Seed} (replay with --seed {options.Seed})");
-        return new GameSession(options, createScene, log, ProgressStoreFactory.Open(options.DataDir, log));
+        try
+        {
+            // An unreadable progress file is moved aside by the store itself, which says where.
+            return new GameSession(options, createScene, log, SqliteKeyValueStore.Open(options.DataDir, log).Store);
+        }
+        catch (IOException e)
+        {
+            error.WriteLine($"smashbelt: cannot open the progress store in {options.DataDir}: {e.Message}");
+            log.Dispose();
+            return null;
+        }
     }
 
     public Scene CreateScene() => _createScene(Services);
@@ -71,8 +81,7 @@ internal sealed class GameSession : IDisposable
     public void Dispose()
     {
         // Also after a failure, whatever the game had written is kept.
-        _store.Flush();
-        (_store as IDisposable)?.Dispose();
+        _store.Dispose();
         _log.Dispose();
     }
 }
