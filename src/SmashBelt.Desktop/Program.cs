@@ -1,6 +1,30 @@
+using SmashBelt.Desktop.Window;
+using SmashBelt.Engine.Core;
+using SmashBelt.Engine.Diagnostics;
+using SmashBelt.Game;
+
 namespace SmashBelt.Desktop;
 
 public static class Program
 {
-    public static int Main(string[] args) => 0;
+    public static int Main(string[] args) => Run(args, Console.Out, Console.Error, GameScene.Create);
+
+    /// <summary>The whole program: parse the command line, then run the game headless or in its window.</summary>
+    internal static int Run(string[] args, TextWriter output, TextWriter error, Func<SceneServices, Scene> createScene)
+    {
+        var (options, exitCode) = GameCommandLine.Parse(args, output, error);
+        if (options == null) return exitCode;
+        using var session = GameSession.Open(options, createScene, error);
+        if (session == null) return GameCommandLine.UsageError;
+        try
+        {
+            return options.Headless ? HeadlessGame.Run(session, error) : WindowGame.Run(session, error);
+        }
+        catch (Exception e)
+        {
+            // The log keeps the whole story; the store still closes as the session ends.
+            session.Log.Error($"the game stopped on an error: {e}");
+            return 1;
+        }
+    }
 }

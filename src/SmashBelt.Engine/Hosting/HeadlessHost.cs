@@ -13,29 +13,57 @@ public sealed class HeadlessHost
     public const int FramesPerSecond = 60;
     public const float FrameSeconds = 1f / FramesPerSecond;
 
+    private readonly Func<Scene>? _createScene;
+
     public HeadlessHost(Scene scene) => Scene = scene;
+
+    /// <summary>A host that also honours <see cref="Scene.ReloadRequested"/>, building each new scene with <paramref name="createScene"/>.</summary>
+    public HeadlessHost(Func<Scene> createScene) : this(createScene()) => _createScene = createScene;
 
     public Scene Scene { get; private set; }
     public ManualClock Clock { get; } = new();
     public long FramesRun { get; private set; }
+
+    /// <summary>Whole frames that cover that many seconds at 60 frames a second.</summary>
+    public static long FramesFor(double seconds) => (long)Math.Ceiling(seconds * FramesPerSecond - 1e-9);
 
     public void RunFrame()
     {
         Clock.Advance(FrameSeconds);
         FrameLoop.RunFrame(Scene, FrameSeconds);
         FramesRun++;
+        if (Scene.ReloadRequested && _createScene != null) ReplaceScene(_createScene());
     }
 
-    public void RunFrames(int count)
+    public void RunFrames(long count)
     {
-        for (var i = 0; i < count; i++) RunFrame();
+        for (var i = 0L; i < count; i++) RunFrame();
     }
 
     /// <summary>Runs whole frames until at least that many simulated seconds have passed.</summary>
-    public void RunSeconds(double seconds)
+    public void RunSeconds(double seconds) => RunFrames(FramesFor(seconds));
+
+    /// <summary>
+    /// Runs a session as the command line does: the script's actions, if any, for as long as
+    /// <paramref name="seconds"/> if given, else until the script has finished. A script's
+    /// <c>quit</c> ends it at once. The caller then quits the app.
+    /// </summary>
+    public void Run(ScriptRunner? script, double? seconds)
     {
-        var frames = (int)Math.Ceiling(seconds * FramesPerSecond - 1e-9);
-        RunFrames(frames);
+        if (script == null && seconds == null)
+            throw new ArgumentException("A headless run needs a script or a number of seconds; it would never end.");
+        var slots = seconds is { } s ? FramesFor(s) : long.MaxValue;
+        for (var slot = 0L; slot < slots; slot++)
+        {
+            if (script != null)
+            {
+                script.BeforeFrame(Scene);
+                if (script.QuitRequested || (seconds == null && script.Finished)) return;
+            }
+            if (script is { Paused: true }) Clock.Advance(FrameSeconds);
+            else RunFrame();
+            script?.AfterFrame();
+        }
     }
 
     /// <summary>Swaps in a freshly built scene (after a reset), disposing the old one.</summary>

@@ -13,6 +13,10 @@ public interface IKeyValueStore
     void WriteFloat(string key, float value);
     void WriteString(string key, string value);
     bool HasKey(string key);
+
+    /// <summary>Every key present with its typed value, as reads see it now.</summary>
+    IReadOnlyDictionary<string, StoredValue> Values { get; }
+
     void DeleteAll();
 
     /// <summary>Called once at the end of every frame: hands this frame's changes to storage.</summary>

@@ -94,6 +94,8 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
     public string ReadString(string key, string defaultValue = "") =>
         TryRead(key, StoredKind.String, out var value) ? value.String! : defaultValue;
 
+    public IReadOnlyDictionary<string, StoredValue> Values => _values;
+
     public bool HasKey(string key) => _values.ContainsKey(key);
 
     public void WriteInt(string key, int value) => Write(key, StoredValue.Of(value));

@@ -1,0 +1,123 @@
+using System.CommandLine;
+using System.CommandLine.Parsing;
+using System.Globalization;
+using SmashBelt.Engine.Hosting;
+
+namespace SmashBelt.Desktop;
+
+/// <summary>
+/// The program's options. A mistake (an unknown option, a bad value, options that do not go
+/// together, a script that does not parse) gets a clear message on standard error and exit
+/// code <see cref="UsageError"/>, before anything starts.
+/// </summary>
+internal static class GameCommandLine
+{
+    public const int UsageError = 2;
+
+    private static readonly Option<string> DataDir = new("--data-dir")
+    {
+        HelpName = "DIR",
+        Description = "Folder for progress, logs and settings [default: the user's data folder, e.g. ~/.local/share/smashbelt]",
+    };
+
+    private static readonly Option<ulong?> Seed = new("--seed")
+    {
+        HelpName = "N",
+        Description = "Seed of the game's random source, to replay a run [default: taken from the clock, and logged]",
+        CustomParser = ParseSeed,
+    };
+
+    private static readonly Option<bool> Headless = new("--headless")
+    {
+        Description = "Run without a window: 60 frames per simulated second, as fast as the machine goes",
+    };
+
+    private static readonly Option<double?> Seconds = new("--seconds")
+    {
+        HelpName = "S",
+        Description = "Game seconds to run, then quit as the player would",
+        CustomParser = ParseSeconds,
+    };
+
+    private static readonly Option<string?> Screenshot = new("--screenshot")
+    {
+        HelpName = "FILE",
+        Description = "Window only: save a PNG of the last frame when the run ends",
+    };
+
+    private static readonly Option<string?> ScriptFile = new("--script")
+    {
+        HelpName = "FILE",
+        Description = "Play the user actions in FILE (wait S, tap X Y, press NAME, key NAME, pause, resume, quit)",
+    };
+
+    private static readonly Option<string?> DumpState = new("--dump-state")
+    {
+        HelpName = "FILE",
+        Description = "At exit, write the store and the visible texts to FILE as JSON",
+    };
+
+    /// <summary>The options of a run, or the exit code when there is nothing to run (help, or a mistake).</summary>
+    public static (GameOptions? Options, int ExitCode) Parse(string[] args, TextWriter output, TextWriter error)
+    {
+        var root = new RootCommand("SmashBelt: a piston smashes blocks riding a conveyor belt.")
+        {
+            DataDir, Seed, Headless, Seconds, Screenshot, ScriptFile, DumpState,
+        };
+        var result = root.Parse(args);
+        if (result.Errors.Count > 0)
+            return Fail(error, result.Errors.Select(e => e.Message));
+        if (result.Action != null)
+            return (null, result.Invoke(new InvocationConfiguration { Output = output, Error = error }));
+
+        var headless = result.GetValue(Headless);
+        var seconds = result.GetValue(Seconds);
+        var screenshot = result.GetValue(Screenshot);
+        var scriptPath = result.GetValue(ScriptFile);
+        if (headless && screenshot != null)
+            return Fail(error, "--screenshot needs the window; it cannot be used with --headless.");
+        if (headless && seconds == null && scriptPath == null)
+            return Fail(error, "--headless needs --seconds or --script to know when to stop.");
+
+        Script? script = null;
+        if (scriptPath != null)
+        {
+            try { script = ScriptParser.Load(scriptPath); }
+            catch (ScriptException e) { return Fail(error, e.Message); }
+        }
+
+        var options = new GameOptions(
+            result.GetValue(DataDir) is { Length: > 0 } dir ? Path.GetFullPath(dir) : DataFolder.Default(),
+            result.GetValue(Seed) ?? (ulong)DateTime.UtcNow.Ticks,
+            headless,
+            seconds,
+            screenshot,
+            script,
+            result.GetValue(DumpState));
+        return (options, 0);
+    }
+
+    private static (GameOptions?, int) Fail(TextWriter error, params IEnumerable<string> messages)
+    {
+        foreach (var message in messages) error.WriteLine($"smashbelt: {message}");
+        error.WriteLine("Run with --help to see the options.");
+        return (null, UsageError);
+    }
+
+    private static ulong? ParseSeed(ArgumentResult result)
+    {
+        var text = result.Tokens.Count > 0 ? result.Tokens[0].Value : "";
+        if (ulong.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out var seed)) return seed;
+        result.AddError($"--seed must be a whole number from 0 to {ulong.MaxValue}, not '{text}'.");
+        return null;
+    }
+
+    private static double? ParseSeconds(ArgumentResult result)
+    {
+        var text = result.Tokens.Count > 0 ? result.Tokens[0].Value : "";
+        if (double.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out var seconds) && double.IsFinite(seconds) && seconds > 0)
+            return seconds;
+        result.AddError($"--seconds must be a number of seconds greater than 0, not '{text}'.");
+        return null;
+    }
+}

@@ -1,0 +1,87 @@
+using SmashBelt.Engine.Core;
+using SmashBelt.Engine.Diagnostics;
+using SmashBelt.Engine.Hosting;
+using SmashBelt.Engine.Storage;
+
+namespace SmashBelt.Desktop;
+
+/// <summary>
+/// What a run of the game holds from start to exit, whichever host drives the frames: the
+/// log and the store of the data folder, and how to build the scene on them.
+/// </summary>
+internal sealed class GameSession : IDisposable
+{
+    public const string LogFileName = "smashbelt.log";
+
+    private readonly Func<SceneServices, Scene> _createScene;
+    private readonly FileLog _log;
+    private readonly SqliteKeyValueStore _store;
+
+    private GameSession(GameOptions options, Func<SceneServices, Scene> createScene, FileLog log, SqliteKeyValueStore store)
+    {
+        Options = options;
+        _createScene = createScene;
+        _log = log;
+        _store = store;
+        Services = new SceneServices(store, log, options.Seed);
+    }
+
+    public GameOptions Options { get; }
+    public SceneServices Services { get; }
+    public ILog Log => _log;
+
+    /// <summary>Opens the data folder; null (with the reason on <paramref name="error"/>) when it cannot be used.</summary>
+    public static GameSession? Open(GameOptions options, Func<SceneServices, Scene> createScene, TextWriter error)
+    {
+        FileLog log;
+        try
+        {
+            Directory.CreateDirectory(options.DataDir);
+            log = new FileLog(Path.Combine(options.DataDir, LogFileName));
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            error.WriteLine($"smashbelt: cannot use the data folder {options.DataDir}: {e.Message}");
+            return null;
+        }
+        log.Info($"start: {(options.Headless ? "headless" : "window")}, seed {options.Seed} (replay with --seed {options.Seed})");
+        try
+        {
+            // An unreadable progress file is moved aside by the store itself, which says where.
+            return new GameSession(options, createScene, log, SqliteKeyValueStore.Open(options.DataDir, log).Store);
+        }
+        catch (IOException e)
+        {
+            error.WriteLine($"smashbelt: cannot open the progress store in {options.DataDir}: {e.Message}");
+            log.Dispose();
+            return null;
+        }
+    }
+
+    public Scene CreateScene() => _createScene(Services);
+
+    /// <summary>The player quits: the game hears it, the store is flushed, the state is dumped if asked. False if the dump failed.</summary>
+    public bool Quit(Scene scene, TextWriter error)
+    {
+        scene.ApplicationQuit();
+        _log.Info($"quit after {scene.Time.FrameCount} frames, {scene.Time.Now:F2} game seconds");
+        if (Options.DumpStatePath is not { } path) return true;
+        try
+        {
+            StateDump.WriteFile(scene, path);
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            error.WriteLine($"smashbelt: cannot write the state to {path}: {e.Message}");
+            return false;
+        }
+    }
+
+    public void Dispose()
+    {
+        // Also after a failure, whatever the game had written is kept.
+        _store.Dispose();
+        _log.Dispose();
+    }
+}

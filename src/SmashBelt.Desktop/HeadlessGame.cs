@@ -1,0 +1,31 @@
+using SmashBelt.Engine.Core;
+using SmashBelt.Engine.Diagnostics;
+using SmashBelt.Engine.Hosting;
+
+namespace SmashBelt.Desktop;
+
+/// <summary>The game without a window, for scripts, tests and measurements.</summary>
+internal static class HeadlessGame
+{
+    public static int Run(GameSession session, TextWriter error)
+    {
+        var options = session.Options;
+        var host = new HeadlessHost(session.CreateScene);
+        var script = options.Script is { } s ? new ScriptRunner(s) : null;
+        var exitCode = 0;
+        try
+        {
+            host.Run(script, options.Seconds);
+        }
+        catch (ScriptException e)
+        {
+            // The run stops where the script went wrong, but quits properly so nothing is lost.
+            error.WriteLine($"smashbelt: {e.Message}");
+            session.Log.Warn($"script stopped: {e.Message}");
+            exitCode = GameCommandLine.UsageError;
+        }
+        if (!session.Quit(host.Scene, error) && exitCode == 0) exitCode = 1;
+        host.Scene.Dispose();
+        return exitCode;
+    }
+}

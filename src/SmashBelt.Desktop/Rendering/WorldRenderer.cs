@@ -1,0 +1,133 @@
+using System.Numerics;
+using Raylib_cs;
+using SmashBelt.Desktop.Window;
+using SmashBelt.Engine.Core;
+using SmashBelt.Engine.Rendering;
+using Camera = SmashBelt.Engine.Rendering.Camera;
+using Color = SmashBelt.Engine.Rendering.Color;
+
+namespace SmashBelt.Desktop.Rendering;
+
+/// <summary>
+/// Draws what lives in the world through the main camera: sprites, world texts and
+/// particles, in order of sorting order and then of the hierarchy.
+/// </summary>
+internal sealed class WorldRenderer
+{
+    private readonly MeshPainter _mesh;
+    private readonly TextPainter _text;
+    private readonly ShapePath _local = new();
+    private Vector2[] _window = new Vector2[64];
+    private float[] _shade = new float[64];
+
+    public WorldRenderer(MeshPainter mesh, TextPainter text)
+    {
+        _mesh = mesh;
+        _text = text;
+    }
+
+    /// <summary>Draws the drawables, already in drawing order.</summary>
+    public void Draw(Camera camera, Letterbox box, IReadOnlyList<WorldDrawable> drawables)
+    {
+        var view = new WorldView(camera, box);
+        for (var i = 0; i < drawables.Count; i++)
+        {
+            switch (drawables[i].Component)
+            {
+                case SpriteRenderer sprite:
+                    DrawSprite(sprite, view);
+                    break;
+                case TextMesh text:
+                    DrawTextMesh(text, view);
+                    break;
+                case ParticleSystem particles:
+                    DrawParticles(particles, view);
+                    break;
+            }
+        }
+    }
+
+    private void DrawSprite(SpriteRenderer sprite, in WorldView view)
+    {
+        if (sprite.Shape == ShapeKind.Polygon)
+        {
+            _local.Clear();
+            foreach (var p in sprite.Points) _local.Add(p);
+            _local.CloseUp();
+        }
+        else
+        {
+            ShapeOutlines.Build(sprite.Shape, sprite.Size, sprite.Roundness, _local);
+        }
+        var count = _local.Count;
+        if (count < 3) return;
+        if (_window.Length < count)
+        {
+            _window = new Vector2[count * 2];
+            _shade = new float[count * 2];
+        }
+
+        var transform = sprite.Transform;
+        var placement = view.Place(transform.Position, transform.Rotation, transform.LossyScale);
+        var (bottom, top) = _local.VerticalBounds();
+        var height = MathF.Max(top - bottom, 1e-6f);
+        for (var i = 0; i < count; i++)
+        {
+            var p = _local[i];
+            _window[i] = placement.Map(p);
+            _shade[i] = (top - p.Y) / height;
+        }
+        var points = _window.AsSpan(0, count);
+        _mesh.Fill(points, _shade, fan: sprite.Shape != ShapeKind.Polygon, sprite.Color, sprite.GradientBottom ?? sprite.Color);
+        if (sprite.OutlineWidth > 0f) _mesh.Stroke(points, sprite.OutlineWidth * view.PixelsPerUnit, sprite.OutlineColor);
+    }
+
+    private void DrawTextMesh(TextMesh text, in WorldView view)
+    {
+        var transform = text.Transform;
+        var pixels = text.FontSize * text.CharacterSize * MathF.Abs(transform.LossyScale.Y) * view.PixelsPerUnit;
+        var centre = view.ToWindow(transform.Position);
+        // The world turns counter-clockwise with y up; the window's y runs down.
+        _text.DrawCentred(text.Text, text.Bold, pixels, centre, -transform.Rotation, text.Alignment, text.Color);
+    }
+
+    private static void DrawParticles(ParticleSystem system, in WorldView view)
+    {
+        foreach (ref readonly var particle in system.Particles)
+        {
+            var size = particle.Size * view.PixelsPerUnit;
+            if (size <= 0f || particle.Color.A <= 0f) continue;
+            var centre = view.ToWindow(new Vector3(particle.Position, 0f));
+            Raylib.DrawRectanglePro(new Rectangle(centre.X, centre.Y, size, size), new Vector2(size / 2f), -particle.Rotation, MeshPainter.ToBytes(particle.Color));
+        }
+    }
+
+    /// <summary>World to window: the camera's mapping to the logical screen, then the letterbox.</summary>
+    private readonly struct WorldView(Camera camera, Letterbox box)
+    {
+        public float PixelsPerUnit { get; } = box.Scale * camera.Scene.ScreenSize.Y / (2f * camera.OrthographicSize);
+
+        public Vector2 ToWindow(Vector3 world)
+        {
+            var screen = camera.WorldToScreenPoint(world);
+            return box.ScreenToWindow(new Vector2(screen.X, screen.Y));
+        }
+
+        /// <summary>Where a unit step along the object's own axes lands in the window.</summary>
+        public Placement Place(Vector3 position, float rotation, Vector3 scale)
+        {
+            var origin = ToWindow(position);
+            var x = Engine.Core.Transform.Rotate(new Vector2(scale.X, 0f), rotation);
+            var y = Engine.Core.Transform.Rotate(new Vector2(0f, scale.Y), rotation);
+            return new Placement(origin, ToWindow(position + new Vector3(x, 0f)) - origin, ToWindow(position + new Vector3(y, 0f)) - origin);
+        }
+    }
+
+    private readonly record struct Placement(Vector2 Origin, Vector2 AxisX, Vector2 AxisY)
+    {
+        public Vector2 Map(Vector2 local) => Origin + local.X * AxisX + local.Y * AxisY;
+    }
+}
+
+/// <summary>A world drawable with its place in the drawing order.</summary>
+internal readonly record struct WorldDrawable(int SortingOrder, int Sequence, Component Component);

@@ -1,0 +1,170 @@
+using System.Numerics;
+using Raylib_cs;
+using SmashBelt.Desktop.Rendering;
+using SmashBelt.Engine.Core;
+using SmashBelt.Engine.Diagnostics;
+using SmashBelt.Engine.Hosting;
+using SmashBelt.Engine.Loop;
+using SmashBelt.Engine.Timing;
+
+namespace SmashBelt.Desktop.Window;
+
+/// <summary>
+/// The game in its window: a resizable portrait window with the logical screen letterboxed
+/// in it, paced to the game's target frame rate (60). Closing the window is the player
+/// quitting; minimising it is the app going to the background, so no frame runs and nothing
+/// is drawn until it is back.
+/// </summary>
+internal static class WindowGame
+{
+    public const int DefaultWidth = 540;
+    public const int DefaultHeight = 960;
+    public const string Title = "SmashBelt";
+
+    private const int MinimisedPollMilliseconds = 100;
+
+    public static int Run(GameSession session, TextWriter error)
+    {
+        var options = session.Options;
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
+        Raylib.InitWindow(DefaultWidth, DefaultHeight, Title);
+        if (!Raylib.IsWindowReady())
+        {
+            error.WriteLine("smashbelt: cannot open a window (no display?); use --headless to run without one.");
+            return 1;
+        }
+        try
+        {
+            Raylib.SetWindowMinSize(DefaultWidth / 3, DefaultHeight / 3);
+            // Escape belongs to the game (and the gamepad's B), not to closing the window.
+            Raylib.SetExitKey(KeyboardKey.Null);
+            using var renderer = new SceneRenderer(new FontLibrary(FontLibrary.BundledFontsDirectory));
+            return new Loop(session, renderer, error).Run();
+        }
+        finally
+        {
+            Raylib.CloseWindow();
+        }
+    }
+
+    private sealed class Loop(GameSession session, SceneRenderer renderer, TextWriter error)
+    {
+        private readonly StopwatchClock _clock = new();
+        private readonly InputFeed _input = new();
+        private readonly ScriptRunner? _script = session.Options.Script is { } s ? new ScriptRunner(s) : null;
+        private Scene _scene = session.CreateScene();
+        private bool _minimised;
+        private bool _screenshotFailed;
+        private int _targetFrameRate;
+
+        public int Run()
+        {
+            var exitCode = 0;
+            var seconds = session.Options.Seconds;
+            var elapsed = 0.0;
+            var last = _clock.Seconds;
+            try
+            {
+                while (!Raylib.WindowShouldClose())
+                {
+                    if (SleepWhileMinimised())
+                    {
+                        last = _clock.Seconds;
+                        continue;
+                    }
+                    PaceToTargetFrameRate();
+                    var now = _clock.Seconds;
+                    var delta = (float)(now - last);
+                    last = now;
+
+                    _script?.BeforeFrame(_scene);
+                    var quit = _script is { QuitRequested: true };
+                    if (!quit && _script is not { Paused: true }) RunFrame(delta);
+                    _script?.AfterFrame();
+
+                    elapsed += Math.Min(delta, _scene.Time.MaximumDeltaTime);
+                    // The run ends after --seconds or at a script's quit; its last drawing is the screenshot.
+                    var done = quit || elapsed >= seconds;
+                    Draw(done ? session.Options.ScreenshotPath : null);
+                    if (done) break;
+                }
+            }
+            catch (ScriptException e)
+            {
+                error.WriteLine($"smashbelt: {e.Message}");
+                session.Log.Warn($"script stopped: {e.Message}");
+                exitCode = GameCommandLine.UsageError;
+            }
+            if ((!session.Quit(_scene, error) || _screenshotFailed) && exitCode == 0) exitCode = 1;
+            _scene.Dispose();
+            return exitCode;
+        }
+
+        private void RunFrame(float delta)
+        {
+            _input.Feed(_scene.Input, Fit());
+            FrameLoop.RunFrame(_scene, delta);
+            if (!_scene.ReloadRequested) return;
+            _scene.Dispose();
+            _scene = session.CreateScene();
+        }
+
+        // The game may change its target frame rate; raylib paces the loop to it.
+        private void PaceToTargetFrameRate()
+        {
+            if (_scene.Time.TargetFrameRate == _targetFrameRate) return;
+            _targetFrameRate = _scene.Time.TargetFrameRate;
+            Raylib.SetTargetFPS(_targetFrameRate);
+        }
+
+        // While the window is minimised the game is paused: events are still polled, ten
+        // times a second, so that restoring it (or closing it) is noticed.
+        private bool SleepWhileMinimised()
+        {
+            var minimised = Raylib.IsWindowMinimized();
+            if (minimised != _minimised)
+            {
+                _minimised = minimised;
+                _scene.ApplicationPause(minimised);
+            }
+            if (!minimised) return false;
+            Thread.Sleep(MinimisedPollMilliseconds);
+            Raylib.PollInputEvents();
+            return true;
+        }
+
+        private void Draw(string? screenshotPath)
+        {
+            Raylib.BeginDrawing();
+            renderer.Draw(_scene, Fit());
+            if (screenshotPath != null) SaveScreenshot(screenshotPath);
+            Raylib.EndDrawing();
+        }
+
+        private void SaveScreenshot(string path)
+        {
+            // Read the frame before it is presented: everything drawn so far has to reach it first.
+            Rlgl.DrawRenderBatchActive();
+            var image = Raylib.LoadImageFromScreen();
+            try
+            {
+                var directory = Path.GetDirectoryName(Path.GetFullPath(path));
+                if (directory != null) Directory.CreateDirectory(directory);
+                if (Raylib.ExportImage(image, path)) return;
+                error.WriteLine($"smashbelt: cannot write the screenshot to {path}");
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                error.WriteLine($"smashbelt: cannot write the screenshot to {path}: {e.Message}");
+            }
+            finally
+            {
+                Raylib.UnloadImage(image);
+            }
+            _screenshotFailed = true;
+        }
+
+        private Letterbox Fit() => Letterbox.Fit(Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), _scene.ScreenSize);
+    }
+}

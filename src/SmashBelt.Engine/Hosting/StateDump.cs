@@ -1,0 +1,89 @@
+using System.Globalization;
+using System.Text;
+using System.Text.Json;
+using SmashBelt.Engine.Core;
+using SmashBelt.Engine.Storage;
+using SmashBelt.Engine.UI;
+
+namespace SmashBelt.Engine.Hosting;
+
+/// <summary>
+/// What a run leaves for scripts and tests to check: <c>{"store": {...}, "ui": {...}}</c>.
+/// <c>store</c> holds every key of the scene's store, in ordinal key order, with its type kept:
+/// an int as a JSON integer, a float always with a decimal point or an exponent (so 5f reads
+/// "5.0"), a string as a string; a float that is infinite or not a number, which JSON cannot
+/// hold, is written as the string "Infinity", "-Infinity" or "NaN". <c>ui</c> maps the object
+/// name of every active and enabled <see cref="Text"/> to the text it shows, in ordinal name
+/// order; a name used by several texts gets "#2", "#3"... in hierarchy order.
+/// </summary>
+public static class StateDump
+{
+    public static void WriteFile(Scene scene, string path)
+    {
+        var directory = Path.GetDirectoryName(Path.GetFullPath(path));
+        if (directory != null) Directory.CreateDirectory(directory);
+        File.WriteAllText(path, ToJson(scene));
+    }
+
+    public static string ToJson(Scene scene)
+    {
+        using var buffer = new MemoryStream();
+        using (var writer = new Utf8JsonWriter(buffer, new JsonWriterOptions { Indented = true }))
+        {
+            writer.WriteStartObject();
+            writer.WriteStartObject("store");
+            foreach (var (key, value) in scene.Store.Values.OrderBy(p => p.Key, StringComparer.Ordinal))
+                WriteValue(writer, key, value);
+            writer.WriteEndObject();
+            writer.WriteStartObject("ui");
+            foreach (var (name, text) in VisibleTexts(scene).OrderBy(p => p.Name, StringComparer.Ordinal))
+                writer.WriteString(name, text);
+            writer.WriteEndObject();
+            writer.WriteEndObject();
+        }
+        return Encoding.UTF8.GetString(buffer.ToArray()) + "\n";
+    }
+
+    private static void WriteValue(Utf8JsonWriter writer, string key, StoredValue value)
+    {
+        switch (value.Kind)
+        {
+            case StoredKind.Int:
+                writer.WriteNumber(key, value.Int);
+                break;
+            case StoredKind.Float when float.IsFinite(value.Float):
+                writer.WritePropertyName(key);
+                writer.WriteRawValue(FloatLiteral(value.Float));
+                break;
+            case StoredKind.Float:
+                writer.WriteString(key, value.Float.ToString(CultureInfo.InvariantCulture));
+                break;
+            default:
+                writer.WriteString(key, value.String);
+                break;
+        }
+    }
+
+    private static string FloatLiteral(float value)
+    {
+        var text = value.ToString("R", CultureInfo.InvariantCulture);
+        return text.Contains('.') || text.Contains('E') ? text : text + ".0";
+    }
+
+    private static List<(string Name, string Text)> VisibleTexts(Scene scene)
+    {
+        var texts = new List<(string, string)>();
+        var uses = new Dictionary<string, int>();
+        foreach (var go in scene.AllObjects())
+        {
+            if (!go.ActiveInHierarchy) continue;
+            foreach (var component in go.Components)
+            {
+                if (component is not Text { IsActiveAndEnabled: true } text) continue;
+                var count = uses[go.Name] = uses.GetValueOrDefault(go.Name) + 1;
+                texts.Add((count == 1 ? go.Name : $"{go.Name}#{count}", text.Value));
+            }
+        }
+        return texts;
+    }
+}

@@ -1,0 +1,173 @@
+using System.Text.Json;
+using SmashBelt.Engine.Core;
+using SmashBelt.Engine.Hosting;
+using SmashBelt.Engine.UI;
+
+namespace SmashBelt.Desktop.Tests;
+
+public class CommandLineTests
+{
+    [Theory]
+    [InlineData("Unrecognized command or argument '--bogus'", "--bogus")]
+    [InlineData("--seed must be a whole number from 0 to 18446744073709551615, not 'abc'", "--seed", "abc")]
+    [InlineData("--seed must be a whole number", "--seed", "-3")]
+    [InlineData("--seed must be a whole number", "--seed", "18446744073709551616")]
+    [InlineData("--seconds must be a number of seconds greater than 0, not '0'", "--seconds", "0")]
+    [InlineData("--seconds must be a number of seconds greater than 0, not 'soon'", "--seconds", "soon")]
+    [InlineData("--seconds must be a number of seconds greater than 0", "--seconds", "-1")]
+    [InlineData("--headless needs --seconds or --script", "--headless")]
+    [InlineData("--screenshot needs the window; it cannot be used with --headless", "--headless", "--seconds", "1", "--screenshot", "a.png")]
+    public void A_mistake_on_the_command_line_exits_2_with_a_clear_message_before_anything_starts(string message, params string[] args)
+    {
+        using var folder = new TempFolder();
+        var data = folder.File("data");
+
+        var run = ProgramRun.Of([.. args, "--data-dir", data]);
+
+        Assert.Equal(2, run.ExitCode);
+        Assert.Contains(message, run.Error);
+        Assert.Contains("Run with --help", run.Error);
+        Assert.False(Directory.Exists(data));
+    }
+
+    [Fact]
+    public void A_script_that_does_not_parse_is_refused_with_file_and_line()
+    {
+        using var folder = new TempFolder();
+        var script = folder.File("script.txt");
+        File.WriteAllText(script, "wait 1\njump 2\n");
+
+        var run = ProgramRun.Of("--headless", "--script", script, "--data-dir", folder.File("data"));
+
+        Assert.Equal(2, run.ExitCode);
+        Assert.Contains($"{script}:2: unknown command 'jump'", run.Error);
+        Assert.False(Directory.Exists(folder.File("data")));
+    }
+
+    [Fact]
+    public void A_missing_script_file_is_refused()
+    {
+        using var folder = new TempFolder();
+
+        var run = ProgramRun.Of("--headless", "--script", folder.File("none.txt"), "--data-dir", folder.Path);
+
+        Assert.Equal(2, run.ExitCode);
+        Assert.Contains("cannot read the script", run.Error);
+    }
+
+    [Fact]
+    public void Help_lists_every_option()
+    {
+        var run = ProgramRun.Of("--help");
+
+        Assert.Equal(0, run.ExitCode);
+        foreach (var option in new[] { "--data-dir", "--seed", "--headless", "--seconds", "--screenshot", "--script", "--dump-state", "--help" })
+            Assert.Contains(option, run.Output);
+    }
+
+    [Fact]
+    public void A_headless_run_of_the_game_dumps_its_state_as_json_and_logs_in_the_data_folder()
+    {
+        using var folder = new TempFolder();
+        var data = folder.File("data");
+        var dump = folder.File("out.json");
+
+        var run = ProgramRun.Of("--headless", "--seconds", "2", "--data-dir", data, "--dump-state", dump, "--seed", "7");
+
+        Assert.Equal(0, run.ExitCode);
+        Assert.Equal("", run.Error);
+        using var json = JsonDocument.Parse(File.ReadAllText(dump));
+        Assert.Equal(JsonValueKind.Object, json.RootElement.GetProperty("store").ValueKind);
+        Assert.Equal(JsonValueKind.Object, json.RootElement.GetProperty("ui").ValueKind);
+        var log = File.ReadAllText(Path.Combine(data, "smashbelt.log"));
+        Assert.Contains("seed 7", log);
+        Assert.Contains("quit after 120 frames", log);
+    }
+
+    [Fact]
+    public void A_script_drives_the_headless_run_and_the_dump_shows_its_effect()
+    {
+        using var folder = new TempFolder();
+        var script = folder.File("taps.txt");
+        File.WriteAllText(script, "# three taps, a key, then quit\ntap 100 100\nwait 0.5\ntap 200 200\ntap 300 300\nkey space\nwait 1\nquit\nwait 60\n");
+        var dump = folder.File("state.json");
+
+        var run = ProgramRun.With(TapCounterScene, "--headless", "--script", script, "--data-dir", folder.Path, "--dump-state", dump);
+
+        Assert.Equal(0, run.ExitCode);
+        using var json = JsonDocument.Parse(File.ReadAllText(dump));
+        var store = json.RootElement.GetProperty("store");
+        Assert.Equal(3, store.GetProperty("taps").GetInt32());
+        Assert.Equal(1, store.GetProperty("spaces").GetInt32());
+        Assert.True(store.GetProperty("quit").GetInt32() == 1, "the game heard the quit before the dump");
+        Assert.Equal("taps: 3", json.RootElement.GetProperty("ui").GetProperty("tapText").GetString());
+        Assert.Contains($"quit after {30 + 2 + 60} frames", File.ReadAllText(folder.File("smashbelt.log")));
+    }
+
+    [Fact]
+    public void A_script_error_while_running_exits_2_but_still_quits_and_dumps()
+    {
+        using var folder = new TempFolder();
+        var script = folder.File("press.txt");
+        File.WriteAllText(script, "tap 5 5\nwait 0.5\npress missingButton\n");
+        var dump = folder.File("state.json");
+
+        var run = ProgramRun.With(TapCounterScene, "--headless", "--script", script, "--data-dir", folder.Path, "--dump-state", dump);
+
+        Assert.Equal(2, run.ExitCode);
+        Assert.Contains($"{script}:3: no object named 'missingButton' in the scene", run.Error);
+        using var json = JsonDocument.Parse(File.ReadAllText(dump));
+        Assert.Equal(1, json.RootElement.GetProperty("store").GetProperty("taps").GetInt32());
+        Assert.Equal(1, json.RootElement.GetProperty("store").GetProperty("quit").GetInt32());
+    }
+
+    [Fact]
+    public void An_unwritable_dump_path_is_reported_after_the_run()
+    {
+        using var folder = new TempFolder();
+        File.WriteAllText(folder.File("file"), "");
+
+        var run = ProgramRun.Of("--headless", "--seconds", "0.1", "--data-dir", folder.Path, "--dump-state", folder.File("file/out.json"));
+
+        Assert.Equal(1, run.ExitCode);
+        Assert.Contains("cannot write the state to", run.Error);
+    }
+
+    [Theory]
+    [InlineData("/data/xdg", "/home/ann", "/data/xdg/smashbelt")]
+    [InlineData(null, "/home/ann", "/home/ann/.local/share/smashbelt")]
+    [InlineData("", "/home/ann", "/home/ann/.local/share/smashbelt")]
+    [InlineData("relative/path", "/home/ann", "/home/ann/.local/share/smashbelt")]
+    public void The_default_data_folder_follows_the_xdg_rule(string? xdgDataHome, string home, string expected)
+    {
+        Assert.Equal(expected, DataFolder.ForXdg(xdgDataHome, home));
+    }
+
+    // Counts taps and Space presses into the store and shows the tap count in a UI text.
+    private static Scene TapCounterScene(SceneServices services)
+    {
+        var scene = new Scene(services);
+        scene.Load(s =>
+        {
+            var canvas = s.CreateObject("Canvas");
+            canvas.AddComponent<Canvas>();
+            var label = s.CreateObject("tapText", canvas);
+            label.AddComponent<Text>();
+            label.AddComponent<TapCounter>();
+        });
+        return scene;
+    }
+
+    private sealed class TapCounter : Component
+    {
+        protected override void Update()
+        {
+            var store = Scene.Store;
+            if (Scene.Input.PointerWentDown) store.WriteInt("taps", store.ReadInt("taps") + 1);
+            if (Scene.Input.KeyWentDown(Engine.Input.Key.Space)) store.WriteInt("spaces", store.ReadInt("spaces") + 1);
+            GetComponent<Text>()!.Value = $"taps: {store.ReadInt("taps")}";
+        }
+
+        protected override void OnApplicationQuit() => Scene.Store.WriteInt("quit", 1);
+    }
+}

@@ -1,0 +1,74 @@
+using System.Text.Json;
+using SmashBelt.Engine.Core;
+using SmashBelt.Engine.Hosting;
+using SmashBelt.Engine.UI;
+
+namespace SmashBelt.Engine.Tests.Hosting;
+
+public class StateDumpTests
+{
+    private readonly Scene _scene = new(SceneServices.ForTests());
+
+    private JsonElement Dump() => JsonDocument.Parse(StateDump.ToJson(_scene)).RootElement;
+
+    [Fact]
+    public void The_store_lists_every_key_in_order_with_its_type_kept()
+    {
+        var store = _scene.Store;
+        store.WriteString("sysString", "2026-12-01 10:00:00");
+        store.WriteFloat("dollar", 5f);
+        store.WriteInt("CurrentLevel", 3);
+        store.WriteFloat("speed", 1.25f);
+        store.WriteFloat("huge", float.PositiveInfinity);
+
+        var json = StateDump.ToJson(_scene);
+        var stored = JsonDocument.Parse(json).RootElement.GetProperty("store");
+
+        Assert.Equal(new[] { "CurrentLevel", "dollar", "huge", "speed", "sysString" }, stored.EnumerateObject().Select(p => p.Name));
+        Assert.Equal(3, stored.GetProperty("CurrentLevel").GetInt32());
+        Assert.Contains("\"dollar\": 5.0", json);
+        Assert.False(stored.GetProperty("dollar").TryGetInt32(out _));
+        Assert.Equal(1.25f, stored.GetProperty("speed").GetSingle());
+        Assert.Equal("Infinity", stored.GetProperty("huge").GetString());
+        Assert.Equal("2026-12-01 10:00:00", stored.GetProperty("sysString").GetString());
+    }
+
+    [Fact]
+    public void Ui_holds_the_active_texts_by_object_name()
+    {
+        var canvas = _scene.CreateObject("Canvas");
+        canvas.AddComponent<Canvas>();
+        AddText("moneyText", "$1,200", canvas);
+        AddText("levelText", "Level 3", canvas);
+        AddText("hiddenText", "not shown", canvas).GameObject.SetActive(false);
+        AddText("disabledText", "not drawn", canvas).Enabled = false;
+        var panel = _scene.CreateObject("panel", canvas);
+        AddText("priceText", "$10", panel);
+        AddText("priceText", "$20", panel);
+        var closedPanel = _scene.CreateObject("closedPanel", canvas);
+        AddText("insideClosed", "hidden by parent", closedPanel);
+        closedPanel.SetActive(false);
+
+        var ui = Dump().GetProperty("ui");
+
+        Assert.Equal(
+            new[] { ("levelText", "Level 3"), ("moneyText", "$1,200"), ("priceText", "$10"), ("priceText#2", "$20") },
+            ui.EnumerateObject().Select(p => (p.Name, p.Value.GetString()!)));
+    }
+
+    [Fact]
+    public void An_empty_scene_dumps_empty_objects()
+    {
+        var root = Dump();
+
+        Assert.Empty(root.GetProperty("store").EnumerateObject());
+        Assert.Empty(root.GetProperty("ui").EnumerateObject());
+    }
+
+    private Text AddText(string name, string value, GameObject parent)
+    {
+        var text = _scene.CreateObject(name, parent).AddComponent<Text>();
+        text.Value = value;
+        return text;
+    }
+}
