@@ -45,7 +45,7 @@ public static partial class SceneBuilder
         label.Value = "SPEED x1.5";
         label.FontSize = 36;
 
-        var tap = UiElement(scene, "TapTapPanel", canvasObject, new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0f, -40f), new Vector2(600f, 300f));
+        var tap = UiElement(scene, "TapTapPanel", canvasObject, new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(250f, 60f), new Vector2(520f, 300f));
         var pointer = UiElement(scene, "TapPointer", tap, new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0f, 40f), new Vector2(120f, 150f));
         var hand = pointer.AddComponent<Image>();
         hand.Shape = ShapeKind.Polygon;
@@ -57,7 +57,7 @@ public static partial class SceneBuilder
         var tapLabel = UiElement(scene, "TapText", tap, new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0f, 40f), new Vector2(600f, 80f));
         var tapText = tapLabel.AddComponent<Text>();
         tapText.Value = "TAP TO SPEED UP";
-        tapText.FontSize = 52;
+        tapText.FontSize = 48;
         tapText.OutlineColor = new Color(0f, 0f, 0f, 0.7f);
         tap.SetActive(false);
 

@@ -13,9 +13,10 @@ namespace SmashBelt.Game;
 /// </summary>
 public static partial class SceneBuilder
 {
-    // World layout, in world units. The camera shows x from -4.5 to 4.5 and y from -7 to 9.
-    public const float CameraSize = 8f;
-    public static readonly Vector3 CameraPosition = new(0f, 1f, -10f);
+    // World layout, in world units. The camera shows x from -3.375 to 3.375 and y from -6 to 6;
+    // the belt runs on past both edges, so blocks drop in and wrap out of sight.
+    public const float CameraSize = 6f;
+    public static readonly Vector3 CameraPosition = new(0f, 0f, -10f);
     public const float BeltTopY = -2f;
     public const float BeltThickness = 0.6f;
     public const float BeltLength = 16f;
@@ -27,13 +28,16 @@ public static partial class SceneBuilder
 
     // Blocks.
     public const int BlockCount = 32;
+    /// <summary>Side of a block's sprite and collider before its scale (0.35 to 0.65 by value).</summary>
+    public const float BlockSize = 1.6f;
+    public const float PressWidth = 2.2f;
     public static readonly Vector3 BlockStartPosition = new(-4.2f, 0.5f, 0f);
     public const float BlockSpawnHeightOffset = 0.5f;
     public const float BlockWrapBuffer = 2f;
     public const float BlockLeftOffset = 0.3f;
     public const float BlockFriction = 0.6f;
     public const int BlockHealthFontSize = 100;
-    public const float BlockHealthCharacterSize = 0.0055f;
+    public const float BlockHealthCharacterSize = 0.008f;
 
     // Level tables.
     public static readonly float[] PointsList = { 1f };
@@ -188,20 +192,20 @@ public static partial class SceneBuilder
 
         var rodLength = PressBottomBelowPiston - 0.4f;
         Sprite(scene, "PistonRod", piston, new Vector3(0f, -rodLength / 2f, 0f), new Vector2(0.35f, rodLength), SteelColor, 9);
-        Sprite(scene, "PistonHead", piston, new Vector3(0f, -PressBottomBelowPiston + 0.4f, 0f), new Vector2(1.5f, 0.45f), SteelDarkColor, 10, ShapeKind.RoundedRectangle);
+        Sprite(scene, "PistonHead", piston, new Vector3(0f, -PressBottomBelowPiston + 0.45f, 0f), new Vector2(PressWidth - 0.3f, 0.5f), SteelDarkColor, 10, ShapeKind.RoundedRectangle);
 
         var press = scene.CreateObject("PistonPress", piston);
         press.Tag = "PistonPress";
         press.Transform.LocalPosition = new Vector3(0f, -PressBottomBelowPiston + 0.15f, 0f);
-        press.AddComponent<BoxCollider2D>().Size = new Vector2(1.7f, 0.3f);
-        Sprite(scene, "PressFace", press, Vector3.Zero, new Vector2(1.8f, 0.3f), PressColor, 11, ShapeKind.RoundedRectangle);
-        EdgeCollider(scene, "PressLeftEdge", press, -0.9f);
-        EdgeCollider(scene, "PressRightEdge", press, 0.9f);
+        press.AddComponent<BoxCollider2D>().Size = new Vector2(PressWidth, 0.3f);
+        Sprite(scene, "PressFace", press, Vector3.Zero, new Vector2(PressWidth + 0.1f, 0.3f), PressColor, 11, ShapeKind.RoundedRectangle);
+        EdgeCollider(scene, "PressLeftEdge", press, -PressWidth / 2f - 0.05f);
+        EdgeCollider(scene, "PressRightEdge", press, PressWidth / 2f + 0.05f);
 
         var sensor = scene.CreateObject("BossSensor", piston);
         sensor.Transform.LocalPosition = new Vector3(0f, -PressBottomBelowPiston - 0.2f, 0f);
         var sensorBox = sensor.AddComponent<BoxCollider2D>();
-        sensorBox.Size = new Vector2(1.5f, 0.6f);
+        sensorBox.Size = new Vector2(PressWidth - 0.2f, 0.6f);
         sensorBox.IsTrigger = true;
         sensor.AddComponent<PistonColliderControl>();
 
@@ -241,12 +245,15 @@ public static partial class SceneBuilder
             var sprite = block.AddComponent<SpriteRenderer>();
             sprite.Shape = ShapeKind.RoundedRectangle;
             sprite.Roundness = 0.18f;
+            sprite.Size = new Vector2(BlockSize, BlockSize);
             sprite.Color = BlockColors[0];
             sprite.OutlineColor = new Color(0f, 0f, 0f, 0.25f);
             sprite.OutlineWidth = 0.04f;
             sprite.SortingOrder = 5;
             block.AddComponent<Rigidbody2D>();
-            block.AddComponent<BoxCollider2D>().Friction = BlockFriction;
+            var box = block.AddComponent<BoxCollider2D>();
+            box.Size = new Vector2(BlockSize, BlockSize);
+            box.Friction = BlockFriction;
 
             var text = scene.CreateObject("HealthText", block);
             var mesh = text.AddComponent<TextMesh>();
