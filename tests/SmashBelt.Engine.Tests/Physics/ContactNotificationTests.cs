@@ -203,6 +203,27 @@ public sealed class ContactNotificationTests
         Assert.Equal(1, groundLog.Count("exit box ground"));
         Assert.Equal(0, boxLog.CountStarting("exit"));
         Assert.Equal("exit box ground", groundLog.Lines[^1]);
+
+        box.GameObject.SetActive(true);
+        stage.RunSeconds(0.5);
+        Assert.Equal(2, groundLog.Count("enter box ground"));
+        Assert.Equal(2, boxLog.Count("enter ground box"));
+        Assert.Equal(0.5f, box.Position2().Y, 0.03f);
+    }
+
+    [Fact]
+    public void A_collider_turned_trigger_while_touching_ends_the_contact_and_starts_an_overlap()
+    {
+        using var stage = new PhysicsStage();
+        var ground = stage.Ground();
+        var groundLog = ground.With<ContactLog>();
+        var box = stage.Box("box", new Vector2(0f, 0.6f));
+        stage.RunSeconds(0.5);
+
+        box.GetComponent<BoxCollider2D>()!.IsTrigger = true;
+        stage.RunAtLeastOneStep();
+
+        Assert.Equal(["enter box ground", "exit box ground", "trigger-enter box"], groundLog.Lines.Where(l => !l.Contains("stay")));
     }
 
     [Fact]
