@@ -147,7 +147,7 @@ public sealed class ContactNotificationTests
     public void A_collider_on_a_child_is_a_shape_of_the_parent_body_and_reports_to_both_objects()
     {
         using var stage = new PhysicsStage();
-        stage.Ground();
+        var groundLog = stage.Ground().With<ContactLog>();
         var piston = stage.Scene.CreateObject("piston");
         piston.Transform.Position = new Vector3(0f, 3f, 0f);
         var body = piston.AddComponent<Rigidbody2D>();
@@ -161,9 +161,12 @@ public sealed class ContactNotificationTests
         stage.RunSeconds(2);
 
         Assert.Same(body, pressCollider.AttachedRigidbody);
-        Assert.Equal(1, stage.Scene.Physics.BodyCount - 1);
+        Assert.Equal(2, stage.Scene.Physics.BodyCount); // the ground's holder and the piston: the press adds none
         Assert.Equal(1, pistonLog.Count("enter ground press"));
         Assert.Equal(1, pressLog.Count("enter ground press"));
+        Assert.Same(pressCollider, pistonLog.LastCollision!.OtherCollider);
+        Assert.Same(pressCollider, groundLog.LastCollision!.Collider);
+        Assert.Same(body, groundLog.LastCollision.Rigidbody);
         // The press's bottom rests on the ground: the piston sits 1 m + a quarter above it.
         Assert.Equal(1.25f, piston.Transform.Position.Y, 0.03f);
         Assert.Equal(0.25f, press.Transform.Position.Y, 0.03f);
