@@ -1,0 +1,139 @@
+using System.Numerics;
+using System.Runtime.InteropServices;
+using nkast.Aether.Physics2D.Dynamics;
+using nkast.Aether.Physics2D.Dynamics.Contacts;
+
+namespace SmashBelt.Engine.Physics;
+
+/// <summary>
+/// Turns the touching pairs after each step into enter, stay and exit notifications by comparing
+/// them with the previous step's pairs, both sorted by collider serial. Anything that ends a
+/// contact (separation, an ignored pair, a disabled collider or body, a destroyed object) thus
+/// ends it the same way. Notifications wait in a queue until <see cref="Dispatch"/>, outside the step.
+/// </summary>
+internal sealed class ContactTracker
+{
+    private readonly World _world;
+    private readonly IgnoredPairs _ignored;
+    private readonly KinematicTriggerScan _kinematicScan;
+    private readonly List<PhysicsNotification> _pending = new();
+    private readonly Stack<Collision> _spareCollisions = new();
+    private List<ContactPair> _previous = new();
+    private List<ContactPair> _current = new();
+
+    public ContactTracker(World world, IgnoredPairs ignored)
+    {
+        _world = world;
+        _ignored = ignored;
+        _kinematicScan = new KinematicTriggerScan(world, ignored);
+    }
+
+    public void Collect(List<Rigidbody2D> bodies)
+    {
+        _current.Clear();
+        var head = _world.ContactList;
+        for (var contact = head.Next; contact != head; contact = contact.Next)
+        {
+            if (!contact.IsTouching) continue;
+            if (contact.FixtureA.Tag is not Collider a || contact.FixtureB.Tag is not Collider b) continue;
+            if (_ignored.Contains(a, b)) continue;
+            if (contact.FixtureA.IsSensor || contact.FixtureB.IsSensor)
+            {
+                _current.Add(new ContactPair(a, b, isTrigger: true, default, default));
+                continue;
+            }
+            ReadManifold(contact, out var normal, out var point);
+            _current.Add(new ContactPair(a, b, isTrigger: false, normal, point));
+        }
+        _kinematicScan.Collect(bodies, _current);
+        _current.Sort(ContactPair.ByKey);
+        QueueChanges();
+        (_previous, _current) = (_current, _previous);
+    }
+
+    public void Dispatch()
+    {
+        for (var i = 0; i < _pending.Count; i++) NotificationDelivery.Deliver(_pending[i]);
+        for (var i = 0; i < _pending.Count; i++)
+        {
+            var n = _pending[i];
+            if (n.Phase != ContactPhase.Exit) continue;
+            if (n.Pair.ForA != null) _spareCollisions.Push(n.Pair.ForA);
+            if (n.Pair.ForB != null) _spareCollisions.Push(n.Pair.ForB);
+        }
+        _pending.Clear();
+    }
+
+    public void Clear()
+    {
+        _pending.Clear();
+        _previous.Clear();
+        _current.Clear();
+    }
+
+    private void QueueChanges()
+    {
+        var previous = CollectionsMarshal.AsSpan(_previous);
+        var current = CollectionsMarshal.AsSpan(_current);
+        int i = 0, j = 0;
+        while (i < previous.Length || j < current.Length)
+        {
+            var order = i == previous.Length ? 1 : j == current.Length ? -1 : previous[i].Key.CompareTo(current[j].Key);
+            if (order < 0)
+            {
+                _pending.Add(new PhysicsNotification(ContactPhase.Exit, previous[i++]));
+            }
+            else if (order > 0)
+            {
+                Begin(ref current[j]);
+                _pending.Add(new PhysicsNotification(ContactPhase.Enter, current[j++]));
+            }
+            else if (previous[i].IsTrigger == current[j].IsTrigger)
+            {
+                current[j].ForA = previous[i].ForA;
+                current[j].ForB = previous[i].ForB;
+                Refresh(ref current[j]);
+                _pending.Add(new PhysicsNotification(ContactPhase.Stay, current[j]));
+                i++;
+                j++;
+            }
+            else
+            {
+                // A collider turned trigger (or back) while touching: one kind of contact ends, the other begins.
+                _pending.Add(new PhysicsNotification(ContactPhase.Exit, previous[i++]));
+                Begin(ref current[j]);
+                _pending.Add(new PhysicsNotification(ContactPhase.Enter, current[j++]));
+            }
+        }
+    }
+
+    private void Begin(ref ContactPair pair)
+    {
+        if (pair.IsTrigger) return;
+        pair.ForA = Rent(pair.B, pair.A);
+        pair.ForB = Rent(pair.A, pair.B);
+        Refresh(ref pair);
+    }
+
+    private static void Refresh(ref ContactPair pair)
+    {
+        if (pair.IsTrigger) return;
+        pair.ForA!.Set(pair.B, pair.A, pair.B.Link?.AttachedTo, -pair.Normal, pair.Point);
+        pair.ForB!.Set(pair.A, pair.B, pair.A.Link?.AttachedTo, pair.Normal, pair.Point);
+    }
+
+    private Collision Rent(Collider collider, Collider own) =>
+        _spareCollisions.TryPop(out var spare) ? spare : new Collision(collider, own);
+
+    private static void ReadManifold(Contact contact, out Vector2 normal, out Vector2 point)
+    {
+        contact.GetWorldManifold(out var n, out var points);
+        normal = n.ToNumerics();
+        point = contact.Manifold.PointCount switch
+        {
+            0 => Vector2.Zero,
+            1 => points[0].ToNumerics(),
+            _ => (points[0].ToNumerics() + points[1].ToNumerics()) * 0.5f,
+        };
+    }
+}
