@@ -1,5 +1,6 @@
 using System.Numerics;
 using nkast.Aether.Physics2D.Dynamics;
+using SmashBelt.Engine.Core;
 using AetherBodyType = nkast.Aether.Physics2D.Dynamics.BodyType;
 using AVector2 = nkast.Aether.Physics2D.Common.Vector2;
 
@@ -20,6 +21,7 @@ internal sealed class BodyLink
 
     // The transform's world pose as we last wrote or read it, to tell game code's moves from ours.
     private int _syncedVersion = -1;
+    private Transform? _syncedParent;
     private Vector2 _syncedPosition;
     private float _syncedRotation;
 
@@ -90,7 +92,7 @@ internal sealed class BodyLink
             Body.Enabled = true;
             InSimulation = true;
             TeleportToTransform();
-            if (_owner.StartsAsleep) Body.Awake = false;
+            if (_owner.TakeSleepRequest()) Body.Awake = false;
         }
         else if (TransformMovedByGame())
         {
@@ -185,11 +187,12 @@ internal sealed class BodyLink
     private bool TransformMovedByGame()
     {
         var transform = _owner.Transform;
-        // A parent moved by game code leaves this transform's version alone, so children compare poses.
-        if (transform.Version == _syncedVersion && transform.Parent == null) return false;
+        // A parent moved (or a parent change) leaves this transform's version alone, so then poses are compared.
+        if (transform.Version == _syncedVersion && transform.Parent == null && _syncedParent == null) return false;
         var p = transform.Position;
         var moved = new Vector2(p.X, p.Y) != _syncedPosition || transform.Rotation != _syncedRotation;
         _syncedVersion = transform.Version;
+        _syncedParent = transform.Parent;
         return moved;
     }
 
@@ -211,6 +214,7 @@ internal sealed class BodyLink
         _syncedPosition = new Vector2(p.X, p.Y);
         _syncedRotation = transform.Rotation;
         _syncedVersion = transform.Version;
+        _syncedParent = transform.Parent;
         _bodyPosition = Body.Position;
         _bodyRotation = Body.Rotation;
     }

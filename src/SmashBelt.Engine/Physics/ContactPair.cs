@@ -32,5 +32,6 @@ internal struct ContactPair
         ForB = null;
     }
 
-    public static readonly IComparer<ContactPair> ByKey = Comparer<ContactPair>.Create(static (x, y) => x.Key.CompareTo(y.Key));
+    /// <summary>A delegate rather than a comparer: sorting through IComparer allocates a delegate on every call.</summary>
+    public static readonly Comparison<ContactPair> ByKey = static (x, y) => x.Key.CompareTo(y.Key);
 }

@@ -55,7 +55,7 @@ internal sealed class FixtureLink
         FixturePose pose;
         if (attached != null)
         {
-            // A body not yet linked joins the world in the next step; its colliders with it.
+            // A body whose Awake has not run yet has nothing to carry the shape; it will once it has.
             if (attached.Link == null) return;
             body = attached.Link.Body;
             pose = FixturePose.Of(_owner, attached.Transform);

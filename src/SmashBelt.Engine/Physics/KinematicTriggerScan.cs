@@ -30,11 +30,13 @@ internal sealed class KinematicTriggerScan
         for (var i = 0; i < bodies.Count; i++)
         {
             if (bodies[i].Link is not { InSimulation: true } link || link.Body.BodyType != AetherBodyType.Kinematic) continue;
+            link.Body.GetTransform(out var transform);
             var fixtures = link.Body.FixtureList;
             for (var f = 0; f < fixtures.Count; f++)
             {
                 _probe = fixtures[f];
-                _probe.GetAABB(out var box, 0);
+                // Not the fixture's own AABB: the library leaves it stale once the body has moved.
+                _probe.Shape.ComputeAABB(out var box, ref transform, 0);
                 _world.QueryAABB(_report, ref box);
             }
         }

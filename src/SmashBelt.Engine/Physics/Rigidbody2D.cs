@@ -20,7 +20,7 @@ public sealed class Rigidbody2D : Component
     private BodyConstraints _constraints;
     private Vector2 _velocity;
     private float _angularVelocity;
-    private bool _startAsleep;
+    private bool _sleepRequested;
 
     /// <summary>The world's side of this body; null until the first step after Awake.</summary>
     internal BodyLink? Link { get; set; }
@@ -103,24 +103,32 @@ public sealed class Rigidbody2D : Component
         }
     }
 
-    public bool IsSleeping => Link is { InSimulation: true } link ? link.IsSleeping : _startAsleep;
+    public bool IsSleeping => Link is { InSimulation: true } link ? link.IsSleeping : _sleepRequested;
 
+    /// <summary>Puts the body to sleep until something touches or pushes it; before its first step, it starts asleep.</summary>
     public void Sleep()
     {
-        _startAsleep = true;
-        Link?.Sleep();
+        if (Link != null) Link.Sleep();
+        else _sleepRequested = true;
     }
 
     public void WakeUp()
     {
-        _startAsleep = false;
-        Link?.WakeUp();
+        if (Link != null) Link.WakeUp();
+        else _sleepRequested = false;
     }
 
     /// <summary>A force in newtons for the next physics step; it wakes the body.</summary>
     public void AddForce(Vector2 force) => PendingForce += PhysicsArgument.Finite(force);
 
-    internal bool StartsAsleep => _startAsleep;
+    /// <summary>Whether <see cref="Sleep"/> was called before the body existed; asking clears it.</summary>
+    internal bool TakeSleepRequest()
+    {
+        var requested = _sleepRequested;
+        _sleepRequested = false;
+        return requested;
+    }
+
     internal Vector2 InitialVelocity => _velocity;
     internal float InitialAngularVelocity => _angularVelocity;
 
