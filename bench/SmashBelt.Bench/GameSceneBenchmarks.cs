@@ -1,0 +1,115 @@
+using System.Numerics;
+using BenchmarkDotNet.Attributes;
+using nkast.Aether.Physics2D.Collision;
+using nkast.Aether.Physics2D.Dynamics;
+using nkast.Aether.Physics2D.Dynamics.Contacts;
+using SmashBelt.Engine.Core;
+using SmashBelt.Engine.Loop;
+using SmashBelt.Engine.Physics;
+using SmashBelt.Engine.Storage;
+using SmashBelt.Game;
+using AVector2 = nkast.Aether.Physics2D.Common.Vector2;
+using AetherBodyType = nkast.Aether.Physics2D.Dynamics.BodyType;
+using BodyType = SmashBelt.Engine.Physics.BodyType;
+
+namespace SmashBelt.Bench;
+
+/// <summary>
+/// One 1/60 s frame of the real game scene with a full belt of 32 blocks, against the bare
+/// library stepping a copy of the same bodies (belt, blocks, piston, stops and zones) with the
+/// same belt drive on the same fixed-step schedule.
+/// </summary>
+[MemoryDiagnoser]
+public class GameSceneBenchmarks
+{
+    private const float FrameSeconds = 1f / 60f;
+    private const float FixedStep = 0.02f;
+    private const int FillFrames = 60 * 20;
+
+    private Scene _scene = null!;
+    private World _world = null!;
+    private Fixture _bareBelt = null!;
+    private float _beltSpeed;
+    private double _accumulator;
+
+    private static Scene FullBelt()
+    {
+        var store = new MemoryKeyValueStore();
+        var scene = GameScene.Create(new SceneServices(store, Engine.Diagnostics.NullLog.Instance, 1));
+        // A later start with every block bought: the stocking puts all 32 on the belt.
+        store.WriteInt("volume", SceneBuilder.BlockCount);
+        scene.Dispose();
+        scene = GameScene.Create(new SceneServices(store, Engine.Diagnostics.NullLog.Instance, 1));
+        for (var i = 0; i < FillFrames; i++) FrameLoop.RunFrame(scene, FrameSeconds);
+        return scene;
+    }
+
+    [GlobalSetup(Target = nameof(GameSceneFrame))]
+    public void SetUpScene() => _scene = FullBelt();
+
+    [GlobalCleanup(Target = nameof(GameSceneFrame))]
+    public void TearDownScene() => _scene.Dispose();
+
+    [GlobalSetup(Target = nameof(BareAetherFrame))]
+    public void SetUpBare()
+    {
+        using var scene = FullBelt();
+        _world = new World(new AVector2(0f, -9.81f));
+        foreach (var collider in scene.FindComponents<BoxCollider2D>())
+        {
+            if (!collider.IsActiveAndEnabled) continue;
+            var owner = collider.AttachedRigidbody;
+            var body = owner != null ? BodyFor(owner) : _world.CreateBody(ToAether(collider.Transform.Position), 0f, AetherBodyType.Static);
+            var size = collider.Size * new Vector2(collider.Transform.LossyScale.X, collider.Transform.LossyScale.Y);
+            var offset = owner != null ? collider.Transform.Position - owner.Transform.Position : Vector3.Zero;
+            var fixture = body.CreateRectangle(size.X, size.Y, 1f, new AVector2(offset.X + collider.Offset.X, offset.Y + collider.Offset.Y));
+            fixture.IsSensor = collider.IsTrigger;
+            fixture.Friction = collider.Friction;
+            if (collider.GameObject.GetComponent<SurfaceEffector2D>() is { } drive)
+            {
+                _bareBelt = fixture;
+                _beltSpeed = drive.Speed;
+            }
+        }
+        _world.ContactManager.PreSolve = DriveBelt;
+    }
+
+    private readonly Dictionary<Rigidbody2D, Body> _bodies = new();
+
+    private Body BodyFor(Rigidbody2D rb)
+    {
+        if (_bodies.TryGetValue(rb, out var body)) return body;
+        var type = rb.BodyType switch
+        {
+            BodyType.Static => AetherBodyType.Static,
+            BodyType.Kinematic => AetherBodyType.Kinematic,
+            _ => AetherBodyType.Dynamic,
+        };
+        body = _world.CreateBody(ToAether(rb.Transform.Position), rb.Transform.Rotation * MathF.PI / 180f, type);
+        body.FixedRotation = (rb.Constraints & BodyConstraints.FreezeRotation) != 0;
+        body.IgnoreGravity = rb.GravityScale == 0f;
+        _bodies[rb] = body;
+        return body;
+    }
+
+    private static AVector2 ToAether(Vector3 p) => new(p.X, p.Y);
+
+    [Benchmark(Baseline = true)]
+    public void BareAetherFrame()
+    {
+        _accumulator += FrameSeconds;
+        while (_accumulator >= FixedStep)
+        {
+            _accumulator -= FixedStep;
+            _world.Step(FixedStep);
+        }
+    }
+
+    [Benchmark]
+    public void GameSceneFrame() => FrameLoop.RunFrame(_scene, FrameSeconds);
+
+    private void DriveBelt(Contact contact, ref Manifold oldManifold)
+    {
+        if (contact.FixtureA == _bareBelt || contact.FixtureB == _bareBelt) contact.TangentSpeed = _beltSpeed;
+    }
+}
