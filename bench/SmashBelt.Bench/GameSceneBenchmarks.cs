@@ -75,6 +75,12 @@ public class GameSceneBenchmarks
     }
 
     private readonly Dictionary<Rigidbody2D, Body> _bodies = new();
+    private readonly List<Body> _blocks = new();
+
+    // The game wraps a block that leaves the right edge back to the left; without it the bare
+    // blocks would ride off the belt, fall for good and cost nothing.
+    private const float WrapX = 5.4f;
+    private const float ReentryX = -5.5f;
 
     private Body BodyFor(Rigidbody2D rb)
     {
@@ -89,6 +95,7 @@ public class GameSceneBenchmarks
         body.FixedRotation = (rb.Constraints & BodyConstraints.FreezeRotation) != 0;
         body.IgnoreGravity = rb.GravityScale == 0f;
         _bodies[rb] = body;
+        if (rb.GameObject.GetComponent<ItemController>() != null) _blocks.Add(body);
         return body;
     }
 
@@ -103,6 +110,8 @@ public class GameSceneBenchmarks
             _accumulator -= FixedStep;
             _world.Step(FixedStep);
         }
+        foreach (var block in _blocks)
+            if (block.Position.X > WrapX) block.Position = new AVector2(ReentryX, 0.5f);
     }
 
     [Benchmark]
