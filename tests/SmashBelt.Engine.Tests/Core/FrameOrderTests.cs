@@ -1,12 +1,13 @@
 using SmashBelt.Engine.Core;
 using SmashBelt.Engine.Hosting;
+using SmashBelt.Engine.Tweening;
 
 namespace SmashBelt.Engine.Tests.Core;
 
 public class FrameOrderTests
 {
     [Fact]
-    public void A_frame_runs_fixed_steps_then_update_routines_delayed_calls_and_late_update()
+    public void A_frame_runs_fixed_steps_then_update_routines_delayed_calls_tweens_and_late_update()
     {
         using var scene = new Scene(SceneServices.ForTests());
         var journal = new List<string>();
@@ -20,18 +21,20 @@ public class FrameOrderTests
 
         var host = new HeadlessHost(scene);
         host.RunFrame();
-        journal.Clear();
         recorder.StartRoutine(recorder.Ticking());
-        recorder.Invoke(nameof(Recorder.Delayed), 0f);
-        journal.Clear();
+        recorder.InvokeRepeating(nameof(Recorder.Delayed), 0f, 0.001f);
+        var value = 0f;
+        scene.Tweens.To(() => value, v => value = v, 1f, 100f).OnUpdate(() => journal.Add("tween"));
+        host.RunFrame();
 
-        // Two frames of 1/60 s hold at least one 0.02 s fixed step between them.
-        host.RunFrame();
-        host.RunFrame();
-        var second = journal.ToList();
-        Assert.Contains("r.FixedUpdate", second);
-        var firstFrame = second.Take(second.IndexOf("r.LateUpdate") + 1).Where(e => e != "r.FixedUpdate").ToList();
-        Assert.Equal(new[] { "r.Update", "r.Routine", "r.Delayed", "r.LateUpdate" }, firstFrame);
+        // Frames of 1/60 s against fixed steps of 0.02 s: within a few frames one holds a step.
+        for (var i = 0; i < 4; i++)
+        {
+            journal.Clear();
+            host.RunFrame();
+            if (journal.Contains("r.FixedUpdate")) break;
+        }
+        Assert.Equal(new[] { "r.FixedUpdate", "r.Update", "r.Routine", "r.Delayed", "tween", "r.LateUpdate" }, journal);
     }
 
     [Fact]
