@@ -33,8 +33,8 @@ public static partial class SceneBuilder
     public const float PressWidth = 2.2f;
     public static readonly Vector3 BlockStartPosition = new(-4.2f, 0.5f, 0f);
     public const float BlockSpawnHeightOffset = 0.5f;
-    public const float BlockWrapBuffer = 2f;
-    public const float BlockLeftOffset = 0.3f;
+    public const float BlockWrapBuffer = 1.6f;
+    public const float BlockLeftOffset = 0.1f;
     public const float BlockFriction = 0.6f;
     public const int BlockHealthFontSize = 100;
     public const float BlockHealthCharacterSize = 0.008f;
