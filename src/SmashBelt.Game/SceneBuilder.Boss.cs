@@ -15,9 +15,11 @@ public static partial class SceneBuilder
     public const float BossMoveDuration = 2f;
     public const float BossDuration = 20f;
     /// <summary>The boss's box: its art and its collider. The press comes to rest on its top.</summary>
-    public static readonly Vector2 BossSize = new(1.8f, 1.6f);
-    /// <summary>Off the left edge, standing on the belt.</summary>
-    public static readonly Vector3 BossRestPosition = new(-5f, BeltTopY + 0.8f, 0f);
+    public const float BossWidth = 1.8f;
+    public const float BossHeight = 1.6f;
+    public static readonly Vector2 BossSize = new(BossWidth, BossHeight);
+    /// <summary>Just past the left edge of the view, standing on the belt.</summary>
+    public static readonly Vector3 BossRestPosition = new(-5.5f, BeltTopY + BossHeight / 2f, 0f);
 
     public static readonly Color BossBarFrameColor = new(0f, 0f, 0f, 0.55f);
     public static readonly Color BossTimerColor = Color.FromHex("#FFB703");
