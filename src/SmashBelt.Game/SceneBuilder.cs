@@ -73,6 +73,7 @@ public static partial class SceneBuilder
         var bossManager = scene.CreateObject("BossManager").AddComponent<BossManager>();
 
         BuildCamera(scene);
+        BuildBossOverlays(scene, scene.Find("Main Camera")!);
         var belt = BuildBelt(scene);
         var holder = BuildPistonHolder(scene);
         var piston = BuildPiston(scene);
@@ -100,11 +101,14 @@ public static partial class SceneBuilder
         gameManager.conveyorController = belt;
         gameManager.bossManager = bossManager;
         gameManager.items = items;
-        gameManager.boss = boss;
+        gameManager.boss = boss.Controller.GameObject;
         gameManager.otherItems = otherItems;
         gameManager.diamond = diamond;
         gameManager.bossSpawnDelay = BossSpawnDelay;
         gameManager.requiredBossUnlockPoints = RequiredBossUnlockPoints;
+
+        bossManager.SetFrequency(BossMinFrequency, BossMaxFrequency);
+        hud.CanvasManager.bossDefeatText = boss.DefeatText;
 
         piston.SmokeParticle = templates.Smoke;
         piston.TapTapPanel = hud.TapTapPanel;
@@ -275,17 +279,6 @@ public static partial class SceneBuilder
             block.SetActive(false);
         }
         return items;
-    }
-
-    private static GameObject BuildBoss(Scene scene)
-    {
-        var boss = scene.CreateObject("Boss");
-        boss.Tag = "Boss";
-        var item = boss.AddComponent<ItemController>();
-        item.shapeType = ItemController.ShapeType.Boss;
-        boss.AddComponent<BossController>();
-        boss.SetActive(false);
-        return boss;
     }
 
     private static void FillLevelTables(ItemUpgradeManager tables)

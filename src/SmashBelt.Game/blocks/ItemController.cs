@@ -301,7 +301,7 @@ public class ItemController : Component
     {
         if (IsBoss)
         {
-            GetComponent<BossController>()!.BossDeactivated(bossMoved);
+            GetComponent<BossController>()!.EndFight(bossMoved);
             return;
         }
 

@@ -1,25 +1,164 @@
+using System.Numerics;
 using SmashBelt.Engine.Core;
+using SmashBelt.Engine.Rendering;
+using SmashBelt.Engine.Tweening;
+using SmashBelt.Engine.UI;
 
-/// <summary>The boss on the belt: its type, health bar, stage graphics and the end of its fight.</summary>
-public class BossController : Component
+/// <summary>
+/// The boss on the belt: its stage graphics, its slide in and off, the fight's bars and
+/// countdown, and the end of the fight. Its children are one stage group per boss type, in
+/// type order, each holding four stage graphics: intact, then after the 75, 50 and 25 % milestones.
+/// </summary>
+public partial class BossController : Component
 {
+    public const int BossCount = 9;
+    public const int StageCount = 4;
+    /// <summary>The boss that rolls in: it turns once on its way to the centre.</summary>
+    public const int SpinningBoss = 1;
+    /// <summary>The boss whose defeat plays its own effect instead of the coloured burst.</summary>
+    public const int GrenadeBoss = 2;
+    public const float SlideOffX = 3.5f;
+    public const float SlideOffDelay = 0.25f;
+    public const int DefeatBurstMin = 60;
+    public const int DefeatBurstMax = 80;
+
+    public float moveDuration;
+    public float currentBossTimer;
+    public float bossDuration;
+    private bool startTimer;
+    public GameObject bossDurationFillBar = null!;
+    private Image fillBar = null!;
+    private Text durationText = null!;
+    public GameObject bossIndicator = null!;
+    public Image bossHealthPanel = null!;
+    public Image bossHealthBar = null!;
+    private float maxHealth;
+    public GameObject TapTapPanel = null!;
+    private Text TapTapText = null!;
     public int bossType;
+    /// <summary>Where the boss waits, off the left edge, standing on the belt.</summary>
+    public Vector3 restPosition;
 
-    /// <summary>Refreshes the boss health bar after a hit.</summary>
-    public void healthBarManage()
+    private ItemController item = null!;
+
+    /// <summary>The fight's countdown runs (it keeps running, unseen, after a defeat until the next fight).</summary>
+    public bool CountdownRunning => startTimer;
+
+    private static GameManager Game => GameManager.Instance!;
+
+    protected override void Awake() => item = GetComponent<ItemController>()!;
+
+    protected override void OnEnable()
     {
-        // The health bar arrives with the boss fights.
+        Transform.GetChild(bossType).GameObject.SetActive(true);
+        for (var type = 0; type < BossCount; type++) HideStages(type);
+        ShowStage(0);
     }
 
-    /// <summary>Shows the stage graphics of a passed health milestone (75, 50 or 25).</summary>
-    public void BossMileStone(int milestone)
+    protected override void Start()
     {
-        // The stage graphics arrive with the boss fights.
+        TapTapText = TapTapPanel.Transform.GetChild(1).GameObject.GetComponent<Text>()!;
+        bossHealthBar = bossHealthPanel.Transform.GetChild(0).GameObject.GetComponent<Image>()!;
+        bossHealthBar.FillAmount = 1f;
+        fillBar = bossDurationFillBar.Transform.GetChild(0).GameObject.GetComponent<Image>()!;
+        durationText = bossDurationFillBar.Transform.GetChild(3).GameObject.GetComponent<Text>()!;
+        currentBossTimer = bossDuration;
+        maxHealth = item.health;
     }
 
-    /// <summary>The boss leaves the fight: defeated (false) or timed out and moved off (true).</summary>
-    public void BossDeactivated(bool bossMoved)
+    /// <summary>Shows the stage graphic of a passed health milestone: 75, 50 or 25; anything else does nothing.</summary>
+    public void BossMileStone(int health)
     {
-        // The defeat and timeout sequences arrive with the boss fights.
+        var stage = health switch { 75 => 1, 50 => 2, 25 => 3, _ => 0 };
+        if (stage == 0) return;
+        HideStages(bossType);
+        ShowStage(stage);
+    }
+
+    private void HideStages(int type)
+    {
+        var group = Transform.GetChild(type);
+        for (var i = 0; i < group.ChildCount; i++) group.GetChild(i).GameObject.SetActive(false);
+    }
+
+    private void ShowStage(int stage) => Transform.GetChild(bossType).GetChild(stage).GameObject.SetActive(true);
+
+    /// <summary>Squashes the boss's parent a little.</summary>
+    public void TakeDamage()
+    {
+        var parent = Transform.Parent;
+        if (parent == null) return;
+        var s = parent.LocalScale;
+        parent.LocalScale = new Vector3(s.X + 0.1f, s.Y - 0.2f, 1f);
+    }
+
+    // ---- slide in and off ----
+
+    public void MoveTowardsCenter()
+    {
+        if (bossType == SpinningBoss)
+        {
+            Transform.Rotation = 0f;
+            Transform.TweenRotate(-360f, moveDuration);
+        }
+        Transform.TweenMoveX(0f, moveDuration).OnComplete(OnCentred);
+    }
+
+    private void OnCentred()
+    {
+        Game.conveyorController.StopConveyor();
+        SwitchBossIndicator(false);
+        SwitchTimer(true);
+        Game.stopWheel = true;
+    }
+
+    public void MoveTowardsRight()
+    {
+        Game.stopWheel = false;
+        Transform.TweenMoveX(SlideOffX, moveDuration * 0.5f).OnComplete(() => item.DeactivateItem(true));
+    }
+
+    // ---- end of the fight ----
+
+    /// <summary>
+    /// The boss leaves the belt and normal play resumes: after a timeout (<paramref name="bossMoved"/>
+    /// true) at once, after a defeat with the banner and a burst, the blocks coming back half a second later.
+    /// </summary>
+    public void EndFight(bool bossMoved)
+    {
+        var burst = Scene.Instantiate(item.destroyParticle, Transform.Position);
+        burst.SetActive(true);
+        Transform.LocalPosition = restPosition;
+        GameObject.SetActive(false);
+        SwitchTimer(false);
+
+        var gm = Game;
+        gm.isBossHit = false;
+        gm.bossAppeared = false;
+        gm.isBossLevel = false;
+        gm.bossSpawned = false;
+        BossModeOverlays.Switch(Scene, false);
+        PistonControllerNew.Instance!.firstTimeBossDamage = false;
+
+        if (bossMoved)
+        {
+            gm.SpawnItems(false);
+            return;
+        }
+
+        GameCanvasManager.Instance?.animateBossDefeateInvoke();
+        if (bossType == GrenadeBoss)
+        {
+            Scene.Instantiate(item.GranadeParticle, new Vector3(0f, Transform.Position.Y, 0f)).SetActive(true);
+        }
+        else
+        {
+            var fx = burst.GetComponent<ParticleSystem>()!;
+            fx.StartColor = item.bossParticleColor[bossType];
+            fx.BurstCount = Scene.Random.Range(DefeatBurstMin, DefeatBurstMax + 1);
+            fx.Play();
+        }
+        gm.SpawnItems(true);
+        gm.lockInput = true;
     }
 }

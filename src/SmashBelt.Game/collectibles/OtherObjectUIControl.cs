@@ -27,6 +27,12 @@ public class OtherObjectUIControl : Component
         // The unlock bar arrives with the collectibles.
     }
 
+    /// <summary>Hides the panel while a boss level is announced.</summary>
+    public void VanishOtherObjectPanel()
+    {
+        // The unlock panel arrives with the collectibles.
+    }
+
     /// <summary>Shows the panel again after a boss level.</summary>
     public void AppearOtherObjectPanel()
     {

@@ -234,10 +234,24 @@ public class GameManager : Component
         bossManager.startTimer = true;
     }
 
-    /// <summary>Starts the boss spawn routine; called by the boss timer.</summary>
-    public void SpawnBoss()
+    /// <summary>Starts the boss spawn routine; called by the boss timer once the belt is empty.</summary>
+    public void SpawnBoss() => StartRoutine(BossSpawnRoutine());
+
+    private IEnumerator BossSpawnRoutine()
     {
-        // The boss spawn routine arrives with the boss fights.
+        bossAppeared = true;
+        unlockBoss = false;
+        SwitchScreenWrap(false);
+        yield return new WaitForSeconds(bossSpawnDelay);
+
+        PistonControllerNew.Instance!.pistonState = PistonControllerNew.PistonState.Up;
+        lockInput = true;
+        bossSpawned = true;
+        var controller = boss.GetComponent<BossController>()!;
+        controller.bossType = BossRotation.ChooseNext(Store, ref justUnlocked);
+        boss.SetActive(true);
+        boss.GetComponent<ItemController>()!.ActivateItem();
+        controller.MoveTowardsCenter();
     }
 
     // ---- level points and earnings ----
