@@ -67,6 +67,8 @@ public static partial class SceneBuilder
         var gameManager = scene.CreateObject("GameManager").AddComponent<GameManager>();
         scene.CreateObject("BoosterManager").AddComponent<BoosterManger>();
         var bossManager = scene.CreateObject("BossManager").AddComponent<BossManager>();
+        scene.CreateObject("AppLovinAdManager").AddComponent<AppLovinAdManager>();
+        scene.CreateObject("SDKManager").AddComponent<SDKManager>();
 
         BuildCamera(scene);
         var belt = BuildBelt(scene);
@@ -82,7 +84,7 @@ public static partial class SceneBuilder
         diamond.AddComponent<DiamondControl>();
         diamond.SetActive(false);
 
-        var hud = BuildHud(scene);
+        var hud = BuildHud(scene, upgradeManager, itemUpgradeManager);
 
         FillLevelTables(itemUpgradeManager);
 
