@@ -36,6 +36,11 @@ public static partial class SceneBuilder
     public static readonly Color InfoPopupOutline = new(1f, 1f, 1f, 0.5f);
     public static readonly Color BossPictureColor = Color.FromHex("#E63946");
     public const float LockedBossPictureAlpha = 0.5f;
+    public const int TitleFontSize = 34;
+    public const int ValueFontSize = 36;
+    public const int InfoFontSize = 32;
+    /// <summary>Where a hint hand rests on a panel button: right of centre, its tip on the price line.</summary>
+    public static readonly Vector2 PanelHandPosition = new(100f, -35f);
 
     /// <summary>The info pop-up's half-width range about the centre, on screens shorter than 1.8 times their width.</summary>
     public const float InfoButtonOffset = 170f;
@@ -63,12 +68,12 @@ public static partial class SceneBuilder
         135000, 200000, 300000, 450000, 675000, 1000000, 1500000, 2250000, 3400000, 5000000, 7500000,
     };
 
-    public const string AutoInfo = "AUTO makes the piston strike faster:\nmore presses every second.";
-    public const string PowerInfo = "POWER is the damage of one press:\nblocks break in fewer hits.";
-    public const string SpeedInfo = "SPEED runs the belt faster:\nblocks reach the piston sooner.";
-    public const string VolumeInfo = "VOLUME puts one more block on the belt,\nup to 32 at once.";
-    public const string GravityInfo = "GRAVITY makes new blocks fall faster\nonto the belt.";
-    public const string OfflineInfo = "OFFLINE raises what you earn\nwhile the game is closed.";
+    public const string AutoInfo = "AUTO: the piston strikes faster,\nmore presses every second.";
+    public const string PowerInfo = "POWER: the damage of one press,\nblocks break in fewer hits.";
+    public const string SpeedInfo = "SPEED: the belt runs faster,\nblocks reach the piston sooner.";
+    public const string VolumeInfo = "VOLUME: one more block rides\nthe belt, up to 32 at once.";
+    public const string GravityInfo = "GRAVITY: new blocks fall\nfaster onto the belt.";
+    public const string OfflineInfo = "OFFLINE: earn more while\nthe game is closed.";
 
     internal sealed record Panel(GameObject[] TrackButtons);
 
@@ -105,7 +110,7 @@ public static partial class SceneBuilder
         (upgrades.volumeUpdateButton, upgrades.volumeDisplayText, upgrades.volumeUpgradeText, upgrades.volumeFreeUpgradeButton) = volume;
         (upgrades.gravityUpdateButton, upgrades.gravityDisplayText, upgrades.gravityUpgradeText, upgrades.gravityFreeUpgradeButton) = gravity;
         (upgrades.offlineUpdateButton, upgrades.offlineDisplayText, upgrades.offlineUpgradeText, upgrades.offlineFreeUpgradeButton) = offline;
-        upgrades.powerUpdgardeHand = PointingHand(scene, "powerUpdgardeHand", power.Button.GameObject, new Vector2(70f, -10f));
+        upgrades.powerUpdgardeHand = PointingHand(scene, "powerUpdgardeHand", power.Button.GameObject, PanelHandPosition);
 
         BuildBossUnlockButton(scene, contentObject, upgrades, tables);
 
@@ -141,24 +146,24 @@ public static partial class SceneBuilder
         button.TargetGraphic = image;
         button.AddListener(buy);
 
-        Label(scene, "Title", buttonObject, title, 40, TopCentre, new Vector2(0f, -48f), new Vector2(300f, 60f));
-        var badge = Picture(scene, "KeyBadge", buttonObject, TopLeft, new Vector2(40f, -40f), new Vector2(50f, 50f), BadgeColor, 0.3f);
+        Label(scene, field + "Title", buttonObject, title, TitleFontSize, TopCentre, new Vector2(0f, -48f), new Vector2(300f, 60f));
+        var badge = Picture(scene, field + "KeyBadge", buttonObject, TopLeft, new Vector2(40f, -40f), new Vector2(50f, 50f), BadgeColor, 0.3f);
         badge.RaycastTarget = false;
-        Label(scene, "KeyLabel", badge.GameObject, (index + 1).ToString(AmountFormatting.NumberCulture), 30);
+        Label(scene, field + "KeyLabel", badge.GameObject, (index + 1).ToString(AmountFormatting.NumberCulture), 30);
 
         var infoButton = ButtonElement(scene, field + "InfoButton", buttonObject, Vector2.One, new Vector2(-40f, -40f), new Vector2(56f, 56f), InfoButtonColor, () => upgrades.OnInfoButtonClicked(info));
         infoButton.GetComponent<Image>()!.Shape = ShapeKind.Ellipse;
-        Label(scene, "InfoLabel", infoButton.GameObject, "i", 38);
+        Label(scene, field + "InfoLabel", infoButton.GameObject, "i", 38);
 
-        var value = Label(scene, field + "DisplayText", buttonObject, "", 46, Centre, new Vector2(0f, 70f), new Vector2(300f, 70f));
+        var value = Label(scene, field + "DisplayText", buttonObject, "", ValueFontSize, Centre, new Vector2(0f, 70f), new Vector2(300f, 70f));
         value.OutlineColor = TextOutline;
 
         var freeButton = ButtonElement(scene, field + "FreeUpgradeButton", buttonObject, Centre, new Vector2(0f, -40f), new Vector2(250f, 56f), AdButtonColor, free);
         freeButton.GetComponent<Image>()!.Roundness = 0.5f;
-        Label(scene, "FreeLabel", freeButton.GameObject, "FREE  (AD)", 30);
+        Label(scene, field + "FreeLabel", freeButton.GameObject, "FREE  (AD)", 30);
         freeButton.GameObject.SetActive(false);
 
-        var band = Picture(scene, "PriceBand", buttonObject, new Vector2(0.5f, 0f), new Vector2(0f, 65f), new Vector2(290f, 96f), PriceBandColor, 0.4f);
+        var band = Picture(scene, field + "PriceBand", buttonObject, new Vector2(0.5f, 0f), new Vector2(0f, 65f), new Vector2(290f, 96f), PriceBandColor, 0.4f);
         var price = Label(scene, field + "UpgradeText", band.GameObject, "", 54);
 
         return new TrackParts(image, value, price, freeButton.GameObject);
@@ -173,7 +178,7 @@ public static partial class SceneBuilder
         image.Roundness = 0.12f;
         buttonObject.AddComponent<Button>().TargetGraphic = image;
 
-        Label(scene, "Title", buttonObject, "BOSS", 40, TopCentre, new Vector2(0f, -48f), new Vector2(300f, 60f));
+        Label(scene, "bossTitle", buttonObject, "BOSS", TitleFontSize, TopCentre, new Vector2(0f, -48f), new Vector2(300f, 60f));
         var picture = Picture(scene, "bossImage", buttonObject, Centre, new Vector2(0f, 30f), new Vector2(200f, 170f), BossPictureColor.WithAlpha(LockedBossPictureAlpha), 0f);
         picture.Shape = ShapeKind.Polygon;
         picture.Points = BossShape;
@@ -181,21 +186,21 @@ public static partial class SceneBuilder
         picture.OutlineWidth = 4f;
         picture.RaycastTarget = false;
 
-        var band = Picture(scene, "PriceBand", buttonObject, new Vector2(0.5f, 0f), new Vector2(0f, 65f), new Vector2(290f, 96f), PriceBandColor, 0.4f);
+        var band = Picture(scene, "bossPriceBand", buttonObject, new Vector2(0.5f, 0f), new Vector2(0f, 65f), new Vector2(290f, 96f), PriceBandColor, 0.4f);
         var label = Label(scene, "bossUnlockText", band.GameObject, "REQ LVL " + upgrades.bossLevel[0].ToString(AmountFormatting.NumberCulture), 44);
         label.Color = Color.White;
 
         upgrades.bossUnlockButton = image;
         upgrades.bossImage = picture;
         upgrades.bossUnlockText = label;
-        tables.bossUnlockHand = PointingHand(scene, "bossUnlockHand", buttonObject, new Vector2(70f, -10f));
+        tables.bossUnlockHand = PointingHand(scene, "bossUnlockHand", buttonObject, PanelHandPosition);
     }
 
     /// <summary>A hidden hand over a button, pointing down at its price; its first child is the bouncing part.</summary>
     private static GameObject PointingHand(Scene scene, string name, GameObject button, Vector2 position)
     {
         var holder = UiElement(scene, name, button, Centre, Centre, position, new Vector2(120f, 150f));
-        Hand(scene, "Hand", holder, Vector2.Zero, PointerDownShape);
+        Hand(scene, name + "Pointer", holder, Vector2.Zero, PointerDownShape);
         holder.SetActive(false);
         return holder;
     }
@@ -226,7 +231,7 @@ public static partial class SceneBuilder
         popup.OutlineColor = InfoPopupOutline;
         popup.OutlineWidth = 3f;
         popup.RaycastTarget = false;
-        var text = Label(scene, "buttonInfoText", popup.GameObject, "", 34, Vector2.Zero, Vector2.One, Vector2.Zero, new Vector2(-40f, -20f));
+        var text = Label(scene, "buttonInfoText", popup.GameObject, "", InfoFontSize, Vector2.Zero, Vector2.One, Vector2.Zero, new Vector2(-40f, -20f));
         popup.GameObject.SetActive(false);
 
         var indicator = Picture(scene, "Indicator", canvas, new Vector2(0f, 0.5f), new Vector2(0f, UpgradeManager.IndicatorY), IndicatorSize, InfoPopupColor, 0f);

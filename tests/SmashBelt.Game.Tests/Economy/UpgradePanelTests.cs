@@ -121,7 +121,7 @@ public class UpgradePanelTests
         game.Host.RunSeconds(0.8);
         Assert.Equal(GameCanvasManager.DefaultPanelPosition, game.Get<RectTransform>("upgradePanelContent").AnchoredPosition.X);
         Assert.True(game.Get<ScrollRect>("UpgradePanel").Enabled);
-        Assert.True(game.Scene.Tweens.IsTweening(game.Get<RectTransform>("Hand")));
+        Assert.True(game.Scene.Tweens.IsTweening(game.Get<RectTransform>("powerUpdgardeHandPointer")));
 
         game.Press("powerUpdateButton");
         Assert.False(game.IsShown("powerUpdgardeHand"));
@@ -173,6 +173,21 @@ public class UpgradePanelTests
         Assert.False(game.IsShown("buttonInfoPanel"));
         Assert.Equal(1, game.Store.Read(PrefKeys.AutoLevel));
         Assert.Equal(1, game.Store.Read(PrefKeys.SpeedLevel));
+    }
+
+    [Fact]
+    public void The_per_frame_refresh_builds_nothing_while_the_panel_stands_still()
+    {
+        using var game = new GameFixture();
+        game.ParkTheBelt();
+        game.SetDollars(20f);
+        game.Host.RunFrames(2);
+        game.Upgrades.UpdateProperties();
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 100; i++) game.Upgrades.UpdateProperties();
+
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
     }
 
     private static MemoryKeyValueStore TutorialsDone()
