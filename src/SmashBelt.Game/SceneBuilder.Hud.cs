@@ -80,6 +80,7 @@ public static partial class SceneBuilder
     private static readonly Vector2 TopLeft = new(0f, 1f);
     private static readonly Vector2 TopCentre = new(0.5f, 1f);
     private static readonly Vector2 Centre = new(0.5f, 0.5f);
+    private static readonly Vector2 BottomCentre = new(0.5f, 0f);
 
     private static void BuildLevelRow(Scene scene, GameObject canvas, GameCanvasManager manager)
     {

@@ -37,6 +37,12 @@ public static partial class SceneBuilder
     public static readonly Color BossPictureColor = Color.FromHex("#E63946");
     public const float LockedBossPictureAlpha = 0.5f;
     public const int TitleFontSize = 34;
+    public const int PriceFontSize = 54;
+    // Inside a panel button, from its top (title) and its bottom (price band).
+    public static readonly Vector2 ButtonTitlePosition = new(0f, -48f);
+    public static readonly Vector2 ButtonTitleSize = new(300f, 60f);
+    public static readonly Vector2 PriceBandPosition = new(0f, 65f);
+    public static readonly Vector2 PriceBandSize = new(290f, 96f);
     public const int ValueFontSize = 36;
     public const int InfoFontSize = 32;
     /// <summary>Where a hint hand rests on a panel button: right of centre, its tip on the price line.</summary>
@@ -146,7 +152,7 @@ public static partial class SceneBuilder
         button.TargetGraphic = image;
         button.AddListener(buy);
 
-        Label(scene, field + "Title", buttonObject, title, TitleFontSize, TopCentre, new Vector2(0f, -48f), new Vector2(300f, 60f));
+        Label(scene, field + "Title", buttonObject, title, TitleFontSize, TopCentre, ButtonTitlePosition, ButtonTitleSize);
         var badge = Picture(scene, field + "KeyBadge", buttonObject, TopLeft, new Vector2(40f, -40f), new Vector2(50f, 50f), BadgeColor, 0.3f);
         badge.RaycastTarget = false;
         Label(scene, field + "KeyLabel", badge.GameObject, (index + 1).ToString(AmountFormatting.NumberCulture), 30);
@@ -163,8 +169,8 @@ public static partial class SceneBuilder
         Label(scene, field + "FreeLabel", freeButton.GameObject, "FREE  (AD)", 30);
         freeButton.GameObject.SetActive(false);
 
-        var band = Picture(scene, field + "PriceBand", buttonObject, new Vector2(0.5f, 0f), new Vector2(0f, 65f), new Vector2(290f, 96f), PriceBandColor, 0.4f);
-        var price = Label(scene, field + "UpgradeText", band.GameObject, "", 54);
+        var band = Picture(scene, field + "PriceBand", buttonObject, BottomCentre, PriceBandPosition, PriceBandSize, PriceBandColor, 0.4f);
+        var price = Label(scene, field + "UpgradeText", band.GameObject, "", PriceFontSize);
 
         return new TrackParts(image, value, price, freeButton.GameObject);
     }
@@ -178,7 +184,7 @@ public static partial class SceneBuilder
         image.Roundness = 0.12f;
         buttonObject.AddComponent<Button>().TargetGraphic = image;
 
-        Label(scene, "bossTitle", buttonObject, "BOSS", TitleFontSize, TopCentre, new Vector2(0f, -48f), new Vector2(300f, 60f));
+        Label(scene, "bossTitle", buttonObject, "BOSS", TitleFontSize, TopCentre, ButtonTitlePosition, ButtonTitleSize);
         var picture = Picture(scene, "bossImage", buttonObject, Centre, new Vector2(0f, 30f), new Vector2(200f, 170f), BossPictureColor.WithAlpha(LockedBossPictureAlpha), 0f);
         picture.Shape = ShapeKind.Polygon;
         picture.Points = BossShape;
@@ -186,7 +192,7 @@ public static partial class SceneBuilder
         picture.OutlineWidth = 4f;
         picture.RaycastTarget = false;
 
-        var band = Picture(scene, "bossPriceBand", buttonObject, new Vector2(0.5f, 0f), new Vector2(0f, 65f), new Vector2(290f, 96f), PriceBandColor, 0.4f);
+        var band = Picture(scene, "bossPriceBand", buttonObject, BottomCentre, PriceBandPosition, PriceBandSize, PriceBandColor, 0.4f);
         var label = Label(scene, "bossUnlockText", band.GameObject, "REQ LVL " + upgrades.bossLevel[0].ToString(AmountFormatting.NumberCulture), 44);
         label.Color = Color.White;
 
