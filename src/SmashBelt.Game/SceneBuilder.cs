@@ -71,6 +71,8 @@ public static partial class SceneBuilder
         var gameManager = scene.CreateObject("GameManager").AddComponent<GameManager>();
         scene.CreateObject("BoosterManager").AddComponent<BoosterManger>();
         var bossManager = scene.CreateObject("BossManager").AddComponent<BossManager>();
+        scene.CreateObject("AppLovinAdManager").AddComponent<AppLovinAdManager>();
+        scene.CreateObject("SDKManager").AddComponent<SDKManager>();
 
         BuildCamera(scene);
         BuildBossOverlays(scene, scene.Find("Main Camera")!);
@@ -87,7 +89,7 @@ public static partial class SceneBuilder
         diamond.AddComponent<DiamondControl>();
         diamond.SetActive(false);
 
-        var hud = BuildHud(scene);
+        var hud = BuildHud(scene, upgradeManager, itemUpgradeManager);
 
         FillLevelTables(itemUpgradeManager);
 

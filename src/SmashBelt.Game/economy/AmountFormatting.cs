@@ -55,8 +55,9 @@ public static class AmountFormatting
     public static string Grouped(float a) =>
         Math.Round((double)a, MidpointRounding.AwayFromZero).ToString("N0", NumberCulture);
 
+    /// <summary>"F0", "F1" or "F2" with halves rounded away from zero.</summary>
     // The runtime's own formatting rounds halves to even; round first so halves go away from zero.
-    private static string Fixed(float value, int decimals)
+    public static string Fixed(float value, int decimals)
     {
         var rounded = Math.Round((double)value, decimals, MidpointRounding.AwayFromZero);
         return decimals switch

@@ -1,7 +1,9 @@
+using Marrowfen;
 using SmashBelt.Engine.Core;
 using SmashBelt.Engine.Rendering;
+using SmashBelt.Engine.Storage;
 
-/// <summary>The level tables set in the scene: block values, boss health, block colours.</summary>
+/// <summary>The level tables set in the scene (block values, boss health, block colours) and the level-up itself.</summary>
 public class ItemUpgradeManager : Component
 {
     public static ItemUpgradeManager? Instance;
@@ -30,5 +32,28 @@ public class ItemUpgradeManager : Component
     protected override void OnDestroy()
     {
         if (Instance == this) Instance = null;
+    }
+
+    /// <summary>Raises the level by one, sets the next level's requirement and empties the level bar.</summary>
+    public void UpgradeLevel()
+    {
+        var store = Scene.Store;
+        var level = store.Read(PrefKeys.CurrentLevel);
+        SDKManager.Instance?.OnLevelUp(level);
+        GameHaptics.Medium(Scene);
+        store.Write(PrefKeys.CurrentLevel, level + 1);
+        store.Write(PrefKeys.BlocksForLevelUp, LevelProgression.NextRequirement(
+            store.Read(PrefKeys.BlocksForLevelUp), level + 1, store.Read(PrefKeys.Volume),
+            store.Read(PrefKeys.UnlockedBossRange), store.Read(PrefKeys.DiamondUnlocked)));
+        GameManager.Instance!.ResetLevelUpgradeFillBar();
+        CheckShowUnlockBossAnimation();
+        SDKManager.Instance?.OnLevelStart(level + 1);
+    }
+
+    /// <summary>Points at the boss-unlock button when the level is exactly the next boss's required level.</summary>
+    public bool CheckShowUnlockBossAnimation()
+    {
+        // Pointing at the boss-unlock button arrives with boss unlocking.
+        return false;
     }
 }

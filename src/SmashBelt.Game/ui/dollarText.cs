@@ -1,19 +1,38 @@
+using System.Numerics;
 using SmashBelt.Engine.Core;
 using SmashBelt.Engine.Storage;
+using SmashBelt.Engine.Tweening;
 using SmashBelt.Engine.UI;
 
-/// <summary>The money counter: "$" and the stored money in full.</summary>
+/// <summary>
+/// The money counter: counts up towards the stored money, closing a tenth of the gap per tenth
+/// of a second, and drops at once when money is spent.
+/// </summary>
 public class dollarText : Component
 {
+    public const float CountRate = 10f;
+    public const float PopScale = 1.25f;
+    public const float PopUpSeconds = 0.15f;
+    public const float PopDownSeconds = 0.1f;
+
     public static dollarText? Instance;
 
+    private float dollarToShow;
     private Text label = null!;
+    private Vector3 unitScale;
+    private readonly NumberLabel shown = new(static whole => AmountFormatting.Money(whole));
 
     protected override void Awake()
     {
-        Instance = this;
         label = GetComponent<Text>()!;
-        label.Value = AmountFormatting.Money(Scene.Store.Read(PrefKeys.Dollar));
+        unitScale = Transform.LocalScale;
+    }
+
+    protected override void OnEnable()
+    {
+        Instance = this;
+        dollarToShow = Scene.Store.Read(PrefKeys.Dollar);
+        Show();
     }
 
     protected override void OnDestroy()
@@ -21,11 +40,31 @@ public class dollarText : Component
         if (Instance == this) Instance = null;
     }
 
-    protected override void Update() => label.Value = AmountFormatting.Money(Scene.Store.Read(PrefKeys.Dollar));
+    protected override void Update()
+    {
+        var dollars = Scene.Store.Read(PrefKeys.Dollar);
+        if (dollarToShow > dollars) dollarToShow = dollars;
+        else if (dollarToShow < dollars) scoreAnimation();
+        Show();
+    }
 
-    /// <summary>The large-increase animation of the counter.</summary>
+    /// <summary>One counting step towards the stored money; a step that would reach it snaps to it.</summary>
+    public void scoreAnimation()
+    {
+        var target = Scene.Store.Read(PrefKeys.Dollar);
+        var s = dollarToShow;
+        if (target <= s) return;
+        dollarToShow = s + Scene.Time.DeltaTime * (target - s) * CountRate;
+        if (dollarToShow >= target) dollarToShow = target;
+    }
+
+    /// <summary>The pop after a large payout.</summary>
     public void hugeScoreIncreaseAnimation()
     {
-        // The counting and large-increase animation arrive with the full HUD.
+        Transform.TweenScale(unitScale * PopScale, PopUpSeconds)
+            .OnComplete(() => Transform.TweenScale(unitScale, PopDownSeconds));
     }
+
+    // The text changes only when the whole amount shown does.
+    private void Show() => shown.Show(label, MathF.Round(dollarToShow, MidpointRounding.AwayFromZero));
 }

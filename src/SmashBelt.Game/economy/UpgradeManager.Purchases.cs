@@ -1,0 +1,175 @@
+using System.Numerics;
+using Marrowfen;
+using SmashBelt.Engine.Core;
+using SmashBelt.Engine.Storage;
+
+/// <summary>Buying one step of a track, paid or granted by a rewarded ad, and the tracks' prices.</summary>
+public sealed partial class UpgradeManager
+{
+    public const float AutoCap = 15f;
+    public const float SpeedCap = 8f;
+    public const int VolumeCap = 32;
+    public const float GravityCap = 10f;
+    /// <summary>The offline track is bought up to this level and closes at the next.</summary>
+    public const int OfflineLastBuyableLevel = 21;
+
+    public const float AutoStep = 0.07f;
+    public const float SpeedStep = 0.02f;
+    public const float GravityStep = 0.03f;
+    public const float OfflineBonusStep = 0.1f;
+    /// <summary>A block added by a volume purchase enters here, just left of the screen.</summary>
+    public const float NewBlockEntryX = -5.5f;
+
+    /// <summary>Price of the offline track by level: element L − 1 buys level L + 1.</summary>
+    public List<int> offlineUpgradeCost = new();
+    /// <summary>Cap of the offline payout by offline level (element L − 1 for level L).</summary>
+    public List<int> offlineEarningCap = new();
+    /// <summary>The first-upgrade hint's hand; any purchase hides it.</summary>
+    public GameObject powerUpdgardeHand = null!;
+
+    public float nextAutoUpMoney() => TrackMath.Price(Store.Read(PrefKeys.AutoUpLevel), TrackMath.AutoPriceFactor);
+    public float nextPowerUpMoney() => TrackMath.Price(Store.Read(PrefKeys.PowerUpLevel), TrackMath.PowerPriceFactor);
+    public float nextSpeedUpMoney() => TrackMath.Price(Store.Read(PrefKeys.SpeedUpLevel), TrackMath.SpeedPriceFactor);
+    public float nextVolumeUpMoney() => TrackMath.Price(Store.Read(PrefKeys.VolumeUpLevel), TrackMath.VolumePriceFactor);
+    public float nextGravityUpMoney() => TrackMath.Price(Store.Read(PrefKeys.GravityUpLevel), TrackMath.GravityPriceFactor);
+
+    public float nextOfflineUpMoney()
+    {
+        // A level outside the table (a hand-edited store) prices as the nearest level in it.
+        var index = Math.Clamp(Store.Read(PrefKeys.OfflineLevel, 1) - 1, 0, offlineUpgradeCost.Count - 1);
+        return offlineUpgradeCost[index];
+    }
+
+    public void UpdateAutoLevel(bool freeUpgrade)
+    {
+        var price = nextAutoUpMoney();
+        // Past the cap the track is only unaffordable: a reward granted meanwhile still applies.
+        var affordable = Store.Read(PrefKeys.Auto) < AutoCap && dollars >= price;
+        if (!freeUpgrade && !affordable) return;
+        BeginPurchase(freeUpgrade, price);
+        var auto = Add(PrefKeys.Auto, AutoStep);
+        Add(PrefKeys.AutoDisplaySpeed, 1f);
+        StepExponent(PrefKeys.AutoUpLevel, TrackMath.AutoExponentStep);
+        autoSpeed = auto;
+        pistonForce = auto;
+        Increment(PrefKeys.AutoLevel);
+    }
+
+    public void UpdatePowerLevel(bool freeUpgrade)
+    {
+        var price = nextPowerUpMoney();
+        if (CanBuy(freeUpgrade, price))
+        {
+            BeginPurchase(freeUpgrade, price);
+            Add(PrefKeys.Power, TrackMath.PowerStep(Store.Read(PrefKeys.Power)));
+            StepExponent(PrefKeys.PowerUpLevel, TrackMath.PowerExponentStep);
+            Increment(PrefKeys.PowerLevel);
+        }
+        powerAmount = Store.Read(PrefKeys.Power);
+    }
+
+    public void UpdateSpeedLevel(bool freeUpgrade)
+    {
+        if (Store.Read(PrefKeys.Speed) >= SpeedCap) return;
+        var price = nextSpeedUpMoney();
+        if (!CanBuy(freeUpgrade, price)) return;
+        BeginPurchase(freeUpgrade, price);
+        StepExponent(PrefKeys.SpeedUpLevel, TrackMath.SpeedExponentStep);
+        speedAmount = Add(PrefKeys.Speed, SpeedStep);
+        Increment(PrefKeys.SpeedLevel);
+    }
+
+    public void UpdateVolumeLevel(bool freeUpgrade)
+    {
+        var volume = Store.Read(PrefKeys.Volume);
+        if (volume >= VolumeCap) return;
+        var price = nextVolumeUpMoney();
+        if (!CanBuy(freeUpgrade, price)) return;
+        BeginPurchase(freeUpgrade, price);
+        volume++;
+        Store.Write(PrefKeys.Volume, volume);
+        Raise(pistonHolder, (maxPositionY - minPositionY) / VolumeRiseDivisor);
+        BringInBlock(volume - 1);
+        StepExponent(PrefKeys.VolumeUpLevel, TrackMath.VolumeExponentStep);
+        Increment(PrefKeys.VolumeLevel);
+    }
+
+    public void UpdateGravityLevel(bool freeUpgrade)
+    {
+        if (Store.Read(PrefKeys.Gravity) >= GravityCap) return;
+        var price = nextGravityUpMoney();
+        if (!CanBuy(freeUpgrade, price)) return;
+        BeginPurchase(freeUpgrade, price);
+        StepExponent(PrefKeys.GravityUpLevel, TrackMath.GravityExponentStep);
+        gravityScale = Add(PrefKeys.Gravity, GravityStep);
+        Increment(PrefKeys.GravityLevel);
+    }
+
+    public void UpdateOfflineLevel(bool freeUpgrade)
+    {
+        if (Store.Read(PrefKeys.OfflineLevel) > OfflineLastBuyableLevel) return;
+        var price = nextOfflineUpMoney();
+        if (!CanBuy(freeUpgrade, price)) return;
+        BeginPurchase(freeUpgrade, price);
+        StepExponent(PrefKeys.OfflineUpLevel, TrackMath.OfflineExponentStep);
+        Add(PrefKeys.OfflineUpBonus, OfflineBonusStep);
+        Increment(PrefKeys.OfflineLevel);
+    }
+
+    // The free-upgrade buttons: the upgrade itself comes with the reward of the ad.
+    public void UpdateAutoLevelFree() => AskForFreeUpgrade(static ads => ads.autoFreeUpdate = true);
+    public void UpdatePowerLevelFree() => AskForFreeUpgrade(static ads => ads.powerFreeUpdate = true);
+    public void UpdateSpeedLevelFree() => AskForFreeUpgrade(static ads => ads.speedFreeUpdate = true);
+    public void UpdateVolumeLevelFree() => AskForFreeUpgrade(static ads => ads.volumeFreeUpdate = true);
+    public void UpdateGravityLevelFree() => AskForFreeUpgrade(static ads => ads.gravityFreeUpdate = true);
+    public void UpdateOfflineLevelFree() => AskForFreeUpgrade(static ads => ads.offlineFreeUpdate = true);
+
+    private static void AskForFreeUpgrade(Action<AppLovinAdManager> setFlag)
+    {
+        var ads = AppLovinAdManager.Instance;
+        if (ads == null) return;
+        setFlag(ads);
+        ads.ShowRewarded();
+    }
+
+    private bool CanBuy(bool freeUpgrade, float price) => freeUpgrade || dollars >= price;
+
+    /// <summary>What every purchase does before its track changes; the price is taken before the exponent moves.</summary>
+    private void BeginPurchase(bool freeUpgrade, float price)
+    {
+        Store.Write(PrefKeys.AnyUpgradeTaken, 1);
+        powerUpdgardeHand.SetActive(false);
+        GameHaptics.Medium(Scene);
+        if (!freeUpgrade) Store.Write(PrefKeys.Dollar, Store.Read(PrefKeys.Dollar) - price);
+    }
+
+    /// <summary>A block more on the belt; during a boss level it waits for the fight to end.</summary>
+    private void BringInBlock(int index)
+    {
+        var block = Items.Transform.GetChild(index).GameObject;
+        var game = GameManager.Instance!;
+        if (game.isBossLevel)
+        {
+            game.queuedItemsList.Add(block);
+            return;
+        }
+        block.SetActive(true);
+        var p = block.Transform.Position;
+        block.Transform.Position = new Vector3(NewBlockEntryX, p.Y, p.Z);
+    }
+
+    private float Add(FloatKey key, float amount)
+    {
+        var value = Store.Read(key) + amount;
+        Store.Write(key, value);
+        return value;
+    }
+
+    private void StepExponent(FloatKey key, Func<float, float> step)
+    {
+        var x = Store.Read(key);
+        Store.Write(key, x + step(x));
+    }
+
+    private void Increment(IntKey key) => Store.Write(key, Store.Read(key) + 1);
+}

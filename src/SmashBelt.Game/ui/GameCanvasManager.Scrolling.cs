@@ -1,0 +1,69 @@
+using System.Numerics;
+using SmashBelt.Engine.Diagnostics;
+using SmashBelt.Engine.Storage;
+using SmashBelt.Engine.Tweening;
+
+/// <summary>
+/// Scrolling the upgrade panel: its placement at start, the arrows, and the selection haptics
+/// while an arrow's scroll runs. Content x 0 is the left end, −765 the tracks, position 1 the
+/// right end (the boss-unlock button).
+/// </summary>
+public partial class GameCanvasManager
+{
+    public const float DefaultPanelPosition = -765f;
+    public const float PanelPlacementDelay = 0.5f;
+    public const float ScrollSeconds = 0.5f;
+    /// <summary>Beyond this distance from the left end the left arrow goes back to the tracks, not to the end.</summary>
+    public const float LeftArrowFarDistance = 1000f;
+    /// <summary>Beyond this distance from the left end the right arrow goes on to the right end.</summary>
+    public const float RightArrowFarDistance = 700f;
+    public const float ScrollHapticDistance = 0.15f;
+
+    /// <summary>Places the panel at start: at the boss button when it is due, else at the tracks once the player has seen money.</summary>
+    public void SetDaufaultUpgradePanelPosition()
+    {
+        var pointedAtBoss = ItemUpgradeManager.Instance!.CheckShowUnlockBossAnimation();
+        if (!pointedAtBoss && Store.Read(PrefKeys.FirstMoneySeen) == 1) ScrollToGivenPosition(DefaultPanelPosition, PanelPlacementDelay);
+    }
+
+    /// <summary>Scrolls the content to anchored x <paramref name="position"/>; the player cannot drag meanwhile.</summary>
+    public void ScrollToGivenPosition(float position, float delay)
+    {
+        UpgradePanel.Enabled = false;
+        upgradePanelContent.TweenAnchorPosX(position, ScrollSeconds).SetDelay(delay).OnComplete(() =>
+        {
+            scrollVibrate = false;
+            UpgradePanel.Enabled = true;
+        });
+    }
+
+    /// <summary>Scrolls to normalised position <paramref name="position"/> (1 is the right end); dragging stays possible.</summary>
+    public void scrollToGivenPosition(float position, float delay)
+    {
+        UpgradePanel.TweenHorizontalPosition(position, ScrollSeconds).SetDelay(delay).OnComplete(() => scrollVibrate = false);
+    }
+
+    public void OnLeftGoClicked()
+    {
+        scrollVibrate = true;
+        var far = MathF.Abs(upgradePanelContent.AnchoredPosition.X) > LeftArrowFarDistance;
+        ScrollToGivenPosition(far ? DefaultPanelPosition : 0f, 0f);
+    }
+
+    public void OnRightGoClicked()
+    {
+        scrollVibrate = true;
+        if (MathF.Abs(upgradePanelContent.AnchoredPosition.X) > RightArrowFarDistance) scrollToGivenPosition(1f, 0f);
+        else ScrollToGivenPosition(DefaultPanelPosition, 0f);
+        Scene.Log.Error("Right Move");
+    }
+
+    /// <summary>While an arrow's scroll runs, a selection haptic each time the panel has moved a step further.</summary>
+    public void OnValue_Changed(Vector2 value)
+    {
+        var x = value.X;
+        if (x == 1f || x == 0f || MathF.Abs(x - previousX) <= ScrollHapticDistance || !scrollVibrate) return;
+        GameHaptics.Selection(Scene);
+        previousX = x;
+    }
+}

@@ -1,0 +1,61 @@
+using SmashBelt.Engine.Core;
+using SmashBelt.Engine.Diagnostics;
+using SmashBelt.Engine.Storage;
+
+namespace SmashBelt.Game.Tests.Hud;
+
+public class HudTests
+{
+    [Fact]
+    public void The_first_level_up_hint_waits_for_the_tutorials_the_first_upgrade_and_a_full_bar_at_level_1()
+    {
+        var store = new MemoryKeyValueStore();
+        using (var first = new GameFixture(store)) first.Host.RunFrame();
+        using var game = new GameFixture(store);
+        game.ParkTheBelt();
+        game.Host.RunSeconds(1);
+        game.Game.UpdatLeveleUpgradeFillBar(40f);
+        game.Host.RunFrame();
+        Assert.False(game.IsShown("levelUpTutorial"));
+
+        store.Write(PrefKeys.FirstTapTapPanel, 1);
+        store.Write(PrefKeys.DiamondUnlocked, 1);
+        game.Host.RunFrame();
+        Assert.False(game.IsShown("levelUpTutorial"));
+
+        store.Write(PrefKeys.AnyUpgradeTaken, 1);
+        game.Host.RunFrame();
+        Assert.True(game.IsShown("levelUpTutorial"));
+        Assert.True(game.Scene.Tweens.IsTweening(game.Get<SmashBelt.Engine.UI.RectTransform>("LevelUpHand")));
+
+        game.Press("upgradeButton");
+        Assert.False(game.IsShown("levelUpTutorial"));
+        game.Press("levelUpBonusCollectButton");
+        game.Host.RunFrame();
+        Assert.False(game.IsShown("levelUpTutorial"));
+    }
+
+    [Fact]
+    public void Restart_reloads_the_scene_and_the_new_scene_keeps_the_progress()
+    {
+        var store = new MemoryKeyValueStore();
+        using (var game = new GameFixture(store))
+        {
+            game.ParkTheBelt();
+            game.Host.RunFrame();
+            store.Write(PrefKeys.Dollar, 321f);
+            store.Write(PrefKeys.CurrentLevel, 4);
+
+            game.Press("restartButton");
+
+            Assert.True(game.Scene.ReloadRequested);
+        }
+        // The host builds the scene again once the old one is gone.
+        using (var next = GameScene.Create(new SceneServices(store, new MemoryLog(), 1)))
+        {
+            new SmashBelt.Engine.Hosting.HeadlessHost(next).RunFrames(2);
+            Assert.Equal("$321", next.Find("dollarText")!.GetComponent<SmashBelt.Engine.UI.Text>()!.Value);
+            Assert.Equal("Level 4", next.Find("levelStatusText")!.GetComponent<SmashBelt.Engine.UI.Text>()!.Value);
+        }
+    }
+}

@@ -1,0 +1,93 @@
+using SmashBelt.Engine.Input;
+using SmashBelt.Engine.Storage;
+
+namespace SmashBelt.Game.Tests.Hud;
+
+public class KeyboardTests
+{
+    private static readonly string[] TrackLevels = { "autoLevel", "speedLevel", "powerLevel", "volumeLevel", "gravityLevel", "offlineLevel" };
+
+    private static readonly Key[] TrackKeys = { Key.D1, Key.D2, Key.D3, Key.D4, Key.D5, Key.D6 };
+
+    [Fact]
+    public void Track_keys_do_nothing_while_nothing_is_affordable()
+    {
+        using var game = new GameFixture();
+        game.ParkTheBelt();
+        game.SetDollars(6f);
+        game.Host.RunFrame();
+
+        foreach (var key in TrackKeys) game.PressKey(key);
+        game.Host.RunFrame();
+
+        Assert.All(TrackLevels, level => Assert.Equal(1, game.Store.ReadInt(level)));
+        Assert.Equal(6f, game.Store.Read(PrefKeys.Dollar));
+        Assert.Equal(0, game.Store.Read(PrefKeys.AnyUpgradeTaken));
+    }
+
+    [Theory]
+    [InlineData(0, "autoLevel")]
+    [InlineData(1, "speedLevel")]
+    [InlineData(2, "powerLevel")]
+    [InlineData(3, "volumeLevel")]
+    [InlineData(4, "gravityLevel")]
+    [InlineData(5, "offlineLevel")]
+    public void Each_track_key_buys_its_track_in_panel_order_bringing_the_button_into_view(int key, string level)
+    {
+        using var game = new GameFixture();
+        game.ParkTheBelt();
+        game.SetDollars(1000f);
+        game.Host.RunFrame();
+
+        game.PressKey(TrackKeys[key]);
+        game.Host.RunFrame();
+
+        Assert.All(TrackLevels, l => Assert.Equal(l == level ? 2 : 1, game.Store.ReadInt(l)));
+        Assert.True(game.Store.Read(PrefKeys.Dollar) < 1000f);
+    }
+
+    [Fact]
+    public void L_levels_up_only_when_the_button_is_lit_and_enter_collects_the_bonus()
+    {
+        using var game = new GameFixture();
+        game.ParkTheBelt();
+        game.Host.RunSeconds(1);
+
+        game.PressKey(Key.L);
+        game.PressKey(Key.Enter);
+        game.Host.RunFrame();
+        Assert.False(game.IsShown("levelUpBonusPanel"));
+
+        game.Game.UpdatLeveleUpgradeFillBar(40f);
+        game.PressKey(Key.L);
+        game.Host.RunFrame();
+        Assert.True(game.IsShown("levelUpBonusPanel"));
+
+        game.SetDollars(1000f);
+        game.PressKey(Key.D3);
+        game.Host.RunFrame();
+        Assert.Equal(1, game.Store.Read(PrefKeys.PowerLevel));
+
+        game.PressKey(Key.Enter);
+        game.Host.RunFrame();
+        Assert.False(game.IsShown("levelUpBonusPanel"));
+        Assert.Equal(2, game.Store.Read(PrefKeys.CurrentLevel));
+        Assert.Equal(1016f, game.Store.Read(PrefKeys.Dollar));
+    }
+
+    [Fact]
+    public void Keys_struck_in_one_frame_each_get_their_own_press()
+    {
+        using var game = new GameFixture();
+        game.ParkTheBelt();
+        game.SetDollars(1000f);
+        game.Host.RunFrame();
+
+        game.Scene.Input.QueueKeyDown(Key.D1);
+        game.Scene.Input.QueueKeyDown(Key.D3);
+        game.Host.RunFrames(4);
+
+        Assert.Equal(2, game.Store.Read(PrefKeys.AutoLevel));
+        Assert.Equal(2, game.Store.Read(PrefKeys.PowerLevel));
+    }
+}
