@@ -34,8 +34,6 @@ public static partial class SceneBuilder
     public static readonly Color InfoButtonColor = new(1f, 1f, 1f, 0.25f);
     public static readonly Color InfoPopupColor = new(0.06f, 0.08f, 0.09f, 0.95f);
     public static readonly Color InfoPopupOutline = new(1f, 1f, 1f, 0.5f);
-    public static readonly Color BossPictureColor = Color.FromHex("#E63946");
-    public const float LockedBossPictureAlpha = 0.5f;
     public const int TitleFontSize = 34;
     public const int PriceFontSize = 54;
     // Inside a panel button, from its top (title) and its bottom (price band).
@@ -185,15 +183,19 @@ public static partial class SceneBuilder
         buttonObject.AddComponent<Button>().TargetGraphic = image;
 
         Label(scene, "bossTitle", buttonObject, "BOSS", TitleFontSize, TopCentre, ButtonTitlePosition, ButtonTitleSize);
-        var picture = Picture(scene, "bossImage", buttonObject, Centre, new Vector2(0f, 30f), new Vector2(200f, 170f), BossPictureColor.WithAlpha(LockedBossPictureAlpha), 0f);
-        picture.Shape = ShapeKind.Polygon;
-        picture.Points = BossShape;
-        picture.OutlineColor = Color.Black.WithAlpha(LockedBossPictureAlpha);
-        picture.OutlineWidth = 4f;
+        var picture = Picture(scene, "bossImage", buttonObject, Centre, new Vector2(0f, 30f), BossPictureSize, Color.Clear, 0f);
         picture.RaycastTarget = false;
+        var pictures = picture.GameObject.AddComponent<BossPictures>();
+        var scale = MathF.Min(BossPictureSize.X / BossSize.X, BossPictureSize.Y / BossSize.Y);
+        for (var i = 0; i < BossArt.BossDesigns.All.Count; i++)
+            pictures.pictures.Add(BossArt.BossUiPicture.Build(scene, picture.GameObject, $"bossSprite{i}", BossArt.BossDesigns.All[i], scale));
+        pictures.pictures.Add(AllBossesPicture(scene, picture.GameObject));
+        foreach (var p in pictures.pictures) p.SetActive(false);
+        upgrades.bossSprite = pictures;
+        buttonObject.GetComponent<Button>()!.AddListener(upgrades.UnlockBoss);
 
         var band = Picture(scene, "bossPriceBand", buttonObject, BottomCentre, PriceBandPosition, PriceBandSize, PriceBandColor, 0.4f);
-        var label = Label(scene, "bossUnlockText", band.GameObject, "REQ LVL " + upgrades.bossLevel[0].ToString(AmountFormatting.NumberCulture), 44);
+        var label = Label(scene, "bossUnlockText", band.GameObject, "", 44);
         label.Color = Color.White;
 
         upgrades.bossUnlockButton = image;
@@ -257,10 +259,27 @@ public static partial class SceneBuilder
     private static readonly Vector2[] RightArrowShape = { new(0.15f, 0.1f), new(0.85f, 0.5f), new(0.15f, 0.9f) };
     private static readonly Vector2[] DownTriangle = { new(0f, 0f), new(1f, 0f), new(0.5f, 1f) };
 
-    /// <summary>A horned head, in fractions of its rectangle.</summary>
-    private static readonly Vector2[] BossShape =
+    public static readonly Vector2 BossPictureSize = new(200f, 170f);
+    public static readonly Color AllBossesStarColor = Color.FromHex("#FFD166");
+
+    /// <summary>The tenth picture, shown once every boss is unlocked: a star.</summary>
+    private static GameObject AllBossesPicture(Scene scene, GameObject parent)
     {
-        new(0.08f, 0f), new(0.32f, 0.28f), new(0.68f, 0.28f), new(0.92f, 0f), new(0.86f, 0.42f),
-        new(0.96f, 0.7f), new(0.74f, 1f), new(0.26f, 1f), new(0.04f, 0.7f), new(0.14f, 0.42f),
-    };
+        var star = UiElement(scene, "bossSprite9", parent, Centre, Centre, Vector2.Zero, new Vector2(160f, 160f));
+        var image = star.AddComponent<Image>();
+        image.Shape = ShapeKind.Polygon;
+        image.Points = StarShape;
+        image.Color = AllBossesStarColor;
+        image.OutlineColor = Color.FromHex("#8A5A00");
+        image.OutlineWidth = 5f;
+        image.RaycastTarget = false;
+        return star;
+    }
+
+    private static readonly Vector2[] StarShape = Enumerable.Range(0, 10).Select(i =>
+    {
+        var a = -MathF.PI / 2f + i * MathF.PI / 5f;
+        var r = i % 2 == 0 ? 0.5f : 0.2f;
+        return new Vector2(0.5f + r * MathF.Cos(a), 0.5f + r * MathF.Sin(a));
+    }).ToArray();
 }

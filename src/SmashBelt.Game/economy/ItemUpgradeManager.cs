@@ -1,7 +1,10 @@
+using System.Numerics;
 using Marrowfen;
 using SmashBelt.Engine.Core;
 using SmashBelt.Engine.Rendering;
 using SmashBelt.Engine.Storage;
+using SmashBelt.Engine.Tweening;
+using SmashBelt.Engine.UI;
 
 /// <summary>The level tables set in the scene (block values, boss health, block colours) and the level-up itself.</summary>
 public class ItemUpgradeManager : Component
@@ -53,7 +56,29 @@ public class ItemUpgradeManager : Component
     /// <summary>Points at the boss-unlock button when the level is exactly the next boss's required level.</summary>
     public bool CheckShowUnlockBossAnimation()
     {
-        // Pointing at the boss-unlock button arrives with boss unlocking.
-        return false;
+        var store = Scene.Store;
+        var upgrades = UpgradeManager.Instance!;
+        var n = store.Read(PrefKeys.UnlockedBossRange);
+        if (n >= upgrades.bossLevel.Length) return false;
+        if (store.Read(PrefKeys.CurrentLevel) != upgrades.bossLevel[n]) return false;
+        GameCanvasManager.Instance!.scrollToGivenPosition(1f, 0.25f);
+        var pointer = BossHandPointer;
+        Scene.Tweens.KillTarget(pointer);
+        pointer.TweenAnchorPosY(HandBounce, 0.25f).SetLoops(-1, LoopType.Yoyo);
+        bossUnlockHand.SetActive(true);
+        return true;
     }
+
+    public void HideBossUnlockHand()
+    {
+        var pointer = BossHandPointer;
+        Scene.Tweens.KillTarget(pointer);
+        pointer.AnchoredPosition = Vector2.Zero;
+        bossUnlockHand.SetActive(false);
+    }
+
+    /// <summary>How far the hand's pointer bounces, in reference units.</summary>
+    public const float HandBounce = -15f;
+
+    private RectTransform BossHandPointer => bossUnlockHand.Transform.GetChild(0).GameObject.GetComponent<RectTransform>()!;
 }

@@ -87,7 +87,7 @@ public sealed partial class UpgradeManager
     {
         UpdateProperties();
         multiplier = ReferenceWidth / Scene.ScreenSize.X;
-        // The boss-unlock button's refresh joins here, with boss unlocking.
+        bossUnlockMechanism();
         collect2XOfflineBonusButton?.Interactable = RewardedAdReady;
         ShowFirstUpgradeHintOnce();
     }

@@ -96,7 +96,8 @@ public class UpgradePanelTests
         Assert.Equal("REQ LVL 5", game.TextOf("bossUnlockText"));
         Assert.Equal(Color.White, game.Get<Text>("bossUnlockText").Color);
         Assert.Equal(SceneBuilder.TrackNormalColor, game.Get<Image>("bossUnlockButton").Color);
-        Assert.Equal(0.5f, game.Get<Image>("bossImage").Color.A);
+        var pictures = game.Get<BossPictures>("bossImage");
+        Assert.Equal((0, 0.5f), (pictures.Shown, pictures.Alpha));
         Assert.False(game.IsShown("bossUnlockHand"));
         var content = game.Get<RectTransform>("upgradePanelContent").GetCanvasRect();
         var boss = game.Get<RectTransform>("bossUnlockButton").GetCanvasRect();
