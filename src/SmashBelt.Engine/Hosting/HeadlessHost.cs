@@ -32,7 +32,7 @@ public sealed class HeadlessHost
         Clock.Advance(FrameSeconds);
         FrameLoop.RunFrame(Scene, FrameSeconds);
         FramesRun++;
-        if (Scene.ReloadRequested && _createScene != null) ReplaceScene(_createScene());
+        if (Scene.ReloadRequested && _createScene != null) ReplaceScene(_createScene);
     }
 
     public void RunFrames(long count)
@@ -66,10 +66,13 @@ public sealed class HeadlessHost
         }
     }
 
-    /// <summary>Swaps in a freshly built scene (after a reset), disposing the old one.</summary>
-    public void ReplaceScene(Scene scene)
+    /// <summary>
+    /// Swaps in a freshly built scene (after a reset). The old one is disposed first, so the
+    /// new scene's components find the published instances free.
+    /// </summary>
+    public void ReplaceScene(Func<Scene> createScene)
     {
         Scene.Dispose();
-        Scene = scene;
+        Scene = createScene();
     }
 }

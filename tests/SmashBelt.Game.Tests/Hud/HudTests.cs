@@ -39,23 +39,27 @@ public class HudTests
     public void Restart_reloads_the_scene_and_the_new_scene_keeps_the_progress()
     {
         var store = new MemoryKeyValueStore();
-        using (var game = new GameFixture(store))
-        {
-            game.ParkTheBelt();
-            game.Host.RunFrame();
-            store.Write(PrefKeys.Dollar, 321f);
-            store.Write(PrefKeys.CurrentLevel, 4);
+        var services = new SceneServices(store, new MemoryLog(), 1);
+        var host = new SmashBelt.Engine.Hosting.HeadlessHost(() => GameScene.Create(services));
+        var first = host.Scene;
+        host.Scene.Find("Items")!.SetActive(false);
+        host.RunFrame();
+        store.Write(PrefKeys.Dollar, 321f);
+        store.Write(PrefKeys.CurrentLevel, 4);
 
-            game.Press("restartButton");
+        Assert.True(host.Scene.Ui.TryGetCenter(host.Scene.Find("restartButton")!, out var centre));
+        host.Scene.Input.QueuePointerDown(centre);
+        host.Scene.Input.QueuePointerUp(centre);
+        host.RunFrame();
 
-            Assert.True(game.Scene.ReloadRequested);
-        }
-        // The host builds the scene again once the old one is gone.
-        using (var next = GameScene.Create(new SceneServices(store, new MemoryLog(), 1)))
-        {
-            new SmashBelt.Engine.Hosting.HeadlessHost(next).RunFrames(2);
-            Assert.Equal("$321", next.Find("dollarText")!.GetComponent<SmashBelt.Engine.UI.Text>()!.Value);
-            Assert.Equal("Level 4", next.Find("levelStatusText")!.GetComponent<SmashBelt.Engine.UI.Text>()!.Value);
-        }
+        // The host has built the scene again, and its managers are the new scene's own.
+        using var next = host.Scene;
+        Assert.NotSame(first, next);
+        Assert.True(first.IsDisposed);
+        Assert.Same(next, GameManager.Instance!.Scene);
+        Assert.Same(next, ItemUpgradeManager.Instance!.Scene);
+        host.RunFrames(2);
+        Assert.Equal("$321", next.Find("dollarText")!.GetComponent<SmashBelt.Engine.UI.Text>()!.Value);
+        Assert.Equal("Level 4", next.Find("levelStatusText")!.GetComponent<SmashBelt.Engine.UI.Text>()!.Value);
     }
 }
