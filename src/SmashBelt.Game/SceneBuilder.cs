@@ -19,12 +19,17 @@ public static partial class SceneBuilder
     public static readonly Vector3 CameraPosition = new(0f, 0f, -10f);
     public const float BeltTopY = -2f;
     public const float BeltThickness = 0.6f;
-    public const float BeltLength = 16f;
+    // The belt ends short of the stray limit (|x| 7.25) on the right, so that a block the wrap
+    // lets go during a boss approach falls off its end into the disable zone.
+    public const float BeltLeftEnd = -7.5f;
+    public const float BeltRightEnd = 6.2f;
+    public const float BeltLength = BeltRightEnd - BeltLeftEnd;
     public const float BorderY = 9f;
     public const float PistonRestY = 8.3f;
     public const float PistonMass = 5f;
     public const float PressBottomBelowPiston = 7.8f;
-    public const float DisableZoneY = -6f;
+    public static readonly Vector2 DisableZoneCentre = new(BeltRightEnd + 0.75f, BeltTopY - 3f);
+    public static readonly Vector2 DisableZoneSize = new(1.5f, 5.4f);
 
     // Blocks.
     public const int BlockCount = 32;
@@ -131,7 +136,7 @@ public static partial class SceneBuilder
     {
         var ground = scene.CreateObject("Ground");
         ground.Tag = "Ground";
-        ground.Transform.Position = new Vector3(0f, BeltTopY - BeltThickness / 2f, 0f);
+        ground.Transform.Position = new Vector3((BeltLeftEnd + BeltRightEnd) / 2f, BeltTopY - BeltThickness / 2f, 0f);
         var box = ground.AddComponent<BoxCollider2D>();
         box.Size = new Vector2(BeltLength, BeltThickness);
         box.Friction = 0.8f;
@@ -229,9 +234,9 @@ public static partial class SceneBuilder
     {
         var zone = scene.CreateObject("DisableZone");
         zone.Tag = "DisableCollider";
-        zone.Transform.Position = new Vector3(0f, DisableZoneY, 0f);
+        zone.Transform.Position = new Vector3(DisableZoneCentre, 0f);
         var box = zone.AddComponent<BoxCollider2D>();
-        box.Size = new Vector2(24f, 1f);
+        box.Size = DisableZoneSize;
         box.IsTrigger = true;
         zone.AddComponent<DisableCollider>();
     }
