@@ -73,6 +73,9 @@ public static partial class SceneBuilder
         keys.levelUpButton = canvasManager.upgradeButton.GameObject;
         keys.levelUpBonusCollectButton = collect;
         keys.upgradePanel = canvasManager.UpgradePanel;
+        keys.leftGoButton = scene.Find("leftGoButton")!;
+        keys.rightGoButton = scene.Find("rightGoButton")!;
+        keys.bossUnlockButton = scene.Find("bossUnlockButton")!;
 
         return new Hud(canvasManager, tap, meterImage, fillImage);
     }

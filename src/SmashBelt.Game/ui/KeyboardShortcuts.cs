@@ -5,7 +5,8 @@ using SmashBelt.Engine.UI;
 
 /// <summary>
 /// Keys that press the game's buttons as a pointer would: 1 to 6 the upgrade tracks from left to
-/// right, L the level-up button, Enter the collect button of the level-up bonus. The press goes
+/// right, L the level-up button, Enter the collect button of the level-up bonus, the arrow keys
+/// the panel's arrows, U the boss-unlock button. The press goes
 /// through the hit test, so a button that is hidden, covered or not interactable stays inert,
 /// and a track button's own rules decide whether anything is bought.
 /// </summary>
@@ -20,6 +21,9 @@ public class KeyboardShortcuts : Component
     public GameObject[] trackButtons = Array.Empty<GameObject>();
     public GameObject levelUpButton = null!;
     public GameObject levelUpBonusCollectButton = null!;
+    public GameObject leftGoButton = null!;
+    public GameObject rightGoButton = null!;
+    public GameObject bossUnlockButton = null!;
     public ScrollRect upgradePanel = null!;
 
     private readonly Queue<GameObject> pending = new();
@@ -34,6 +38,9 @@ public class KeyboardShortcuts : Component
             if (input.KeyWentDown(TrackKeys[i])) pending.Enqueue(trackButtons[i]);
         if (input.KeyWentDown(Key.L)) pending.Enqueue(levelUpButton);
         if (input.KeyWentDown(Key.Enter)) pending.Enqueue(levelUpBonusCollectButton);
+        if (input.KeyWentDown(Key.Left)) pending.Enqueue(leftGoButton);
+        if (input.KeyWentDown(Key.Right)) pending.Enqueue(rightGoButton);
+        if (input.KeyWentDown(Key.U)) pending.Enqueue(bossUnlockButton);
 
         if (pending.Count > 0) Press(pending.Dequeue());
     }

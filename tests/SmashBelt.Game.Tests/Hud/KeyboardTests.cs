@@ -90,4 +90,34 @@ public class KeyboardTests
         Assert.Equal(2, game.Store.Read(PrefKeys.AutoLevel));
         Assert.Equal(2, game.Store.Read(PrefKeys.PowerLevel));
     }
+
+    [Fact]
+    public void Arrow_keys_scroll_the_panel_and_U_unlocks_a_boss_only_when_the_button_allows_it()
+    {
+        var store = new MemoryKeyValueStore();
+        using (new GameFixture(store)) { }
+        store.WriteInt("CurrentLevel", 5);
+        using var game = new GameFixture(store);
+        game.ParkTheBelt();
+        game.Host.RunSeconds(1.0);
+        var panel = game.Get<SmashBelt.Engine.UI.ScrollRect>("UpgradePanel");
+
+        game.PressKey(Key.Right);
+        game.Host.RunSeconds(0.6);
+        game.PressKey(Key.Right);
+        game.Host.RunSeconds(0.6);
+        Assert.Equal(1f, panel.HorizontalNormalizedPosition, 2);
+        game.PressKey(Key.Left);
+        game.Host.RunSeconds(0.6);
+        Assert.True(panel.HorizontalNormalizedPosition < 0.9f);
+
+        game.PressKey(Key.U);
+        game.Host.RunFrame();
+        Assert.Equal(1, game.Store.ReadInt("UnlockedBossRange"));
+        Assert.True(game.Game.isBossLevel);
+
+        game.PressKey(Key.U);
+        game.Host.RunFrame();
+        Assert.Equal(1, game.Store.ReadInt("UnlockedBossRange"));
+    }
 }
