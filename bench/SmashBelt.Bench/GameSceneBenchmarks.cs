@@ -79,8 +79,8 @@ public class GameSceneBenchmarks
 
     // The game wraps a block that leaves the right edge back to the left; without it the bare
     // blocks would ride off the belt, fall for good and cost nothing.
-    private const float WrapX = 4.98f;
-    private const float ReentryX = -5f;
+    private const float WrapX = 5.87f;
+    private const float ReentryX = -5.5f;
 
     private Body BodyFor(Rigidbody2D rb)
     {

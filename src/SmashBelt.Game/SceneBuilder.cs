@@ -27,6 +27,8 @@ public static partial class SceneBuilder
     public const float BorderY = 9f;
     public const float PistonRestY = 8.3f;
     public const float PistonMass = 5f;
+    /// <summary>Smooth steel: a pile of blocks pushed against the press by the belt cannot hold it down.</summary>
+    public const float PistonFriction = 0f;
     public const float PressBottomBelowPiston = 7.8f;
     public static readonly Vector2 DisableZoneCentre = new(BeltRightEnd + 0.75f, BeltTopY - 3f);
     public static readonly Vector2 DisableZoneSize = new(1.5f, 5.4f);
@@ -38,7 +40,9 @@ public static partial class SceneBuilder
     public const float PressWidth = 2.2f;
     public static readonly Vector3 BlockStartPosition = new(-4.2f, 0.5f, 0f);
     public const float BlockSpawnHeightOffset = 0.5f;
-    public const float BlockWrapBuffer = 1.6f;
+    // A block wraps 2.5 past the right edge and comes back 1.5 to 2.5 before the left one: the
+    // random re-entry keeps the blocks from settling into step with the piston's strokes.
+    public const float BlockWrapBuffer = 2.5f;
     public const float BlockLeftOffset = 0.1f;
     public const float BlockFriction = 0.6f;
     public const int BlockHealthFontSize = 100;
@@ -195,6 +199,7 @@ public static partial class SceneBuilder
         var cap = piston.AddComponent<BoxCollider2D>();
         cap.Size = new Vector2(1.2f, 0.5f);
         cap.Offset = new Vector2(0f, 0.25f);
+        cap.Friction = PistonFriction;
         var capSprite = piston.AddComponent<SpriteRenderer>();
         capSprite.Shape = ShapeKind.RoundedRectangle;
         capSprite.Size = new Vector2(1.2f, 0.9f);
@@ -208,7 +213,9 @@ public static partial class SceneBuilder
         var press = scene.CreateObject("PistonPress", piston);
         press.Tag = "PistonPress";
         press.Transform.LocalPosition = new Vector3(0f, -PressBottomBelowPiston + 0.15f, 0f);
-        press.AddComponent<BoxCollider2D>().Size = new Vector2(PressWidth, 0.3f);
+        var pressBox = press.AddComponent<BoxCollider2D>();
+        pressBox.Size = new Vector2(PressWidth, 0.3f);
+        pressBox.Friction = PistonFriction;
         Sprite(scene, "PressFace", press, Vector3.Zero, new Vector2(PressWidth + 0.1f, 0.3f), PressColor, 11, ShapeKind.RoundedRectangle);
         EdgeCollider(scene, "PressLeftEdge", press, -PressWidth / 2f - 0.05f);
         EdgeCollider(scene, "PressRightEdge", press, PressWidth / 2f + 0.05f);
@@ -226,8 +233,13 @@ public static partial class SceneBuilder
     private static void EdgeCollider(Scene scene, string name, GameObject press, float x)
     {
         var edge = scene.CreateObject(name, press);
+        // The edges are part of the press: a block the belt pushes against one while the
+        // piston comes down is pressed too, instead of waiting beside it in step with the strokes.
+        edge.Tag = "PistonPress";
         edge.Transform.LocalPosition = new Vector3(x, 0.05f, 0f);
-        edge.AddComponent<BoxCollider2D>().Size = new Vector2(0.1f, 0.4f);
+        var box = edge.AddComponent<BoxCollider2D>();
+        box.Size = new Vector2(0.1f, 0.4f);
+        box.Friction = PistonFriction;
     }
 
     private static void BuildDisableZone(Scene scene)

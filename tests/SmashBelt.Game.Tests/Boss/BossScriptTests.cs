@@ -13,6 +13,8 @@ public class BossScriptTests
         using (new GameFixture(store)) { }
         store.WriteInt("CurrentLevel", 5);
         store.WriteInt("FirstMoneySeen", 1);
+        // Enough power that every block breaks at the first press, so the belt empties soon.
+        store.WriteFloat("power", 500f);
 
         var text = new StringBuilder("wait 1\npress rightGoButton\nwait 0.6\npress rightGoButton\nwait 0.6\npress bossUnlockButton\n");
         for (var i = 0; i < 900; i++) text.Append("tap 540 1100\nwait 0.1\n");
