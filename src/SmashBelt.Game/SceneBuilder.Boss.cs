@@ -145,10 +145,7 @@ public static partial class SceneBuilder
         var health = UiElement(scene, "bossHealthPanel", canvasObject, top, top, new Vector2(0f, -495f), new Vector2(720f, 56f));
         var healthFrame = BarFrame(health);
         BarFill(scene, "BossHealthFill", health, BossHealthColor, Color.FromHex("#A4161A"));
-        var healthLabel = UiElement(scene, "BossHealthLabel", health, Vector2.Zero, Vector2.One, Vector2.Zero, Vector2.Zero);
-        var healthText = healthLabel.AddComponent<Text>();
-        healthText.Value = "BOSS";
-        healthText.FontSize = 34;
+        var healthText = Label(scene, "BossHealthLabel", health, "BOSS", 34, Vector2.Zero, Vector2.One, Vector2.Zero, Vector2.Zero);
         healthText.OutlineColor = UiInk;
         health.SetActive(false);
 
@@ -159,15 +156,9 @@ public static partial class SceneBuilder
         triangle.Points = [new(0.5f, 0.02f), new(0.98f, 0.96f), new(0.02f, 0.96f)];
         triangle.OutlineColor = UiInk;
         triangle.OutlineWidth = 12f;
-        var bang = UiElement(scene, "WarningMark", sign, Vector2.Zero, Vector2.One, new Vector2(0f, -22f), Vector2.Zero);
-        var bangText = bang.AddComponent<Text>();
-        bangText.Value = "!";
-        bangText.FontSize = 200;
+        var bangText = Label(scene, "WarningMark", sign, "!", 200, Vector2.Zero, Vector2.One, new Vector2(0f, -22f), Vector2.Zero);
         bangText.Color = UiInk;
-        var caption = UiElement(scene, "WarningCaption", indicator, new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0f, 30f), new Vector2(700f, 90f));
-        var captionText = caption.AddComponent<Text>();
-        captionText.Value = "BOSS INCOMING";
-        captionText.FontSize = 72;
+        var captionText = Label(scene, "WarningCaption", indicator, "BOSS INCOMING", 72, new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0f, 30f), new Vector2(700f, 90f));
         captionText.Color = BossWarningColor;
         captionText.OutlineColor = UiInk;
         indicator.SetActive(false);
@@ -179,17 +170,11 @@ public static partial class SceneBuilder
         finger.Points = FingerShape;
         finger.OutlineColor = UiInk;
         finger.OutlineWidth = 4f;
-        var promptLabel = UiElement(scene, "BossTapText", prompt, new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0f, -50f), new Vector2(420f, 90f));
-        var promptText = promptLabel.AddComponent<Text>();
-        promptText.Value = "TAP TAP!";
-        promptText.FontSize = 60;
+        var promptText = Label(scene, "BossTapText", prompt, "TAP TAP!", 60, new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0f, -50f), new Vector2(420f, 90f));
         promptText.OutlineColor = UiInk;
         prompt.SetActive(false);
 
-        var banner = UiElement(scene, "bossDefeatText", canvasObject, centre, centre, new Vector2(0f, 260f), new Vector2(1000f, 200f));
-        var bannerText = banner.AddComponent<Text>();
-        bannerText.Value = "BOSS DEFEATED!";
-        bannerText.FontSize = 120;
+        var bannerText = Label(scene, "bossDefeatText", canvasObject, "BOSS DEFEATED!", 120, centre, centre, new Vector2(0f, 260f), new Vector2(1000f, 200f));
         bannerText.Color = BossDefeatColor.WithAlpha(0f);
         bannerText.OutlineColor = BossDefeatOutline.WithAlpha(0f);
 
