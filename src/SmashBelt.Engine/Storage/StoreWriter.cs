@@ -89,6 +89,9 @@ internal sealed class StoreWriter : IDisposable
         while (TakeWork(out var covered))
         {
             var error = TryCommit();
+            // Reported before the outcome is published, so whoever waits on a flush finds the
+            // log already saying how it went.
+            Report(error);
             lock (_gate)
             {
                 _attempts++;
@@ -96,7 +99,6 @@ internal sealed class StoreWriter : IDisposable
                 if (error == null) _committed = covered;
                 Monitor.PulseAll(_gate);
             }
-            Report(error);
         }
     }
 
