@@ -158,14 +158,7 @@ public static partial class SceneBuilder
         scroll.halfLength = BeltLength / 2f;
         const int markCount = 24;
         for (var i = 0; i < markCount; i++)
-        {
-            var mark = scene.CreateObject($"BeltMark{i:00}", marks);
-            mark.Transform.LocalPosition = new Vector3(-BeltLength / 2f + i * BeltLength / markCount, 0.12f, 0f);
-            var s = mark.AddComponent<SpriteRenderer>();
-            s.Size = new Vector2(0.12f, 0.22f);
-            s.Color = BeltMarkColor;
-            s.SortingOrder = 1;
-        }
+            Sprite(scene, $"BeltMark{i:00}", marks, new Vector3(-BeltLength / 2f + i * BeltLength / markCount, 0.12f, 0f), new Vector2(0.12f, 0.22f), BeltMarkColor, 1);
 
         // The row of wheels under the belt is generated at start-up by the scenery.
         scene.CreateObject("Wheels", ground).Transform.LocalPosition = new Vector3(0f, -0.55f, 0f);
