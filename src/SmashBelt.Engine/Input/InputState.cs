@@ -24,7 +24,6 @@ public sealed class InputState
     public bool KeyHeld(Key key) => _held.Contains(key);
     public bool KeyWentDown(Key key) => _wentDown.Contains(key);
     public bool KeyWentUp(Key key) => _wentUp.Contains(key);
-    public IReadOnlyCollection<Key> KeysWentDown => _wentDown;
 
     public void QueuePointerDown(Vector2 position) => _queued.Enqueue(new InputEvent(InputEventKind.PointerDown, position, Key.None));
     public void QueuePointerUp(Vector2 position) => _queued.Enqueue(new InputEvent(InputEventKind.PointerUp, position, Key.None));

@@ -33,9 +33,6 @@ public sealed class GameRandom
         return result;
     }
 
-    /// <summary>Uniform in [0, 1).</summary>
-    public float Value01() => (NextUInt() >> 8) * (1f / 16777216f);
-
     /// <summary>Uniform float between min and max, both ends included.</summary>
     public float Range(float min, float max)
     {

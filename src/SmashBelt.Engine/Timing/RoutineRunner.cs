@@ -15,16 +15,6 @@ public sealed class RoutineRunner
 
     public RoutineRunner(GameTime time) => _time = time;
 
-    public int RunningCount
-    {
-        get
-        {
-            var n = 0;
-            foreach (var r in _routines) if (r.IsRunning) n++;
-            return n;
-        }
-    }
-
     public Routine Start(object owner, IEnumerator body)
     {
         var routine = new Routine(owner, body);

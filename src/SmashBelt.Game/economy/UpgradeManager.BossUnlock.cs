@@ -14,8 +14,6 @@ public sealed partial class UpgradeManager
 
     public const float LockedPictureAlpha = 0.5f;
 
-    public bool PermitBossUnlock => permitBossUnlock;
-
     protected override void Start()
     {
         if (Store.Read(PrefKeys.UnlockedBossRange) <= 0) return;

@@ -15,7 +15,6 @@ public class BossPictures : Component
 
     public int Shown => shown;
     public float Alpha => alpha;
-    public int Count => pictures.Count;
 
     public void Show(int index, float pictureAlpha)
     {
