@@ -3,22 +3,27 @@ namespace SmashBelt.Desktop;
 /// <summary>Where the game keeps its progress, logs and settings when no --data-dir is given.</summary>
 internal static class DataFolder
 {
-    public static string Default()
+    /// <summary>The user's data folder for the game; null when there is no home folder to put it in.</summary>
+    public static string? Default()
     {
-        var home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
         if (OperatingSystem.IsWindows())
-            return Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.ApplicationData), "SmashBelt");
+            return Under(Environment.GetFolderPath(Environment.SpecialFolder.ApplicationData), "SmashBelt");
+        var home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
         if (OperatingSystem.IsMacOS())
-            return Path.Combine(home, "Library", "Application Support", "SmashBelt");
+            return Under(home, "Library", "Application Support", "SmashBelt");
         return ForXdg(Environment.GetEnvironmentVariable("XDG_DATA_HOME"), home);
     }
 
-    /// <summary>The XDG rule: $XDG_DATA_HOME/smashbelt, where a relative or empty value counts as unset.</summary>
-    public static string ForXdg(string? xdgDataHome, string home)
-    {
-        var dataHome = string.IsNullOrEmpty(xdgDataHome) || !Path.IsPathRooted(xdgDataHome)
-            ? Path.Combine(home, ".local", "share")
-            : xdgDataHome;
-        return Path.Combine(dataHome, "smashbelt");
-    }
+    /// <summary>
+    /// The XDG rule: $XDG_DATA_HOME/smashbelt, where a relative or empty value counts as unset,
+    /// else ~/.local/share/smashbelt. A home that is missing or relative is no home: progress
+    /// must never land in whatever folder the game happened to be started from.
+    /// </summary>
+    public static string? ForXdg(string? xdgDataHome, string? home) =>
+        IsRooted(xdgDataHome) ? Path.Combine(xdgDataHome!, "smashbelt") : Under(home, ".local", "share", "smashbelt");
+
+    private static string? Under(string? root, params string[] parts) =>
+        IsRooted(root) ? Path.Combine([root!, .. parts]) : null;
+
+    private static bool IsRooted(string? path) => !string.IsNullOrWhiteSpace(path) && Path.IsPathRooted(path);
 }

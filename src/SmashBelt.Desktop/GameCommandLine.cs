@@ -1,6 +1,7 @@
 using System.CommandLine;
 using System.CommandLine.Parsing;
 using System.Globalization;
+using SmashBelt.Desktop.Window;
 using SmashBelt.Engine.Hosting;
 
 namespace SmashBelt.Desktop;
@@ -57,6 +58,12 @@ internal static class GameCommandLine
         Description = "At exit, write the store and the visible texts to FILE as JSON",
     };
 
+    static GameCommandLine()
+    {
+        foreach (var option in new Option[] { DataDir, ScriptFile, DumpState, Screenshot })
+            option.Validators.Add(NeedsAName);
+    }
+
     /// <summary>The options of a run, or the exit code when there is nothing to run (help, or a mistake).</summary>
     public static (GameOptions? Options, int ExitCode) Parse(string[] args, TextWriter output, TextWriter error)
     {
@@ -79,6 +86,10 @@ internal static class GameCommandLine
         if (headless && seconds == null && scriptPath == null)
             return Fail(error, "--headless needs --seconds or --script to know when to stop.");
 
+        var dataDir = result.GetValue(DataDir) is { } dir ? Path.GetFullPath(dir) : DataFolder.Default();
+        if (dataDir == null)
+            return Fail(error, "there is no home folder to keep the progress in (HOME is not set, or not an absolute path); set HOME or give --data-dir DIR.");
+
         Script? script = null;
         if (scriptPath != null)
         {
@@ -87,13 +98,18 @@ internal static class GameCommandLine
         }
 
         var options = new GameOptions(
-            result.GetValue(DataDir) is { Length: > 0 } dir ? Path.GetFullPath(dir) : DataFolder.Default(),
+            dataDir,
             result.GetValue(Seed) ?? (ulong)DateTime.UtcNow.Ticks,
             headless,
             seconds,
             screenshot,
             script,
             result.GetValue(DumpState));
+        if (!headless && DisplayProbe.WhyNoWindow() is { } reason)
+        {
+            error.WriteLine($"smashbelt: cannot open the window: {reason}. Run with --headless to play without one.");
+            return (null, UsageError);
+        }
         return (options, 0);
     }
 
@@ -102,6 +118,14 @@ internal static class GameCommandLine
         foreach (var message in messages) error.WriteLine($"smashbelt: {message}");
         error.WriteLine("Run with --help to see the options.");
         return (null, UsageError);
+    }
+
+    private static void NeedsAName(OptionResult result)
+    {
+        var text = result.Tokens.Count > 0 ? result.Tokens[0].Value : null;
+        if (text == null || !string.IsNullOrWhiteSpace(text)) return;
+        var what = result.Option == DataDir ? "folder" : "file";
+        result.AddError($"{result.Option.Name} needs a {what} name, not an empty one.");
     }
 
     private static ulong? ParseSeed(ArgumentResult result)

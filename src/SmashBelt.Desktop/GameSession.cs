@@ -29,26 +29,30 @@ internal sealed class GameSession : IDisposable
     public GameOptions Options { get; }
     public SceneServices Services { get; }
     public ILog Log => _log;
+    public string LogPath => _log.Path;
 
     /// <summary>Opens the data folder; null (with the reason on <paramref name="error"/>) when it cannot be used.</summary>
     public static GameSession? Open(GameOptions options, Func<SceneServices, Scene> createScene, TextWriter error)
     {
-        FileLog log;
         try
         {
             Directory.CreateDirectory(options.DataDir);
-            log = new FileLog(Path.Combine(options.DataDir, LogFileName));
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             error.WriteLine($"smashbelt: cannot use the data folder {options.DataDir}: {e.Message}");
             return null;
         }
+        // The store reports from its writer thread too.
+        var console = TextWriter.Synchronized(error);
+        // A log that cannot be written costs its lines, never the game.
+        var log = new FileLog(Path.Combine(options.DataDir, LogFileName), onFailure: m => console.WriteLine($"smashbelt: {m}"));
         log.Info($"start: {(options.Headless ? "headless" : "window")}, seed {options.Seed} (replay with --seed {options.Seed})");
         try
         {
             // An unreadable progress file is moved aside by the store itself, which says where.
-            return new GameSession(options, createScene, log, SqliteKeyValueStore.Open(options.DataDir, log).Store);
+            var store = SqliteKeyValueStore.Open(options.DataDir, new ErrorEchoLog(log, console)).Store;
+            return new GameSession(options, createScene, log, store);
         }
         catch (IOException e)
         {
@@ -71,7 +75,8 @@ internal sealed class GameSession : IDisposable
             StateDump.WriteFile(scene, path);
             return true;
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        // ArgumentException: a store key longer than JSON can name.
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException)
         {
             error.WriteLine($"smashbelt: cannot write the state to {path}: {e.Message}");
             return false;

@@ -24,6 +24,7 @@ public static class Program
         {
             // The log keeps the whole story; the store still closes as the session ends.
             session.Log.Error($"the game stopped on an error: {e}");
+            error.WriteLine($"smashbelt: the game stopped on an error: {e.Message} (details in {session.LogPath})");
             return 1;
         }
     }

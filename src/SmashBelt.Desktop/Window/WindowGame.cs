@@ -31,8 +31,8 @@ internal static class WindowGame
         Raylib.InitWindow(DefaultWidth, DefaultHeight, Title);
         if (!Raylib.IsWindowReady())
         {
-            error.WriteLine("smashbelt: cannot open a window (no display?); use --headless to run without one.");
-            return 1;
+            error.WriteLine("smashbelt: cannot open the window. Run with --headless to play without one.");
+            return GameCommandLine.UsageError;
         }
         try
         {

@@ -31,27 +31,3 @@ public sealed class MemoryLog : ILog
         lock (_lines) _lines.Add((level, message));
     }
 }
-
-/// <summary>Appends time-stamped lines to a file; errors also go to standard error.</summary>
-public sealed class FileLog : ILog, IDisposable
-{
-    private readonly StreamWriter _writer;
-    private readonly object _gate = new();
-
-    public FileLog(string path)
-    {
-        Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
-        _writer = new StreamWriter(new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite)) { AutoFlush = true };
-    }
-
-    public void Write(LogLevel level, string message)
-    {
-        lock (_gate) _writer.WriteLine($"{DateTime.Now:yyyy-MM-dd HH:mm:ss.fff} {level,-7} {message}");
-        if (level == LogLevel.Error) Console.Error.WriteLine(message);
-    }
-
-    public void Dispose()
-    {
-        lock (_gate) _writer.Dispose();
-    }
-}

@@ -18,17 +18,29 @@ namespace SmashBelt.Engine.Hosting;
 /// </summary>
 public static class StateDump
 {
+    // Long strings (a store value can be hundreds of megabytes) go out in pieces, and the
+    // writer hands its bytes to the file as it goes, so the dump never holds the whole text.
+    private const int StringPiece = 64 * 1024;
+    private const int FlushBytes = 1024 * 1024;
+
     public static void WriteFile(Scene scene, string path)
     {
         var directory = Path.GetDirectoryName(Path.GetFullPath(path));
         if (directory != null) Directory.CreateDirectory(directory);
-        File.WriteAllText(path, ToJson(scene));
+        using var file = new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.Read);
+        Write(scene, file);
     }
 
     public static string ToJson(Scene scene)
     {
         using var buffer = new MemoryStream();
-        using (var writer = new Utf8JsonWriter(buffer, new JsonWriterOptions { Indented = true }))
+        Write(scene, buffer);
+        return Encoding.UTF8.GetString(buffer.ToArray());
+    }
+
+    private static void Write(Scene scene, Stream output)
+    {
+        using (var writer = new Utf8JsonWriter(output, new JsonWriterOptions { Indented = true }))
         {
             writer.WriteStartObject();
             writer.WriteStartObject("store");
@@ -37,11 +49,11 @@ public static class StateDump
             writer.WriteEndObject();
             writer.WriteStartObject("ui");
             foreach (var (name, text) in VisibleTexts(scene).OrderBy(p => p.Name, StringComparer.Ordinal))
-                writer.WriteString(name, text);
+                WriteString(writer, name, text);
             writer.WriteEndObject();
             writer.WriteEndObject();
         }
-        return Encoding.UTF8.GetString(buffer.ToArray()) + "\n";
+        output.WriteByte((byte)'\n');
     }
 
     private static void WriteValue(Utf8JsonWriter writer, string key, StoredValue value)
@@ -59,9 +71,25 @@ public static class StateDump
                 writer.WriteString(key, value.Float.ToString(CultureInfo.InvariantCulture));
                 break;
             default:
-                writer.WriteString(key, value.String);
+                WriteString(writer, key, value.String!);
                 break;
         }
+    }
+
+    private static void WriteString(Utf8JsonWriter writer, string name, string value)
+    {
+        writer.WritePropertyName(name);
+        var rest = value.AsSpan();
+        do
+        {
+            var length = Math.Min(rest.Length, StringPiece);
+            // A surrogate pair stays in one piece.
+            if (length < rest.Length && char.IsHighSurrogate(rest[length - 1])) length--;
+            writer.WriteStringValueSegment(rest[..length], isFinalSegment: length == rest.Length);
+            rest = rest[length..];
+            if (writer.BytesPending >= FlushBytes) writer.Flush();
+        }
+        while (!rest.IsEmpty);
     }
 
     private static string FloatLiteral(float value)

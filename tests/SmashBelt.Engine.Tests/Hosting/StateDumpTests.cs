@@ -65,6 +65,35 @@ public class StateDumpTests
         Assert.Empty(root.GetProperty("ui").EnumerateObject());
     }
 
+    [Fact]
+    public void A_store_string_of_200_million_characters_is_written_whole_to_the_file()
+    {
+        // Past the longest string the JSON writer takes in one piece; accents and emoji in the
+        // first megabyte fall across every way of cutting it up.
+        var huge = string.Create(200_000_000, 0, static (span, _) =>
+        {
+            span.Fill('x');
+            for (var i = 0; i + 4 <= 1_000_000; i += 4) "é😀a".CopyTo(span[i..]);
+        });
+        _scene.Store.WriteString("huge", huge);
+        _scene.Store.WriteInt("after", 1);
+        var path = Path.Combine(Path.GetTempPath(), $"smashbelt-dump-{Guid.NewGuid():N}.json");
+        try
+        {
+            StateDump.WriteFile(_scene, path);
+
+            using var file = File.OpenRead(path);
+            using var json = JsonDocument.Parse(file);
+            var store = json.RootElement.GetProperty("store");
+            Assert.True(store.GetProperty("huge").ValueEquals(huge));
+            Assert.Equal(1, store.GetProperty("after").GetInt32());
+        }
+        finally
+        {
+            File.Delete(path);
+        }
+    }
+
     private Text AddText(string name, string value, GameObject parent)
     {
         var text = _scene.CreateObject(name, parent).AddComponent<Text>();
