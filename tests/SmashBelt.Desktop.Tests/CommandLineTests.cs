@@ -17,6 +17,9 @@ public class CommandLineTests
     [InlineData("--seconds must be a number of seconds greater than 0", "--seconds", "-1")]
     [InlineData("--headless needs --seconds or --script", "--headless")]
     [InlineData("--screenshot needs the window; it cannot be used with --headless", "--headless", "--seconds", "1", "--screenshot", "a.png")]
+    [InlineData("--script needs a file name, not an empty one", "--headless", "--script", "")]
+    [InlineData("--dump-state needs a file name, not an empty one", "--headless", "--seconds", "1", "--dump-state", "")]
+    [InlineData("--screenshot needs a file name, not an empty one", "--seconds", "1", "--screenshot", " ")]
     public void A_mistake_on_the_command_line_exits_2_with_a_clear_message_before_anything_starts(string message, params string[] args)
     {
         using var folder = new TempFolder();
@@ -27,7 +30,39 @@ public class CommandLineTests
         Assert.Equal(2, run.ExitCode);
         Assert.Contains(message, run.Error);
         Assert.Contains("Run with --help", run.Error);
+        Assert.DoesNotContain("   at ", run.Error);
         Assert.False(Directory.Exists(data));
+    }
+
+    [Theory]
+    [InlineData("")]
+    [InlineData("  ")]
+    public void An_empty_data_folder_name_is_refused_rather_than_taken_for_the_default(string name)
+    {
+        using var folder = new TempFolder();
+        using var xdg = new EnvironmentScope("XDG_DATA_HOME", folder.Path);
+
+        var run = ProgramRun.Of("--headless", "--seconds", "1", "--data-dir", name);
+
+        Assert.Equal(2, run.ExitCode);
+        Assert.Contains("--data-dir needs a folder name, not an empty one", run.Error);
+        Assert.Empty(Directory.EnumerateFileSystemEntries(folder.Path));
+    }
+
+    [LinuxTheory]
+    [InlineData(null, "there is no display (DISPLAY is not set)")]
+    [InlineData("", "there is no display (DISPLAY is not set)")]
+    [InlineData(":7913", "the display ':7913' cannot be opened")]
+    public void Without_a_display_the_window_is_refused_before_it_opens(string? display, string reason)
+    {
+        using var folder = new TempFolder();
+        using var scope = new EnvironmentScope("DISPLAY", display);
+
+        var run = ProgramRun.Of("--seconds", "1", "--data-dir", folder.File("data"));
+
+        Assert.Equal(2, run.ExitCode);
+        Assert.Equal($"smashbelt: cannot open the window: {reason}. Run with --headless to play without one.", run.Error.Trim());
+        Assert.False(Directory.Exists(folder.File("data")));
     }
 
     [Fact]
@@ -138,7 +173,13 @@ public class CommandLineTests
     [InlineData(null, "/home/ann", "/home/ann/.local/share/smashbelt")]
     [InlineData("", "/home/ann", "/home/ann/.local/share/smashbelt")]
     [InlineData("relative/path", "/home/ann", "/home/ann/.local/share/smashbelt")]
-    public void The_default_data_folder_follows_the_xdg_rule(string? xdgDataHome, string home, string expected)
+    [InlineData("/data/xdg", null, "/data/xdg/smashbelt")]
+    // No home, or one relative to wherever the game was started: no default at all.
+    [InlineData(null, null, null)]
+    [InlineData(null, "", null)]
+    [InlineData(null, "ann", null)]
+    [InlineData("relative/path", "./ann", null)]
+    public void The_default_data_folder_follows_the_xdg_rule(string? xdgDataHome, string? home, string? expected)
     {
         Assert.Equal(expected, DataFolder.ForXdg(xdgDataHome, home));
     }
