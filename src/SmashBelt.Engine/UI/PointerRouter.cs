@@ -102,7 +102,7 @@ internal sealed class PointerRouter
         }
     }
 
-    private static T? NearestActive<T>(GameObject go) where T : Component
+    internal static T? NearestActive<T>(GameObject go) where T : Component
     {
         for (var t = go.Transform; t != null; t = t.Parent)
         {

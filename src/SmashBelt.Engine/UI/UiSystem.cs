@@ -20,6 +20,7 @@ public sealed class UiSystem
     private readonly ComponentRegistry<Canvas> _canvases = new();
     private readonly ComponentRegistry<ScrollRect> _scrollRects = new();
     private readonly PointerRouter _pointer;
+    private readonly Queue<(GameObject Target, Vector2 Point)> _presses = new();
 
     public UiSystem(Scene scene)
     {
@@ -27,10 +28,14 @@ public sealed class UiSystem
         _pointer = new PointerRouter(this);
     }
 
-    /// <summary>Input phase of the frame: routes this frame's pointer events, then lets released scroll views glide.</summary>
+    /// <summary>
+    /// Input phase of the frame: presses the queued buttons, routes this frame's pointer events,
+    /// then lets released scroll views glide.
+    /// </summary>
     public void DispatchInput(InputState input)
     {
         var deltaTime = _scene.Time.UnscaledDeltaTime;
+        PressQueuedButtons();
         _pointer.Process(input, deltaTime);
         _scrollRects.BeginWalk();
         try
@@ -42,6 +47,26 @@ public sealed class UiSystem
             }
         }
         finally { _scrollRects.EndWalk(); }
+    }
+
+    /// <summary>
+    /// Presses the button of <paramref name="target"/> at <paramref name="canvasPoint"/> in the
+    /// next input phase, as a tap there would: the hit test decides, so a hidden, covered or
+    /// non-interactable button does nothing. It is no pointer's press: the pointer's state and a
+    /// press it has under way are left alone, so a key's press and a click in one frame both count.
+    /// </summary>
+    public void QueuePress(GameObject target, Vector2 canvasPoint) => _presses.Enqueue((target, canvasPoint));
+
+    private void PressQueuedButtons()
+    {
+        while (_presses.TryDequeue(out var press))
+        {
+            if (press.Target.IsDestroyed) continue;
+            var button = PointerRouter.NearestActive<Button>(press.Target);
+            if (button is not { Interactable: true }) continue;
+            var hit = HitTest(press.Point);
+            if (hit != null && PointerRouter.NearestActive<Button>(hit) == button) button.Click();
+        }
     }
 
     /// <summary>

@@ -8,7 +8,8 @@ using SmashBelt.Engine.UI;
 /// right, L the level-up button, Enter the collect button of the level-up bonus, the arrow keys
 /// the panel's arrows, U the boss-unlock button. The press goes
 /// through the hit test, so a button that is hidden, covered or not interactable stays inert,
-/// and a track button's own rules decide whether anything is bought.
+/// and a track button's own rules decide whether anything is bought. It is the button's press,
+/// not the pointer's: a click in the same frame is a press of its own.
 /// </summary>
 public class KeyboardShortcuts : Component
 {
@@ -28,9 +29,9 @@ public class KeyboardShortcuts : Component
 
     private readonly Queue<GameObject> pending = new();
 
-    // Presses are queued after the frame's tweens have moved everything, so the pointer lands
-    // next frame exactly where the button is now. One press a frame: presses queued together
-    // would merge into one.
+    // Presses are queued after the frame's tweens have moved everything, so the press lands
+    // next frame exactly where the button is now. One press a frame: the panel decides once a
+    // frame which buttons can be pressed, so each purchase is seen before the next press.
     protected override void LateUpdate()
     {
         var input = Scene.Input;
@@ -48,9 +49,7 @@ public class KeyboardShortcuts : Component
     private void Press(GameObject button)
     {
         if (button.GetComponentInParent<ScrollRect>() == upgradePanel) BringIntoView(button);
-        if (!Scene.Ui.TryGetCenter(button, out var centre)) return;
-        Scene.Input.QueuePointerDown(centre);
-        Scene.Input.QueuePointerUp(centre);
+        if (Scene.Ui.TryGetCenter(button, out var centre)) Scene.Ui.QueuePress(button, centre);
     }
 
     /// <summary>Scrolls the panel the least that shows the whole button, as the player would before tapping it.</summary>

@@ -85,6 +85,35 @@ public sealed class ButtonTests
         Assert.Equal(0, _clicks);
     }
 
+    [Theory]
+    [InlineData("live", 1)]
+    [InlineData("not interactable", 0)]
+    [InlineData("covered by another button", 0)]
+    [InlineData("hidden", 0)]
+    [InlineData("while the pointer holds a press elsewhere", 1)]
+    public void A_queued_press_clicks_its_button_only_where_the_hit_test_finds_it_and_leaves_the_pointer_alone(string how, int clicks)
+    {
+        var covers = 0;
+        switch (how)
+        {
+            case "not interactable": _button.Interactable = false; break;
+            case "covered by another button": _ui.Button("cover", _ui.Scene.Find("canvas")!, 0, 0, 1080, 400, () => covers++); break;
+            case "hidden": _button.GameObject.SetActive(false); break;
+            case "while the pointer holds a press elsewhere":
+                _ui.Scene.Input.QueuePointerDown(OffButton);
+                _ui.Host.RunFrame();
+                break;
+        }
+        var pointer = (_ui.Scene.Input.PointerHeld, _ui.Scene.Input.PointerPosition);
+
+        _ui.Scene.Ui.QueuePress(_button.GameObject, OnButton);
+        _ui.Host.RunFrames(2);
+
+        Assert.Equal(clicks, _clicks);
+        Assert.Equal(0, covers);
+        Assert.Equal(pointer, (_ui.Scene.Input.PointerHeld, _ui.Scene.Input.PointerPosition));
+    }
+
     [Fact]
     public void The_target_graphic_shows_the_state_on_top_of_its_own_colour()
     {

@@ -1,3 +1,4 @@
+using System.Numerics;
 using SmashBelt.Engine.Input;
 using SmashBelt.Engine.Storage;
 
@@ -89,6 +90,41 @@ public class KeyboardTests
 
         Assert.Equal(2, game.Store.Read(PrefKeys.AutoLevel));
         Assert.Equal(2, game.Store.Read(PrefKeys.PowerLevel));
+    }
+
+    public enum PointerAction { Tap, PressAndHold, ReleaseOfAnEarlierPress }
+
+    [Theory]
+    [InlineData(PointerAction.Tap)]
+    [InlineData(PointerAction.PressAndHold)]
+    [InlineData(PointerAction.ReleaseOfAnEarlierPress)]
+    public void A_key_and_the_pointer_in_the_same_frame_both_count(PointerAction action)
+    {
+        using var game = new GameFixture();
+        game.ParkTheBelt();
+        game.SetDollars(1000f);
+        game.Host.RunSeconds(1);
+        var playArea = new Vector2(540f, 1100f);
+        var input = game.Scene.Input;
+        if (action == PointerAction.ReleaseOfAnEarlierPress)
+        {
+            input.QueuePointerDown(playArea);
+            game.Host.RunFrame();
+        }
+        var meter = game.Piston.speed2XTimer;
+
+        // The key's press lands in the next frame, together with the pointer's.
+        input.QueueKeyDown(Key.D3);
+        game.Host.RunFrame();
+        input.QueueKeyUp(Key.D3);
+        if (action != PointerAction.ReleaseOfAnEarlierPress) input.QueuePointerDown(playArea);
+        if (action != PointerAction.PressAndHold) input.QueuePointerUp(playArea);
+        game.Host.RunFrame();
+
+        Assert.Equal(2, game.Store.Read(PrefKeys.PowerLevel));
+        if (action != PointerAction.ReleaseOfAnEarlierPress)
+            Assert.True(game.Piston.speed2XTimer > meter, "the pointer's press reached the play area");
+        Assert.Equal(action == PointerAction.PressAndHold, input.PointerHeld);
     }
 
     [Fact]
