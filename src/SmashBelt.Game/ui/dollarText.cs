@@ -48,14 +48,19 @@ public class dollarText : Component
         Show();
     }
 
-    /// <summary>One counting step towards the stored money; a step that would reach it snaps to it.</summary>
+    /// <summary>
+    /// One counting step towards the stored money; a step that would reach it snaps to it, and
+    /// so does one too small to move the amount at all (large amounts are coarse in single
+    /// precision: above 2^24 a small gap rounds back to where it was, frame after frame).
+    /// </summary>
     public void scoreAnimation()
     {
         var target = Scene.Store.Read(PrefKeys.Dollar);
         var s = dollarToShow;
         if (target <= s) return;
-        dollarToShow = s + Scene.Time.DeltaTime * (target - s) * CountRate;
-        if (dollarToShow >= target) dollarToShow = target;
+        var step = Scene.Time.DeltaTime * (target - s) * CountRate;
+        dollarToShow = s + step;
+        if (dollarToShow >= target || (step > 0f && dollarToShow == s)) dollarToShow = target;
     }
 
     /// <summary>The pop after a large payout.</summary>

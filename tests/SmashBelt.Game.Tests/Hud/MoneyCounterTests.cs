@@ -58,6 +58,24 @@ public class MoneyCounterTests
         Assert.Equal(afterOneFrame, game.TextOf("dollarText"));
     }
 
+    [Theory]
+    [InlineData(0f, 30_000_020f, "$30,000,020")]
+    [InlineData(30_000_016f, 30_000_020f, "$30,000,020")] // a payout of 4 where floats are 2 apart
+    [InlineData(16_777_000f, 16_777_218f, "$16,777,218")]
+    [InlineData(5e11f, 1e12f, "$999,999,995,904")] // the nearest float to a trillion
+    public void Large_amounts_are_counted_all_the_way_to_the_stored_money(float shown, float stored, string text)
+    {
+        using var game = new GameFixture();
+        game.ParkTheBelt();
+        game.SetDollars(shown);
+        game.Host.RunSeconds(3);
+
+        game.SetDollars(stored);
+        game.Host.RunSeconds(3);
+
+        Assert.Equal(text, game.TextOf("dollarText"));
+    }
+
     [Fact]
     public void A_game_starts_showing_the_stored_money_in_full()
     {
