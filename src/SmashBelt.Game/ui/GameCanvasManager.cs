@@ -38,7 +38,7 @@ public partial class GameCanvasManager : Component
     public Image AnimationImage = null!;
     public bool LevelUpTutorialShown;
 
-    private readonly NumberLabel levelLabel = new(static level => "Level " + level.ToString(AmountFormatting.NumberCulture));
+    private readonly NumberLabel<int> levelLabel = new(static level => "Level " + level.ToString(AmountFormatting.NumberCulture));
     private readonly ArrowFade leftArrowFade = new();
     private readonly ArrowFade rightArrowFade = new();
 

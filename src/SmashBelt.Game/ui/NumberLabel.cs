@@ -2,17 +2,18 @@ using SmashBelt.Engine.UI;
 
 /// <summary>
 /// Shows a number in a text and rebuilds the string only when the number changes, so texts
-/// refreshed every frame build nothing while what they show holds still.
+/// refreshed every frame build nothing while what they show holds still. Whole numbers keep
+/// their own type: a level is no amount and must not go through single precision.
 /// </summary>
-public sealed class NumberLabel
+public class NumberLabel<T> where T : struct, IEquatable<T>
 {
-    private readonly Func<float, string> _format;
+    private readonly Func<T, string> _format;
     private bool _hasValue;
-    private float _value;
+    private T _value;
 
-    public NumberLabel(Func<float, string> format) => _format = format;
+    public NumberLabel(Func<T, string> format) => _format = format;
 
-    public void Show(Text text, float value)
+    public void Show(Text text, T value)
     {
         if (_hasValue && value.Equals(_value)) return;
         _hasValue = true;
@@ -23,3 +24,6 @@ public sealed class NumberLabel
     /// <summary>The text was given something else meanwhile; the next <see cref="Show"/> writes it again.</summary>
     public void Forget() => _hasValue = false;
 }
+
+/// <summary>A label of an amount.</summary>
+public sealed class NumberLabel(Func<float, string> format) : NumberLabel<float>(format);

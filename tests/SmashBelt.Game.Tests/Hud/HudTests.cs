@@ -35,6 +35,22 @@ public class HudTests
         Assert.False(game.IsShown("levelUpTutorial"));
     }
 
+    [Theory]
+    [InlineData(7, "Level 7")]
+    [InlineData(16_777_217, "Level 16777217")] // the first whole number a float cannot hold
+    [InlineData(int.MaxValue, "Level 2147483647")]
+    public void The_level_text_shows_the_whole_level(int level, string text)
+    {
+        using var game = new GameFixture();
+        game.ParkTheBelt();
+        game.Host.RunFrame();
+
+        game.Store.Write(PrefKeys.CurrentLevel, level);
+        game.Host.RunFrame();
+
+        Assert.Equal(text, game.TextOf("levelStatusText"));
+    }
+
     [Fact]
     public void Restart_reloads_the_scene_and_the_new_scene_keeps_the_progress()
     {
