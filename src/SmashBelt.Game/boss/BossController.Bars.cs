@@ -114,13 +114,17 @@ public partial class BossController
         if (currentBossTimer <= 0f) TimeUp();
     }
 
-    /// <summary>One decimal; a new string only when the shown text changes, not every frame.</summary>
+    /// <summary>
+    /// One decimal, halves away from zero, and nothing below zero (the last frame would show
+    /// "-0.0"); a new string only when the shown text changes, not every frame.
+    /// </summary>
     private void ShowTimeLeft()
     {
+        var left = currentBossTimer > 0f ? AmountFormatting.RoundHalfAway(currentBossTimer, 1) : 0d;
         Span<char> shown = stackalloc char[32];
-        if (!currentBossTimer.TryFormat(shown, out var length, "F1", Numbers))
+        if (!left.TryFormat(shown, out var length, "F1", Numbers))
         {
-            durationText.Value = currentBossTimer.ToString("F1", Numbers);
+            durationText.Value = left.ToString("F1", Numbers);
             return;
         }
         shown = shown[..length];

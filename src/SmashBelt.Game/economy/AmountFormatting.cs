@@ -56,10 +56,9 @@ public static class AmountFormatting
         Math.Round((double)a, MidpointRounding.AwayFromZero).ToString("N0", NumberCulture);
 
     /// <summary>"F0", "F1" or "F2" with halves rounded away from zero.</summary>
-    // The runtime's own formatting rounds halves to even; round first so halves go away from zero.
     public static string Fixed(float value, int decimals)
     {
-        var rounded = Math.Round((double)value, decimals, MidpointRounding.AwayFromZero);
+        var rounded = RoundHalfAway(value, decimals);
         return decimals switch
         {
             0 => rounded.ToString("F0", NumberCulture),
@@ -67,4 +66,11 @@ public static class AmountFormatting
             _ => rounded.ToString("F2", NumberCulture),
         };
     }
+
+    /// <summary>
+    /// The value to print with that many decimals. The runtime's own fixed-point formatting
+    /// rounds halves to even; rounded first, halves go away from zero.
+    /// </summary>
+    public static double RoundHalfAway(float value, int decimals) =>
+        Math.Round((double)value, decimals, MidpointRounding.AwayFromZero);
 }

@@ -174,4 +174,24 @@ public class BossPhaseTests
         fight.Game.Host.RunFrame();
         Assert.Equal("5.0", time.Value);
     }
+
+    [Theory]
+    [InlineData(12.25f, "12.3")] // halves round away from zero, as every "F1" the game shows
+    [InlineData(0.25f, "0.3")]
+    [InlineData(7.04f, "7.0")]
+    [InlineData(-0.03f, "0.0")] // the frame the time runs out: never "-0.0"
+    public void The_countdown_rounds_halves_up_and_stops_at_zero(float timeLeft, string shown)
+    {
+        using var fight = new BossFight();
+        fight.StartFight();
+        var boss = fight.Boss;
+        var time = boss.bossDurationFillBar.Transform.GetChild(3).GameObject.GetComponent<Text>()!;
+
+        // A stopped clock: the frame shows exactly the time left that was set.
+        fight.Game.Scene.Time.TimeScale = 0f;
+        boss.currentBossTimer = timeLeft;
+        fight.Game.Host.RunFrame();
+
+        Assert.Equal(shown, time.Value);
+    }
 }
