@@ -21,6 +21,13 @@ public static partial class SceneBuilder
     /// <summary>Just past the left edge of the view, standing on the belt.</summary>
     public static readonly Vector3 BossRestPosition = new(-5.5f, BeltTopY + BossHeight / 2f, 0f);
 
+    /// <summary>
+    /// The fight's bars, from the top of the canvas: the timer above the "BOSS LEVEL" ribbon and
+    /// the health below it, both clear of the ribbon, which spans canvas y 434 to 558.
+    /// </summary>
+    public const float BossTimerBarY = -385f;
+    public const float BossHealthBarY = -610f;
+
     public static readonly Color BossBarFrameColor = new(0f, 0f, 0f, 0.55f);
     public static readonly Color BossTimerColor = Color.FromHex("#FFB703");
     public static readonly Color BossHealthColor = Color.FromHex("#E63946");
@@ -125,7 +132,7 @@ public static partial class SceneBuilder
         var centre = new Vector2(0.5f, 0.5f);
 
         // The timer bar: fill first, time text fourth.
-        var timer = UiElement(scene, "bossDurationFillBar", canvasObject, top, top, new Vector2(0f, -400f), new Vector2(720f, 70f));
+        var timer = UiElement(scene, "bossDurationFillBar", canvasObject, top, top, new Vector2(0f, BossTimerBarY), new Vector2(720f, 70f));
         BarFrame(timer);
         BarFill(scene, "BossTimerFill", timer, BossTimerColor, Color.FromHex("#FB8500"));
         var clock = UiElement(scene, "BossTimerClock", timer, new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), new Vector2(0f, 0f), new Vector2(88f, 88f));
@@ -142,7 +149,7 @@ public static partial class SceneBuilder
         timer.SetActive(false);
 
         // The health bar: fill first.
-        var health = UiElement(scene, "bossHealthPanel", canvasObject, top, top, new Vector2(0f, -495f), new Vector2(720f, 56f));
+        var health = UiElement(scene, "bossHealthPanel", canvasObject, top, top, new Vector2(0f, BossHealthBarY), new Vector2(720f, 56f));
         var healthFrame = BarFrame(health);
         BarFill(scene, "BossHealthFill", health, BossHealthColor, Color.FromHex("#A4161A"));
         var healthText = Label(scene, "BossHealthLabel", health, "BOSS", 34, Vector2.Zero, Vector2.One, Vector2.Zero, Vector2.Zero);

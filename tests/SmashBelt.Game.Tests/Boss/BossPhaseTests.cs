@@ -1,3 +1,6 @@
+using System.Numerics;
+using SmashBelt.Engine.Core;
+using SmashBelt.Engine.Rendering;
 using SmashBelt.Engine.UI;
 
 namespace SmashBelt.Game.Tests.Boss;
@@ -194,4 +197,38 @@ public class BossPhaseTests
 
         Assert.Equal(shown, time.Value);
     }
+
+    [Theory]
+    [InlineData("bossDurationFillBar")]
+    [InlineData("bossHealthPanel")]
+    public void The_fights_bars_leave_the_boss_level_ribbon_uncovered(string bar)
+    {
+        using var fight = new BossFight();
+        fight.StartFight();
+        var scene = fight.Game.Scene;
+        Assert.True(scene.Find("BossRibbon")!.ActiveInHierarchy);
+        Assert.True(scene.Find(bar)!.ActiveInHierarchy);
+
+        var ribbon = RibbonOnTheCanvas(scene);
+        foreach (var part in scene.Find(bar)!.GetComponentsInChildren<RectTransform>())
+        {
+            var overlap = part.GetCanvasRect().Intersect(ribbon);
+            Assert.True(overlap.Width * overlap.Height == 0f, $"{part.GameObject.Name} covers the ribbon: {overlap}.");
+        }
+    }
+
+    // The ribbon is drawn in the world, under the camera; where its strip lands on the canvas.
+    private static CanvasRect RibbonOnTheCanvas(Scene scene)
+    {
+        var strip = scene.Find("RibbonStrip")!.GetComponent<SpriteRenderer>()!;
+        var centre = strip.Transform.Position;
+        var half = strip.Size / 2f;
+        var camera = scene.MainCamera!;
+        var topLeft = ToCanvas(scene, camera.WorldToScreenPoint(centre + new Vector3(-half.X, half.Y, 0f)));
+        var bottomRight = ToCanvas(scene, camera.WorldToScreenPoint(centre + new Vector3(half.X, -half.Y, 0f)));
+        return new CanvasRect(topLeft.X, topLeft.Y, bottomRight.X - topLeft.X, bottomRight.Y - topLeft.Y);
+    }
+
+    private static Vector2 ToCanvas(Scene scene, Vector3 screen) =>
+        new(screen.X / scene.ScreenSize.X * Canvas.ReferenceResolution.X, (1f - screen.Y / scene.ScreenSize.Y) * Canvas.ReferenceResolution.Y);
 }
