@@ -7,7 +7,19 @@ namespace SmashBelt.Desktop;
 
 public static class Program
 {
-    public static int Main(string[] args) => Run(args, Console.Out, Console.Error, GameScene.Create);
+    public static int Main(string[] args)
+    {
+        try
+        {
+            return Run(args, Console.Out, Console.Error, GameScene.Create);
+        }
+        catch (Exception e)
+        {
+            // The last resort, before the log exists or after it has closed: one line, never a stack trace.
+            Console.Error.WriteLine($"smashbelt: stopped on an unexpected error: {e.Message}");
+            return 1;
+        }
+    }
 
     /// <summary>The whole program: parse the command line, then run the game headless or in its window.</summary>
     internal static int Run(string[] args, TextWriter output, TextWriter error, Func<SceneServices, Scene> createScene)

@@ -24,15 +24,32 @@ public static class ScriptParser
     private static bool IsInRange(string keyName) =>
         keyName.Length == 1 || ((keyName[0] is 'D' or 'F') && keyName[1..].All(char.IsAsciiDigit));
 
+    /// <summary>Far more than any script needs; a device or a wrong file that never ends is refused, not read forever.</summary>
+    public const int MaxScriptChars = 4 * 1024 * 1024;
+
     public static Script Load(string path)
     {
         string text;
-        try { text = File.ReadAllText(path); }
+        try { text = ReadAtMost(path, MaxScriptChars); }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             throw new ScriptException($"{path}: cannot read the script: {e.Message}");
         }
         return Parse(text, path);
+    }
+
+    private static string ReadAtMost(string path, int maxChars)
+    {
+        using var reader = new StreamReader(path);
+        var buffer = new char[64 * 1024];
+        var text = new System.Text.StringBuilder();
+        int read;
+        while ((read = reader.Read(buffer, 0, buffer.Length)) > 0)
+        {
+            text.Append(buffer, 0, read);
+            if (text.Length > maxChars) throw new IOException($"it is longer than {maxChars / (1024 * 1024)} MiB; is it a script?");
+        }
+        return text.ToString();
     }
 
     public static Script Parse(string text, string sourceName)

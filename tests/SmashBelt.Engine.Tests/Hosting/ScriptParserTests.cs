@@ -99,4 +99,22 @@ public class ScriptParserTests
 
         Assert.StartsWith($"{path}: cannot read the script", error.Message);
     }
+
+    [Fact]
+    public void A_file_far_longer_than_any_script_is_refused_rather_than_read_whole()
+    {
+        // Stands for a device that never ends (/dev/zero) or a large file given by mistake.
+        var path = Path.Combine(Path.GetTempPath(), $"long-script-{Guid.NewGuid():N}.txt");
+        File.WriteAllText(path, string.Concat(Enumerable.Repeat("wait 1\n", ScriptParser.MaxScriptChars / 7 + 1)));
+        try
+        {
+            var error = Assert.Throws<ScriptException>(() => ScriptParser.Load(path));
+
+            Assert.StartsWith($"{path}: cannot read the script: it is longer than 4 MiB", error.Message);
+        }
+        finally
+        {
+            File.Delete(path);
+        }
+    }
 }
