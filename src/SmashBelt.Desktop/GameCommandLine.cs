@@ -58,6 +58,13 @@ internal static class GameCommandLine
         Description = "At exit, write the store and the visible texts to FILE as JSON",
     };
 
+    private static readonly Option<DateTimeOffset?> DeviceTime = new("--device-time")
+    {
+        HelpName = "TIME",
+        Description = "Set the device clock to TIME (ISO 8601 with its offset, e.g. 2026-12-23T10:00:00+01:00); it then moves with the game [default: the machine's clock]",
+        CustomParser = ParseDeviceTime,
+    };
+
     static GameCommandLine()
     {
         foreach (var option in new Option[] { DataDir, ScriptFile, DumpState, Screenshot })
@@ -69,7 +76,7 @@ internal static class GameCommandLine
     {
         var root = new RootCommand("SmashBelt: a piston smashes blocks riding a conveyor belt.")
         {
-            DataDir, Seed, Headless, Seconds, Screenshot, ScriptFile, DumpState,
+            DataDir, Seed, Headless, Seconds, Screenshot, ScriptFile, DumpState, DeviceTime,
         };
         var result = root.Parse(args);
         if (result.Errors.Count > 0)
@@ -104,7 +111,8 @@ internal static class GameCommandLine
             seconds,
             screenshot,
             script,
-            result.GetValue(DumpState));
+            result.GetValue(DumpState),
+            result.GetValue(DeviceTime));
         if (!headless && DisplayProbe.WhyNoWindow() is { } reason)
         {
             error.WriteLine($"smashbelt: cannot open the window: {reason}. Run with --headless to play without one.");
@@ -142,6 +150,21 @@ internal static class GameCommandLine
         if (double.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out var seconds) && double.IsFinite(seconds) && seconds > 0)
             return seconds;
         result.AddError($"--seconds must be a number of seconds greater than 0, not '{text}'.");
+        return null;
+    }
+
+    private static readonly string[] DeviceTimeFormats =
+    [
+        "yyyy-MM-dd'T'HH:mm:sszzz", "yyyy-MM-dd'T'HH:mm:ss.FFFFFFFzzz", "yyyy-MM-dd'T'HH:mmzzz",
+        "yyyy-MM-dd'T'HH:mm:ss'Z'", "yyyy-MM-dd'T'HH:mm:ss.FFFFFFF'Z'", "yyyy-MM-dd'T'HH:mm'Z'",
+    ];
+
+    private static DateTimeOffset? ParseDeviceTime(ArgumentResult result)
+    {
+        var text = result.Tokens.Count > 0 ? result.Tokens[0].Value : "";
+        if (DateTimeOffset.TryParseExact(text, DeviceTimeFormats, CultureInfo.InvariantCulture, DateTimeStyles.AssumeUniversal, out var time))
+            return time;
+        result.AddError($"--device-time must be a date and time with its offset, like 2026-12-23T10:00:00+01:00, not '{text}'.");
         return null;
     }
 }

@@ -10,4 +10,5 @@ internal sealed record GameOptions(
     double? Seconds,
     string? ScreenshotPath,
     Script? Script,
-    string? DumpStatePath);
+    string? DumpStatePath,
+    DateTimeOffset? DeviceTime = null);

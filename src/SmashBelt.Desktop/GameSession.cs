@@ -1,13 +1,17 @@
 using SmashBelt.Engine.Core;
 using SmashBelt.Engine.Diagnostics;
 using SmashBelt.Engine.Hosting;
+using SmashBelt.Engine.Platform;
+using SmashBelt.Engine.Settings;
 using SmashBelt.Engine.Storage;
+using SmashBelt.Engine.Timing;
 
 namespace SmashBelt.Desktop;
 
 /// <summary>
 /// What a run of the game holds from start to exit, whichever host drives the frames: the
-/// log and the store of the data folder, and how to build the scene on them.
+/// log, the store, the settings and the analytics file of the data folder, the device clock,
+/// and how to build the scene on them.
 /// </summary>
 internal sealed class GameSession : IDisposable
 {
@@ -16,17 +20,25 @@ internal sealed class GameSession : IDisposable
     private readonly Func<SceneServices, Scene> _createScene;
     private readonly FileLog _log;
     private readonly SqliteKeyValueStore _store;
+    private readonly JsonLinesAnalyticsSink _analytics;
 
-    private GameSession(GameOptions options, Func<SceneServices, Scene> createScene, FileLog log, SqliteKeyValueStore store)
+    private GameSession(GameOptions options, Func<SceneServices, Scene> createScene, FileLog log, SqliteKeyValueStore store, GameSettings settings)
     {
         Options = options;
         _createScene = createScene;
         _log = log;
         _store = store;
-        Services = new SceneServices(store, log, options.Seed);
+        IClock elapsed = options.Headless ? HeadlessClock : new StopwatchClock();
+        var deviceClock = DeviceClockFor(options, elapsed);
+        _analytics = new JsonLinesAnalyticsSink(options.DataDir, deviceClock, log);
+        Services = new SceneServices(store, log, options.Seed) { DeviceClock = deviceClock, Analytics = _analytics, Settings = settings };
+        log.Info($"device time at start: {deviceClock.OffsetNow():yyyy-MM-dd'T'HH:mm:sszzz}");
     }
 
     public GameOptions Options { get; }
+
+    /// <summary>The headless host's frame clock, which the device clock of a headless run moves with.</summary>
+    public ManualClock HeadlessClock { get; } = new();
     public SceneServices Services { get; }
     public ILog Log => _log;
     public string LogPath => _log.Path;
@@ -48,11 +60,12 @@ internal sealed class GameSession : IDisposable
         // A log that cannot be written costs its lines, never the game.
         var log = new FileLog(Path.Combine(options.DataDir, LogFileName), onFailure: m => console.WriteLine($"smashbelt: {m}"));
         log.Info($"start: {(options.Headless ? "headless" : "window")}, seed {options.Seed} (replay with --seed {options.Seed})");
+        var settings = LoadSettings(options.DataDir, log, console);
         try
         {
             // An unreadable progress file is moved aside by the store itself, which says where.
             var store = SqliteKeyValueStore.Open(options.DataDir, new ErrorEchoLog(log, console)).Store;
-            return new GameSession(options, createScene, log, store);
+            return new GameSession(options, createScene, log, store, settings);
         }
         catch (IOException e)
         {
@@ -63,6 +76,28 @@ internal sealed class GameSession : IDisposable
     }
 
     public Scene CreateScene() => _createScene(Services);
+
+    /// <summary>
+    /// The window's device clock is the machine's; a headless one starts at the machine's time and
+    /// moves with the frames. --device-time sets where either starts, in a zone of that offset.
+    /// </summary>
+    private static IDeviceClock DeviceClockFor(GameOptions options, IClock elapsed)
+    {
+        if (options.DeviceTime is { } start) return SetDeviceClock.At(start, elapsed);
+        return options.Headless ? new SetDeviceClock(DateTime.UtcNow, TimeZoneInfo.Local, elapsed) : SystemDeviceClock.Instance;
+    }
+
+    // A setting of the wrong form keeps its default; the player hears of it but the game runs.
+    private static GameSettings LoadSettings(string dataDir, ILog log, TextWriter error)
+    {
+        var (settings, problems) = SettingsLoader.Load(dataDir, Environment.GetEnvironmentVariable);
+        foreach (var problem in problems)
+        {
+            log.Warn($"settings: {problem}");
+            error.WriteLine($"smashbelt: settings: {problem}");
+        }
+        return settings;
+    }
 
     /// <summary>The player quits: the game hears it, the store is flushed, the state is dumped if asked. False if the dump failed.</summary>
     public bool Quit(Scene scene, TextWriter error)
@@ -87,6 +122,7 @@ internal sealed class GameSession : IDisposable
     {
         // Also after a failure, whatever the game had written is kept.
         _store.Dispose();
+        _analytics.Dispose();
         _log.Dispose();
     }
 }

@@ -10,7 +10,7 @@ internal static class HeadlessGame
     public static int Run(GameSession session, TextWriter error)
     {
         var options = session.Options;
-        var host = new HeadlessHost(session.CreateScene);
+        var host = new HeadlessHost(session.CreateScene, session.HeadlessClock);
         var script = options.Script is { } s ? new ScriptRunner(s) : null;
         var exitCode = 0;
         try

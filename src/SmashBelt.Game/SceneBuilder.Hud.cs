@@ -176,33 +176,53 @@ public static partial class SceneBuilder
     /// <summary>The modal bonus panel; returns the plain collect button.</summary>
     private static GameObject BuildLevelUpBonusPanel(Scene scene, GameObject canvas, GameCanvasManager manager)
     {
-        var overlay = UiElement(scene, "levelUpBonusPanel", canvas, Vector2.Zero, Vector2.One, Vector2.Zero, Vector2.Zero);
+        var panel = BonusPanel(scene, canvas, new BonusPanelLook(
+            "levelUpBonusPanel", "LevelUpBonusCard", "LEVEL COMPLETE!", "BONUS", "levelUpBonusText",
+            "levelUpBonus2Xbutton", manager.OnLevelUpBonus2XCollect,
+            "levelUpBonusCollectButton", manager.OnLevelUpBonusCollect));
+        manager.levelUpBonusPanel = panel.Overlay;
+        manager.levelUpBonusText = panel.Amount;
+        manager.levelUpBonus2Xbutton = panel.Doubled;
+        return panel.Collect.GameObject;
+    }
+
+    /// <summary>The names, words and actions of a modal bonus panel.</summary>
+    private sealed record BonusPanelLook(
+        string Name, string CardName, string Title, string Caption, string AmountName,
+        string DoubledName, Action OnDoubled, string CollectName, Action OnCollect);
+
+    private sealed record BonusPanelParts(GameObject Overlay, Text Amount, Button Doubled, Button Collect);
+
+    /// <summary>
+    /// A dimmed overlay with a card: a title, a caption, the amount, the doubled collect through an
+    /// ad (greyed out until an ad is ready) and the plain collect. Built hidden.
+    /// </summary>
+    private static BonusPanelParts BonusPanel(Scene scene, GameObject canvas, BonusPanelLook look)
+    {
+        var overlay = UiElement(scene, look.Name, canvas, Vector2.Zero, Vector2.One, Vector2.Zero, Vector2.Zero);
         var dim = overlay.AddComponent<Image>();
         dim.Color = OverlayColor;
         dim.Roundness = 0f;
 
-        var card = Picture(scene, "LevelUpBonusCard", overlay, Centre, new Vector2(0f, 60f), new Vector2(780f, 700f), CardColor, 0.08f);
+        var card = Picture(scene, look.CardName, overlay, Centre, new Vector2(0f, 60f), new Vector2(780f, 700f), CardColor, 0.08f);
         card.OutlineColor = CardOutlineColor;
         card.OutlineWidth = 6f;
-        Label(scene, "LevelUpTitle", card.GameObject, "LEVEL COMPLETE!", 68, TopCentre, new Vector2(0f, -90f), new Vector2(720f, 100f));
-        Label(scene, "LevelUpBonusCaption", card.GameObject, "BONUS", 40, TopCentre, new Vector2(0f, -180f), new Vector2(720f, 60f));
-        var amount = Label(scene, "levelUpBonusText", card.GameObject, "$0", 120, TopCentre, new Vector2(0f, -290f), new Vector2(720f, 140f));
+        Label(scene, look.CardName + "Title", card.GameObject, look.Title, 68, TopCentre, new Vector2(0f, -90f), new Vector2(720f, 100f));
+        Label(scene, look.CardName + "Caption", card.GameObject, look.Caption, 40, TopCentre, new Vector2(0f, -180f), new Vector2(720f, 60f));
+        var amount = Label(scene, look.AmountName, card.GameObject, "$0", 120, TopCentre, new Vector2(0f, -290f), new Vector2(720f, 140f));
         amount.Color = BonusAmountColor;
 
-        var doubled = ButtonElement(scene, "levelUpBonus2Xbutton", card.GameObject, TopCentre, new Vector2(0f, -460f), new Vector2(540f, 120f), AdButtonColor, manager.OnLevelUpBonus2XCollect);
+        var doubled = ButtonElement(scene, look.DoubledName, card.GameObject, TopCentre, new Vector2(0f, -460f), new Vector2(540f, 120f), AdButtonColor, look.OnDoubled);
         doubled.GetComponent<Image>()!.Roundness = 0.5f;
-        Label(scene, "DoubleCollectLabel", doubled.GameObject, "x2 COLLECT  (AD)", 48);
+        Label(scene, look.DoubledName + "Label", doubled.GameObject, "x2 COLLECT  (AD)", 48);
         doubled.Interactable = false;
 
-        var collect = ButtonElement(scene, "levelUpBonusCollectButton", card.GameObject, TopCentre, new Vector2(0f, -605f), new Vector2(540f, 110f), CollectButtonColor, manager.OnLevelUpBonusCollect);
+        var collect = ButtonElement(scene, look.CollectName, card.GameObject, TopCentre, new Vector2(0f, -605f), new Vector2(540f, 110f), CollectButtonColor, look.OnCollect);
         collect.GetComponent<Image>()!.Roundness = 0.5f;
-        Label(scene, "CollectLabel", collect.GameObject, "COLLECT", 48);
+        Label(scene, look.CollectName + "Label", collect.GameObject, "COLLECT", 48);
 
         overlay.SetActive(false);
-        manager.levelUpBonusPanel = overlay;
-        manager.levelUpBonusText = amount;
-        manager.levelUpBonus2Xbutton = doubled;
-        return collect.GameObject;
+        return new BonusPanelParts(overlay, amount, doubled, collect);
     }
 
     /// <summary>An upward-pointing finger, in fractions of its rectangle.</summary>

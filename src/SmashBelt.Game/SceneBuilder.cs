@@ -99,6 +99,7 @@ public static partial class SceneBuilder
         diamond.SetActive(false);
 
         var hud = BuildHud(scene, upgradeManager, itemUpgradeManager);
+        BuildAds(scene, upgradeManager);
 
         FillLevelTables(itemUpgradeManager);
 

@@ -5,6 +5,7 @@ using SmashBelt.Engine.Physics;
 using SmashBelt.Engine.Platform;
 using SmashBelt.Engine.Randomness;
 using SmashBelt.Engine.Rendering;
+using SmashBelt.Engine.Settings;
 using SmashBelt.Engine.Storage;
 using SmashBelt.Engine.Timing;
 using SmashBelt.Engine.Tweening;
@@ -29,6 +30,9 @@ public sealed class Scene : IDisposable
     {
         Store = services.Store;
         Log = services.Log;
+        DeviceClock = services.DeviceClock;
+        Analytics = services.Analytics;
+        Settings = services.Settings;
         Random = new GameRandom(services.Seed);
         Scheduler = new Scheduler(Time);
         Routines = new RoutineRunner(Time);
@@ -43,6 +47,11 @@ public sealed class Scene : IDisposable
     public Haptics Haptics { get; } = new();
     public IKeyValueStore Store { get; }
     public ILog Log { get; }
+    public IDeviceClock DeviceClock { get; }
+    public IAnalyticsSink Analytics { get; }
+    public GameSettings Settings { get; }
+    /// <summary>SDK notifications waiting for the main thread; the frame loop runs them between frames.</summary>
+    public MainThreadQueue MainThread { get; } = new();
     public Scheduler Scheduler { get; }
     public RoutineRunner Routines { get; }
     public TweenManager Tweens { get; }
@@ -234,7 +243,9 @@ public sealed class Scene : IDisposable
         MergeAdded();
         foreach (var c in _components.ToArray())
             if (c.Awoken && !c.IsDestroyed) c.OnApplicationPause(paused);
-        if (paused) Store.Flush();
+        if (!paused) return;
+        Store.Flush();
+        Analytics.Flush();
     }
 
     public void ApplicationQuit()
@@ -243,6 +254,7 @@ public sealed class Scene : IDisposable
         foreach (var c in _components.ToArray())
             if (c.Awoken && !c.IsDestroyed) c.OnApplicationQuit();
         Store.Flush();
+        Analytics.Flush();
     }
 
     public void Dispose()
@@ -254,6 +266,7 @@ public sealed class Scene : IDisposable
         _added.Clear();
         _pendingStart.Clear();
         Scheduler.Clear();
+        MainThread.Clear();
         Routines.Clear();
         Tweens.KillAll();
         Physics.Dispose();

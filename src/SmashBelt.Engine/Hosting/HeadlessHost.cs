@@ -15,13 +15,21 @@ public sealed class HeadlessHost
 
     private readonly Func<Scene>? _createScene;
 
-    public HeadlessHost(Scene scene) => Scene = scene;
+    /// <param name="clock">
+    /// The host's simulated time, which moves 1/60 s with every frame slot, paused or not; a
+    /// device clock built on it (<see cref="SetDeviceClock"/>) advances with it.
+    /// </param>
+    public HeadlessHost(Scene scene, ManualClock? clock = null)
+    {
+        Scene = scene;
+        Clock = clock ?? new ManualClock();
+    }
 
     /// <summary>A host that also honours <see cref="Scene.ReloadRequested"/>, building each new scene with <paramref name="createScene"/>.</summary>
-    public HeadlessHost(Func<Scene> createScene) : this(createScene()) => _createScene = createScene;
+    public HeadlessHost(Func<Scene> createScene, ManualClock? clock = null) : this(createScene(), clock) => _createScene = createScene;
 
     public Scene Scene { get; private set; }
-    public ManualClock Clock { get; } = new();
+    public ManualClock Clock { get; }
     public long FramesRun { get; private set; }
 
     /// <summary>Whole frames that cover that many seconds at 60 frames a second.</summary>

@@ -6,6 +6,7 @@ namespace SmashBelt.Engine.Loop;
 /// The one place that fixes the order of a frame. Every host runs frames through here,
 /// so a headless test and the window see exactly the same sequence:
 /// <list type="number">
+/// <item>between frames: SDK notifications queued since the last frame are delivered;</item>
 /// <item>time: the frame's real duration, capped, times the global time scale;</item>
 /// <item>input: queued pointer and key events are latched, and the UI receives presses;</item>
 /// <item>Start of components that became active since the last frame;</item>
@@ -24,6 +25,7 @@ public static class FrameLoop
 {
     public static void RunFrame(Scene scene, float realDeltaSeconds)
     {
+        scene.MainThread.RunPending();
         var time = scene.Time;
         time.BeginFrame(realDeltaSeconds);
 

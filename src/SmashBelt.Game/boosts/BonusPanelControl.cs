@@ -17,4 +17,10 @@ public class BonusPanelControl : Component
     {
         // The timed bonus arrives with the boosts.
     }
+
+    /// <summary>Pays the timed bonus, doubled when an ad paid for it.</summary>
+    public void Give2XTimelyBonus(bool success)
+    {
+        // The boosters work fills this in.
+    }
 }

@@ -13,4 +13,10 @@ public class BoosterManger : Component
     {
         if (Instance == this) Instance = null;
     }
+
+    /// <summary>Starts the x2 (2) or x3 (3) booster that an ad paid for.</summary>
+    public void ActivateBooster(int boosterType)
+    {
+        // The boosters work fills this in.
+    }
 }

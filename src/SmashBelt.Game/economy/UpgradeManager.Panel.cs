@@ -61,8 +61,8 @@ public sealed partial class UpgradeManager
     public Image Indicator = null!;
     public float OffsetForInfoButton;
     public bool dontShowIndicator;
-    /// <summary>The offline panel's double-collect button; absent until offline earnings are in the scene.</summary>
-    public Button? collect2XOfflineBonusButton;
+    /// <summary>The offline panel's double-collect button.</summary>
+    public Button collect2XOfflineBonusButton = null!;
 
     private float multiplier = 1f;
 
@@ -88,7 +88,7 @@ public sealed partial class UpgradeManager
         UpdateProperties();
         multiplier = ReferenceWidth / Scene.ScreenSize.X;
         bossUnlockMechanism();
-        collect2XOfflineBonusButton?.Interactable = RewardedAdReady;
+        collect2XOfflineBonusButton.Interactable = RewardedAdReady;
         ShowFirstUpgradeHintOnce();
     }
 

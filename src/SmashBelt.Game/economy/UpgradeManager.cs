@@ -31,11 +31,6 @@ public sealed partial class UpgradeManager : Component
         if (Instance == this) Instance = null;
     }
 
-    public void openOfflineBonusPanel()
-    {
-        // The offline-earnings check goes here.
-    }
-
     private static void WriteFirstRunValues(IKeyValueStore store)
     {
         store.Write(PrefKeys.FirstTime, 1);

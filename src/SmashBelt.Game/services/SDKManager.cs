@@ -23,6 +23,7 @@ public class SDKManager : Component
     /// <summary>A level has started.</summary>
     public void OnLevelStart(int levelNumber)
     {
+        AppLovinAdManager.Instance?.StartTimer();
         // Progression reporting arrives with the analytics.
     }
 }

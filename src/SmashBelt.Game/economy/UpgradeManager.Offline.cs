@@ -1,0 +1,99 @@
+using SmashBelt.Engine.Core;
+using SmashBelt.Engine.Diagnostics;
+using SmashBelt.Engine.Storage;
+using SmashBelt.Engine.Timing;
+using SmashBelt.Engine.UI;
+using Marrowfen;
+
+/// <summary>
+/// Offline earnings: the time of leaving is stamped at every pause and quit; coming back a minute
+/// or more later opens a panel with what was earned meanwhile, which grows with the hours away
+/// and the offline track, up to the cap of the track's level.
+/// </summary>
+public sealed partial class UpgradeManager
+{
+    public const float OfflineCheckDelayAfterResume = 0.5f;
+    public const float OfflineEarningsPerLevelHour = 12f;
+
+    /// <summary>The local time of the last measurement.</summary>
+    public DateTime currentDate;
+    public Text offlineBonusText = null!;
+    public float offlineBonusToGive;
+    public GameObject offlineBonusPanel = null!;
+
+    private bool badStampReported;
+
+    protected override void OnApplicationPause(bool paused)
+    {
+        if (paused) SaveCurrentTime();
+        else Invoke(nameof(openOfflineBonusPanel), OfflineCheckDelayAfterResume);
+    }
+
+    protected override void OnApplicationQuit() => SaveCurrentTime();
+
+    public void SaveCurrentTime() => OfflineStamp.Save(Scene);
+
+    /// <summary>Local now minus the stamp, as wall-clock times; zero without a stamp, or with one that does not parse.</summary>
+    public TimeSpan CalculateTimeSpan()
+    {
+        currentDate = Scene.DeviceClock.LocalNow();
+        var reading = OfflineStamp.TryReadLocal(Scene, out var left);
+        if (reading == OfflineStamp.Reading.Read) return currentDate - left;
+        if (reading == OfflineStamp.Reading.Unreadable && !badStampReported)
+        {
+            badStampReported = true;
+            Scene.Log.Warn("offline earnings: the stored time stamp does not parse; it counts as none");
+        }
+        return TimeSpan.Zero;
+    }
+
+    public void openOfflineBonusPanel()
+    {
+        var span = CalculateTimeSpan();
+        if (span.TotalMinutes < 1) return;
+        GameHaptics.Medium(Scene);
+        offlineBonusPanel.SetActive(true);
+        offlineBonusToGive = OfflineEarnings(Store.Read(PrefKeys.OfflineLevel), Store.Read(PrefKeys.OfflineUpBonus), (float)span.TotalHours);
+        offlineBonusText.Value = AmountFormatting.Money(offlineBonusToGive);
+    }
+
+    /// <summary>
+    /// B × (L × 12) × (h + 1), kept between 0 and the cap of level L. A level outside the cap
+    /// table takes its nearest cap, and an amount that is not a number pays nothing, so a
+    /// damaged store can never pay a wrong sum.
+    /// </summary>
+    public float OfflineEarnings(int level, float bonus, float hours)
+    {
+        var cap = offlineEarningCap[Math.Clamp(level - 1, 0, offlineEarningCap.Count - 1)];
+        var amount = bonus * (level * OfflineEarningsPerLevelHour * (hours + 1f));
+        return float.IsNaN(amount) ? 0f : Math.Clamp(amount, 0f, cap);
+    }
+
+    public void OnOfflineRewardCollectPressed()
+    {
+        GameHaptics.Medium(Scene);
+        PayOfflineBonus(offlineBonusToGive);
+        offlineBonusPanel.SetActive(false);
+    }
+
+    /// <summary>The doubled collect: the money comes only with the ad's reward.</summary>
+    public void OnOfflineRewardCollect2XPressed()
+    {
+        GameHaptics.Medium(Scene);
+        var ads = AppLovinAdManager.Instance;
+        if (ads != null)
+        {
+            ads.ShowRewarded();
+            ads.give2XOfflineBonus = true;
+        }
+        offlineBonusPanel.SetActive(false);
+    }
+
+    public void Give2XOfflineBonus(bool success) => PayOfflineBonus(success ? 2f * offlineBonusToGive : offlineBonusToGive);
+
+    private void PayOfflineBonus(float amount)
+    {
+        Store.Write(PrefKeys.Dollar, Store.Read(PrefKeys.Dollar) + amount);
+        dollarText.Instance?.hugeScoreIncreaseAnimation();
+    }
+}
