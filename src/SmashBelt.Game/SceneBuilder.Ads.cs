@@ -16,7 +16,7 @@ public static partial class SceneBuilder
     public const int BannerSortOrder = 900;
     public const int AdCardSortOrder = 1000;
     /// <summary>The banner fills the margin under the panel's track buttons, which stay whole to press.</summary>
-    public static readonly Vector2 BannerSize = new(760f, (PanelHeight - TrackButtonSize.Y) / 2f);
+    public static Vector2 BannerSize => new(760f, (PanelHeight - TrackButtonSize.Y) / 2f);
     public static readonly Vector2 AdSponsorPanelSize = new(900f, 1100f);
     public static readonly Vector2 AdCornerButtonSize = new(110f, 110f);
     public const float AdTopRowY = -90f;

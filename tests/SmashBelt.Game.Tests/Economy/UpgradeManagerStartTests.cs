@@ -63,7 +63,8 @@ public sealed class UpgradeManagerStartTests : IDisposable
         Assert.True(manager.IsInvoking(OfflineCheck));
         host.RunFrame(); // 0.75 s
         Assert.False(manager.IsInvoking(OfflineCheck));
-        Assert.Equal(0, host.Scene.Scheduler.PendingCount);
+        // Only the ad manager's play-time tick, started by the level start, is left.
+        Assert.Equal(1, host.Scene.Scheduler.PendingCount);
     }
 
     [Theory]
