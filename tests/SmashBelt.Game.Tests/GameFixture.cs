@@ -2,23 +2,39 @@ using System.Numerics;
 using SmashBelt.Engine.Core;
 using SmashBelt.Engine.Diagnostics;
 using SmashBelt.Engine.Hosting;
+using SmashBelt.Engine.Platform;
+using SmashBelt.Engine.Settings;
 using SmashBelt.Engine.Storage;
+using SmashBelt.Engine.Timing;
 using SmashBelt.Game;
 
 namespace SmashBelt.Game.Tests;
 
-/// <summary>The real game scene on a memory store, stepped frame by frame.</summary>
+/// <summary>
+/// The real game scene on a memory store, stepped frame by frame. Its device clock starts at
+/// <paramref name="deviceTime"/> (in <paramref name="zone"/>, else a zone of that offset) and
+/// moves with the host's frames.
+/// </summary>
 internal sealed class GameFixture : IDisposable
 {
-    public GameFixture(MemoryKeyValueStore? store = null, ulong seed = 1)
+    public static readonly DateTimeOffset DefaultDeviceTime = new(2026, 12, 23, 10, 0, 0, TimeSpan.FromHours(1));
+
+    public GameFixture(IKeyValueStore? store = null, ulong seed = 1, GameSettings? settings = null, DateTimeOffset? deviceTime = null, TimeZoneInfo? zone = null)
     {
         Store = store ?? new MemoryKeyValueStore();
         Log = new MemoryLog();
-        Scene = GameScene.Create(new SceneServices(Store, Log, seed));
-        Host = new HeadlessHost(Scene);
+        var clock = new ManualClock();
+        var start = deviceTime ?? DefaultDeviceTime;
+        DeviceClock = new SetDeviceClock(start.UtcDateTime, zone ?? SetDeviceClock.FixedZone(start.Offset), clock);
+        Analytics = new MemoryAnalyticsSink(DeviceClock);
+        Scene = GameScene.Create(new SceneServices(Store, Log, seed) { DeviceClock = DeviceClock, Analytics = Analytics, Settings = settings ?? GameSettings.Defaults });
+        Host = new HeadlessHost(Scene, clock);
     }
 
-    public MemoryKeyValueStore Store { get; }
+    public IDeviceClock DeviceClock { get; }
+    public MemoryAnalyticsSink Analytics { get; }
+
+    public IKeyValueStore Store { get; }
     public MemoryLog Log { get; }
     public Scene Scene { get; }
     public HeadlessHost Host { get; }

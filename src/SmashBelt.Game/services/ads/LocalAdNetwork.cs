@@ -23,12 +23,17 @@ public sealed partial class LocalAdNetwork : Component
     public GameObject banner = null!;
     public Graphic bannerBackground = null!;
 
+    // How the network behaves, from the settings; tests change them as they go.
+    public float initializeDelay;
+    public float loadLatency;
+    public double fillRate;
+    public int failureCode;
+    public RewardOrder rewardOrder;
+
     private readonly FormatState _banner = new(AdFormat.Banner);
     private readonly FormatState _interstitial = new(AdFormat.Interstitial);
     private readonly FormatState _rewarded = new(AdFormat.Rewarded);
-    private GameSettings _settings = GameSettings.Defaults;
     private float _initializeCountdown = -1f;
-    private long _loadsAsked;
     private FormatState? _showing;
 
     public string SdkKey { get; private set; } = "";
@@ -40,7 +45,12 @@ public sealed partial class LocalAdNetwork : Component
 
     protected override void Awake()
     {
-        _settings = Scene.Settings;
+        var settings = Scene.Settings;
+        initializeDelay = (float)settings.AdInitializeDelay;
+        loadLatency = (float)settings.AdLoadLatency;
+        fillRate = settings.AdFillRate;
+        failureCode = settings.AdFailureCode;
+        rewardOrder = settings.AdRewardOrder;
         card.Closed = OnCardClosed;
         card.RewardEarned = OnRewardEarned;
     }
@@ -51,7 +61,7 @@ public sealed partial class LocalAdNetwork : Component
     public void InitializeSdk()
     {
         if (IsInitialized || _initializeCountdown >= 0f) return;
-        _initializeCountdown = (float)_settings.AdInitializeDelay;
+        _initializeCountdown = initializeDelay;
     }
 
     public void SetHasUserConsent(bool consent) => HasUserConsent = consent;
@@ -81,7 +91,7 @@ public sealed partial class LocalAdNetwork : Component
         state.AdUnitId = adUnitId;
         if (state.Phase != Phase.Idle) return;
         state.Phase = Phase.Loading;
-        state.Countdown = (float)_settings.AdLoadLatency;
+        state.Countdown = loadLatency;
     }
 
     private void Advance(FormatState state, float dt)
@@ -105,7 +115,7 @@ public sealed partial class LocalAdNetwork : Component
     private void FinishLoad(FormatState state)
     {
         var unit = state.AdUnitId;
-        if (IsFilled())
+        if (IsFilled(state))
         {
             state.Phase = Phase.Ready;
             state.Countdown = BannerRefreshSeconds;
@@ -114,19 +124,18 @@ public sealed partial class LocalAdNetwork : Component
             return;
         }
         state.Phase = Phase.Idle;
-        var error = new AdError(_settings.AdFailureCode, "the local ad network left this load unfilled");
+        var error = new AdError(failureCode, "the local ad network left this load unfilled");
         Post(() => LoadFailedEvent(state.Format)?.Invoke(unit, error));
     }
 
     /// <summary>
-    /// Whether the next load is filled: spread evenly, so a fill rate of 0.5 fills every second
-    /// load and a run can be replayed without a random draw.
+    /// Whether the format's next load is filled: spread evenly, so a fill rate of 0.5 fills every
+    /// second load and a run can be replayed without a random draw.
     /// </summary>
-    private bool IsFilled()
+    private bool IsFilled(FormatState state)
     {
-        var rate = _settings.AdFillRate;
-        var n = _loadsAsked++;
-        return Math.Floor((n + 1) * rate) > Math.Floor(n * rate);
+        var n = state.LoadsFinished++;
+        return Math.Floor((n + 1) * fillRate) > Math.Floor(n * fillRate);
     }
 
     // ---- banner ----
@@ -209,7 +218,7 @@ public sealed partial class LocalAdNetwork : Component
 
     private void OnRewardEarned()
     {
-        if (_settings.AdRewardOrder == RewardOrder.BeforeClose) PostReward();
+        if (rewardOrder == RewardOrder.BeforeClose) PostReward();
     }
 
     private void OnCardClosed(bool rewardEarned)
@@ -220,7 +229,7 @@ public sealed partial class LocalAdNetwork : Component
         var unit = state.AdUnitId;
         var info = Info(state);
         Post(() => HiddenEvent(state.Format)?.Invoke(unit, info));
-        if (rewardEarned && _settings.AdRewardOrder == RewardOrder.AfterClose) PostReward();
+        if (rewardEarned && rewardOrder == RewardOrder.AfterClose) PostReward();
     }
 
     private void PostReward()
@@ -243,5 +252,6 @@ public sealed partial class LocalAdNetwork : Component
         public string AdUnitId { get; set; } = "";
         public Phase Phase { get; set; }
         public float Countdown { get; set; }
+        public long LoadsFinished { get; set; }
     }
 }
