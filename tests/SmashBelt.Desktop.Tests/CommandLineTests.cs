@@ -20,6 +20,9 @@ public class CommandLineTests
     [InlineData("--script needs a file name, not an empty one", "--headless", "--script", "")]
     [InlineData("--dump-state needs a file name, not an empty one", "--headless", "--seconds", "1", "--dump-state", "")]
     [InlineData("--screenshot needs a file name, not an empty one", "--seconds", "1", "--screenshot", " ")]
+    [InlineData("--device-time must be a date and time with its offset, like 2026-12-23T10:00:00+01:00, not '2026-12-23T10:00:00'", "--device-time", "2026-12-23T10:00:00")]
+    [InlineData("--device-time must be a date and time with its offset", "--device-time", "yesterday")]
+    [InlineData("--device-time must be a date and time with its offset", "--device-time", "2026-02-30T10:00:00Z")]
     public void A_mistake_on_the_command_line_exits_2_with_a_clear_message_before_anything_starts(string message, params string[] args)
     {
         using var folder = new TempFolder();
