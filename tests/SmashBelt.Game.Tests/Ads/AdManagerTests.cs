@@ -18,6 +18,8 @@ public class AdManagerTests
         game.Host.RunSeconds(0.2);
         Assert.True(game.Ads().isApplovinInitialized);
         Assert.True(game.Network().HasUserConsent);
+        Assert.Equal(game.Scene.Settings.AdSdkKey, game.Network().SdkKey);
+        Assert.Equal(AppLovinAdManager.BannerPosition, game.Network().BannerPosition);
         Assert.False(game.IsShown("adBanner"));
 
         game.Host.RunSeconds(1.5);
