@@ -47,7 +47,7 @@ public static partial class SettingsLoader
         foreach (var setting in Table)
         {
             var variable = EnvironmentName(setting.Name);
-            if (environment(variable) is { } text) settings = Set(settings, setting.Name, text, $"{variable}: ", problems, variable);
+            if (environment(variable) is { } text) settings = Set(settings, setting.Name, text, "", problems, variable);
         }
         return (settings, problems);
     }
