@@ -24,4 +24,7 @@ public interface IKeyValueStore
 
     /// <summary>Makes every change durable before returning (pause and quit).</summary>
     void Flush();
+
+    /// <summary>How saving goes; a store that keeps nothing has nothing to fail.</summary>
+    SaveHealth Health => SaveHealth.Sound;
 }

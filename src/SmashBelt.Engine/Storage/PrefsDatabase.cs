@@ -4,9 +4,11 @@ using SQLitePCL;
 namespace SmashBelt.Engine.Storage;
 
 /// <summary>
-/// The progress file's layout: one table of typed rows, and <c>PRAGMA user_version</c> as the
-/// sentinel that tells an initialised store from an empty file (SQLite opens a zero-length
-/// file as an empty database).
+/// The progress file's layout: one table of typed rows, a one-row table with the store's own
+/// identity, and <c>PRAGMA user_version</c> as the sentinel that tells an initialised store
+/// from an empty file (SQLite opens a zero-length file as an empty database). Nothing else may
+/// be in the file: a table, trigger or index the program did not make means another program's
+/// file.
 /// </summary>
 internal static class PrefsDatabase
 {
@@ -15,11 +17,21 @@ internal static class PrefsDatabase
     private const string CreateTableSql =
         "CREATE TABLE prefs(key TEXT PRIMARY KEY, kind TEXT NOT NULL, value) WITHOUT ROWID";
 
+    // Every commit also counts itself here, so that every transaction in the WAL carries the
+    // identity's page: a WAL left by another store then shows another identity.
+    private const string CreateIdentitySql = "CREATE TABLE identity(id TEXT NOT NULL, commits INTEGER NOT NULL)";
+    public const string CountCommitSql = "UPDATE identity SET commits = commits + 1";
+
     public const string UpsertSql =
         "INSERT INTO prefs(key, kind, value) VALUES($key, $kind, $value) " +
         "ON CONFLICT(key) DO UPDATE SET kind = excluded.kind, value = excluded.value";
 
     public const string DeleteAllSql = "DELETE FROM prefs";
+
+    // A checkpoint every 128 pages (half a megabyte) keeps the WAL from filling a nearly full
+    // disk; after a checkpoint the file is cut back to the same size.
+    private const int WalCheckpointPages = 128;
+    private const int WalSizeLimitBytes = 512 * 1024;
 
     private const int SqliteCorrupt = 11;
     private const int SqliteNotADatabase = 26;
@@ -52,30 +64,28 @@ internal static class PrefsDatabase
     };
 
     /// <summary>
-    /// Opens (creating if needed) the file at <paramref name="path"/>, checks it and loads every row.
-    /// Throws <see cref="UnreadableStoreException"/> or a <see cref="SqliteException"/> when it cannot.
+    /// Opens (creating if needed) the file at <paramref name="path"/>, checks it and reads every
+    /// row into <paramref name="rows"/>. Throws <see cref="UnreadableStoreException"/>,
+    /// <see cref="ReadOnlyStoreException"/> or a <see cref="SqliteException"/> when it cannot.
     /// </summary>
-    public static SqliteConnection Open(string path, Dictionary<string, StoredValue> into)
+    public static SqliteConnection Open(string path, List<StoredRow> rows)
     {
-        var connection = new SqliteConnection(new SqliteConnectionStringBuilder
-        {
-            DataSource = path,
-            Mode = SqliteOpenMode.ReadWriteCreate,
-            // The store keeps its one connection for the life of the game; without a pool,
-            // closing it really releases the file, which must happen before it is moved aside.
-            Pooling = false,
-        }.ToString());
+        var connection = Connect(path, SqliteOpenMode.ReadWriteCreate);
         try
         {
             connection.Open();
             // Until the file has proved readable, closing must leave it and its -wal exactly as
             // found: by default SQLite checkpoints on the last close and then deletes the WAL.
             SetCheckpointOnClose(connection, false);
+            // SQLite quietly opens a file it may not write read-only; every save would then fail.
+            if (raw.sqlite3_db_readonly(connection.Handle, "main") == 1) throw new ReadOnlyStoreException(path);
             PrepareLayout(connection);
             CheckIntegrity(connection);
-            LoadRows(connection, into);
+            ReadRows(connection, rows);
             Execute(connection, "PRAGMA journal_mode=WAL");
             Execute(connection, "PRAGMA synchronous=NORMAL");
+            Execute(connection, $"PRAGMA wal_autocheckpoint={WalCheckpointPages}");
+            Execute(connection, $"PRAGMA journal_size_limit={WalSizeLimitBytes}");
             SetCheckpointOnClose(connection, true);
             return connection;
         }
@@ -85,6 +95,83 @@ internal static class PrefsDatabase
             throw;
         }
     }
+
+    /// <summary>
+    /// Every row that can still be read from a file that did not open as a store: a scan up to
+    /// the first damaged page, then a lookup of each key it did not reach.
+    /// </summary>
+    public static List<StoredRow> Salvage(string path, IEnumerable<string> keysToLookUp)
+    {
+        var rows = new List<StoredRow>();
+        try
+        {
+            using var connection = Connect(path, SqliteOpenMode.ReadOnly);
+            connection.Open();
+            SetCheckpointOnClose(connection, false);
+            try
+            {
+                ReadRows(connection, rows);
+            }
+            catch (SqliteException)
+            {
+            }
+            var found = rows.Select(r => r.Key).ToHashSet();
+            foreach (var key in keysToLookUp.Where(k => !found.Contains(k)))
+            {
+                try
+                {
+                    ReadRows(connection, rows, key);
+                }
+                catch (SqliteException)
+                {
+                }
+            }
+        }
+        catch (SqliteException)
+        {
+            // Not even a database: nothing to carry over.
+        }
+        return rows;
+    }
+
+    /// <summary>
+    /// Whether the -wal beside <paramref name="path"/> belongs to another database: the file
+    /// alone names one store, read through the WAL it names another or none at all.
+    /// </summary>
+    public static bool HasForeignWal(string path)
+    {
+        var wal = new FileInfo(path + "-wal");
+        if (!wal.Exists || wal.Length == 0) return false;
+        var own = TryReadIdentity($"file:{Uri.EscapeDataString(path).Replace("%2F", "/")}?immutable=1");
+        if (own == null) return false;
+        return TryReadIdentity(path, SqliteOpenMode.ReadOnly) != own;
+    }
+
+    public static string? ReadIdentity(SqliteConnection connection) => Scalar(connection, "SELECT id FROM identity") as string;
+
+    private static string? TryReadIdentity(string dataSource, SqliteOpenMode mode = SqliteOpenMode.ReadOnly)
+    {
+        try
+        {
+            using var connection = Connect(dataSource, mode);
+            connection.Open();
+            SetCheckpointOnClose(connection, false);
+            return ReadIdentity(connection);
+        }
+        catch (SqliteException)
+        {
+            return null;
+        }
+    }
+
+    private static SqliteConnection Connect(string dataSource, SqliteOpenMode mode) => new(new SqliteConnectionStringBuilder
+    {
+        DataSource = dataSource,
+        Mode = mode,
+        // The store keeps its one connection for the life of the game; without a pool,
+        // closing it really releases the file, which must happen before it is moved aside.
+        Pooling = false,
+    }.ToString());
 
     private static void SetCheckpointOnClose(SqliteConnection connection, bool checkpoint)
     {
@@ -97,7 +184,7 @@ internal static class PrefsDatabase
         var version = (long)Scalar(connection, "PRAGMA user_version")!;
         if (version == FormatVersion)
         {
-            CheckShape(connection);
+            CheckSchema(connection);
             return;
         }
         if (version != 0)
@@ -107,71 +194,76 @@ internal static class PrefsDatabase
 
         using var transaction = connection.BeginTransaction();
         Execute(connection, CreateTableSql, transaction);
+        CreateIdentity(connection, transaction);
         Execute(connection, $"PRAGMA user_version={FormatVersion}", transaction);
         transaction.Commit();
     }
 
-    private static void CheckShape(SqliteConnection connection)
+    private static void CheckSchema(SqliteConnection connection)
     {
-        using var command = connection.CreateCommand();
-        command.CommandText = "SELECT name, pk FROM pragma_table_info('prefs') ORDER BY cid";
-        using var reader = command.ExecuteReader();
-        var columns = new List<string>();
-        while (reader.Read()) columns.Add(reader.GetInt64(1) == 1 ? $"{reader.GetString(0)} (key)" : reader.GetString(0));
-        var shape = string.Join(", ", columns);
-        const string expected = "key (key), kind, value";
-        if (shape != expected)
-            throw new UnreadableStoreException(columns.Count == 0
-                ? "it has no prefs table"
-                : $"its prefs table has columns [{shape}] instead of [{expected}]");
+        var objects = new List<string>();
+        using (var command = connection.CreateCommand())
+        {
+            command.CommandText = "SELECT type, name, sql FROM sqlite_master ORDER BY type, name";
+            using var reader = command.ExecuteReader();
+            while (reader.Read())
+            {
+                var sql = reader.IsDBNull(2) ? "" : reader.GetString(2);
+                if (sql == CreateTableSql || sql == CreateIdentitySql) continue;
+                objects.Add($"{reader.GetString(0)} {reader.GetString(1)}" + (sql == "" ? "" : $" ({sql})"));
+            }
+        }
+        if (objects.Count > 0)
+            throw new UnreadableStoreException($"it holds what this program did not make: {string.Join("; ", objects)}");
+        if (Scalar(connection, "SELECT count(*) FROM sqlite_master WHERE sql = $sql", ("$sql", CreateTableSql)) is not 1L)
+            throw new UnreadableStoreException("it has no prefs table");
+        // Files from before the identity was kept get one now.
+        if (Scalar(connection, "SELECT count(*) FROM sqlite_master WHERE name = 'identity'") is not 1L)
+        {
+            using var transaction = connection.BeginTransaction();
+            CreateIdentity(connection, transaction);
+            transaction.Commit();
+        }
+        else if (Scalar(connection, "SELECT count(*) FROM identity") is not 1L)
+            throw new UnreadableStoreException("its identity table does not hold exactly one identity");
     }
 
+    private static void CreateIdentity(SqliteConnection connection, SqliteTransaction transaction)
+    {
+        Execute(connection, CreateIdentitySql, transaction);
+        using var command = connection.CreateCommand();
+        command.Transaction = transaction;
+        command.CommandText = "INSERT INTO identity(id, commits) VALUES($id, 0)";
+        command.Parameters.AddWithValue("$id", Guid.NewGuid().ToString("N"));
+        command.ExecuteNonQuery();
+    }
+
+    // The full check: the quick one passes files whose pages or indexes disagree.
     private static void CheckIntegrity(SqliteConnection connection)
     {
-        var result = (string)Scalar(connection, "PRAGMA quick_check")!;
+        var result = (string)Scalar(connection, "PRAGMA integrity_check(1)")!;
         if (result != "ok") throw new UnreadableStoreException($"the integrity check reports: {result}");
     }
 
-    private static void LoadRows(SqliteConnection connection, Dictionary<string, StoredValue> into)
+    private static void ReadRows(SqliteConnection connection, List<StoredRow> rows, string? onlyKey = null)
     {
         using var command = connection.CreateCommand();
-        command.CommandText = "SELECT key, kind, value FROM prefs";
+        command.CommandText = "SELECT key, kind, value FROM prefs" + (onlyKey == null ? "" : " WHERE key = $key");
+        if (onlyKey != null) command.Parameters.AddWithValue("$key", onlyKey);
         using var reader = command.ExecuteReader();
         while (reader.Read())
-        {
-            var key = reader.GetString(0);
-            into[key] = ToStoredValue(key, reader.GetString(1), reader.GetValue(2));
-        }
+            rows.Add(new StoredRow(reader.GetValue(0) as string, reader.GetValue(1) as string, reader.GetValue(2)));
     }
 
-    private static StoredValue ToStoredValue(string key, string kind, object column) => (kind, column) switch
-    {
-        ("int", long v) when v is >= int.MinValue and <= int.MaxValue => StoredValue.Of((int)v),
-        ("float", double v) => StoredValue.Of((float)v),
-        ("float", long v) => StoredValue.Of((float)v),
-        ("string", string v) => StoredValue.Of(v),
-        ("int" or "float" or "string", _) =>
-            throw new UnreadableStoreException($"key '{key}' of kind {kind} holds {Describe(column)}"),
-        _ => throw new UnreadableStoreException($"key '{key}' has the unknown kind '{kind}'"),
-    };
-
-    private static string Describe(object column) => column switch
-    {
-        DBNull => "NULL",
-        long v => $"the integer {v}",
-        double v => $"the real {v}",
-        string => "text",
-        _ => "a blob",
-    };
-
-    private static object? Scalar(SqliteConnection connection, string sql)
+    private static object? Scalar(SqliteConnection connection, string sql, (string Name, object Value)? parameter = null)
     {
         using var command = connection.CreateCommand();
         command.CommandText = sql;
+        if (parameter is var (name, value)) command.Parameters.AddWithValue(name, value);
         return command.ExecuteScalar();
     }
 
-    private static void Execute(SqliteConnection connection, string sql, SqliteTransaction? transaction = null)
+    public static void Execute(SqliteConnection connection, string sql, SqliteTransaction? transaction = null)
     {
         using var command = connection.CreateCommand();
         command.CommandText = sql;

@@ -7,22 +7,26 @@ namespace SmashBelt.Engine.Storage;
 /// The progress store in <c>progress.db</c> (SQLite, WAL). Every row is loaded at open and
 /// reads are served from memory. Writes change memory at once and are collected per frame;
 /// <see cref="EndFrame"/> hands the frame's changes to a background writer that commits them,
-/// and <see cref="Flush"/> waits until the file has everything (pause and quit). Main thread only.
+/// and <see cref="Flush"/> waits until the file has everything (pause and quit). A value
+/// outside its key's domain is mended as it loads and never written. Main thread only.
 /// </summary>
 public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
 {
     public const string FileName = "progress.db";
 
     private readonly Dictionary<string, StoredValue> _values;
+    private readonly KeyDomains _domains;
     private readonly HashSet<string> _kindMismatchesReported = new();
+    private readonly HashSet<string> _unsoundWritesReported = new();
     private readonly StoreWriter _writer;
     private readonly ILog _log;
     private ChangeSet _frameChanges = new();
     private bool _disposed;
 
-    private SqliteKeyValueStore(Dictionary<string, StoredValue> values, StoreWriter writer, ILog log)
+    private SqliteKeyValueStore(Dictionary<string, StoredValue> values, KeyDomains domains, StoreWriter writer, ILog log)
     {
         _values = values;
+        _domains = domains;
         _writer = writer;
         _log = log;
     }
@@ -36,47 +40,68 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
     /// </summary>
     public long BatchesCommitted => _writer.Committed;
 
-    /// <summary>
-    /// Opens the store in <paramref name="dataDir"/>, creating it on a first run. A file whose
-    /// contents cannot be read is moved aside under a dated name and a new store takes its place.
-    /// </summary>
-    public static StoreOpenResult Open(string dataDir, ILog log) =>
-        Open(dataDir, log, TimeProvider.System, Console.Error);
+    public SaveHealth Health => _writer.Health;
 
-    internal static StoreOpenResult Open(string dataDir, ILog log, TimeProvider wallClock, TextWriter errorOut)
+    /// <summary>
+    /// Opens the store in <paramref name="dataDir"/>, creating it on a first run, and checks
+    /// every value against <paramref name="domains"/>. A file whose contents cannot be read is
+    /// moved aside under a dated name and a new store takes its place, with every row that
+    /// could still be read. Throws <see cref="IOException"/> when the file cannot be used
+    /// (read-only, a disk or permission fault), leaving it in place.
+    /// </summary>
+    public static StoreOpenResult Open(string dataDir, ILog log, KeyDomains? domains = null) =>
+        Open(dataDir, log, TimeProvider.System, Console.Error, domains ?? KeyDomains.None);
+
+    internal static StoreOpenResult Open(string dataDir, ILog log, TimeProvider wallClock, TextWriter errorOut, KeyDomains domains)
     {
         Directory.CreateDirectory(dataDir);
         var path = Path.Combine(dataDir, FileName);
         if (File.Exists(path) && new FileInfo(path).Length == 0)
             log.Warn($"Progress store: {path} is empty; starting with a new store.");
+        void Say(string line)
+        {
+            errorOut.WriteLine(line);
+            log.Warn(line);
+        }
 
-        var values = new Dictionary<string, StoredValue>();
+        if (PrefsDatabase.HasForeignWal(path))
+        {
+            var movedTo = StoreQuarantine.MoveWalAside(path, wallClock.GetLocalNow());
+            Say($"Progress store: {path}-wal belongs to another database; moved it to {movedTo} and read the store without it.");
+        }
+
+        var rows = new List<StoredRow>();
         QuarantinedFile? quarantined = null;
         SqliteConnection connection;
         try
         {
-            connection = OpenFile(path, values);
+            connection = OpenFile(path, rows);
         }
         catch (Exception error) when (PrefsDatabase.IsUnreadableContent(error))
         {
+            rows = PrefsDatabase.Salvage(path, domains.Names);
             quarantined = new QuarantinedFile(path, StoreQuarantine.MoveAside(path, wallClock.GetLocalNow()), error.Message);
-            var line = $"Progress store: {path} could not be read ({error.Message}); " +
-                       $"moved it to {quarantined.MovedTo} and started a new store.";
-            errorOut.WriteLine(line);
-            log.Warn(line);
-            values.Clear();
-            connection = OpenFile(path, values);
+            Say($"Progress store: {path} could not be read ({error.Message}); moved it to {quarantined.MovedTo} " +
+                $"and started a new store with the {rows.Count} rows that could still be read.");
+            connection = OpenFile(path, []);
         }
 
-        var writer = new StoreWriter(new PrefsCommitter(connection), log);
-        return new StoreOpenResult(new SqliteKeyValueStore(values, writer, log), quarantined);
+        var values = StoreLoad.Check(rows, domains, log, out var mended);
+        var writer = new StoreWriter(new PrefsCommitter(path, connection), values,
+            reopen: () => new PrefsCommitter(path, OpenFile(path, [])),
+            moveAside: p => StoreQuarantine.MoveAside(p, wallClock.GetLocalNow(), "replaced"), log);
+        var store = new SqliteKeyValueStore(values, domains, writer, log);
+        // The file is made to hold what the game now reads: mended values, carried-over rows.
+        if (mended || quarantined != null) store.RewriteAll();
+        return new StoreOpenResult(store, quarantined);
     }
 
-    private static SqliteConnection OpenFile(string path, Dictionary<string, StoredValue> values)
+    private static SqliteConnection OpenFile(string path, List<StoredRow> rows)
     {
+        Directory.CreateDirectory(Path.GetDirectoryName(path)!);
         try
         {
-            return PrefsDatabase.Open(path, values);
+            return PrefsDatabase.Open(path, rows);
         }
         catch (SqliteException error) when (!PrefsDatabase.IsUnreadableContent(error))
         {
@@ -130,8 +155,23 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
         _writer.Dispose();
     }
 
+    private void RewriteAll()
+    {
+        _frameChanges.DeleteAll();
+        foreach (var (key, value) in _values) _frameChanges.Set(key, value);
+        Flush();
+    }
+
     private void Write(string key, StoredValue value)
     {
+        if (!_domains.IsSound(key, value, out var sound))
+        {
+            if (_unsoundWritesReported.Add(key))
+                _log.Warn($"Progress store: the game wrote {KeyDomains.Describe(value)} to key '{key}', outside its domain; " +
+                           (sound is { } v ? $"{KeyDomains.Describe(v)} is kept instead." : "the write is refused."));
+            if (sound is not { } kept) return;
+            value = kept;
+        }
         _values[key] = value;
         _frameChanges.Set(key, value);
     }

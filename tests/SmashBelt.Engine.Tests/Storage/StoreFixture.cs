@@ -20,8 +20,16 @@ public sealed class StoreFixture : IDisposable
     public MemoryLog Log { get; } = new();
     public StringWriter ErrorOut { get; } = new();
 
+    /// <summary>The keys the store's own tests declare: a small range of each kind.</summary>
+    public static readonly KeyDomains Domains = new([
+        new IntKey("level", Min: 1, Max: 100),
+        new FloatKey("money", Min: 0f),
+        new FloatKey("belt", Min: 2f, Max: 8f),
+        new StringKey("stamp", MaxLength: 16),
+    ]);
+
     public StoreOpenResult OpenResult() =>
-        SqliteKeyValueStore.Open(DataDir, Log, new FixedWallClock(QuarantineTime), ErrorOut);
+        SqliteKeyValueStore.Open(DataDir, Log, new FixedWallClock(QuarantineTime), ErrorOut, Domains);
 
     public SqliteKeyValueStore Open() => OpenResult().Store;
 
@@ -38,6 +46,34 @@ public sealed class StoreFixture : IDisposable
         using var command = connection.CreateCommand();
         command.CommandText = sql;
         return command.ExecuteScalar();
+    }
+
+    public static void Execute(SqliteConnection connection, string sql)
+    {
+        using var command = connection.CreateCommand();
+        command.CommandText = sql;
+        command.ExecuteNonQuery();
+    }
+
+    /// <summary>Every row of the file that reads as a stored value, as the store would read it.</summary>
+    public IEnumerable<KeyValuePair<string, StoredValue>> Rows()
+    {
+        using var connection = OpenPlain(DbPath);
+        using var command = connection.CreateCommand();
+        command.CommandText = "SELECT key, kind, value FROM prefs";
+        using var reader = command.ExecuteReader();
+        var rows = new List<KeyValuePair<string, StoredValue>>();
+        while (reader.Read())
+        {
+            var value = reader.GetString(1) switch
+            {
+                "int" => StoredValue.Of(checked((int)reader.GetInt64(2))),
+                "float" => StoredValue.Of((float)reader.GetDouble(2)),
+                _ => StoredValue.Of(reader.GetString(2)),
+            };
+            rows.Add(new(reader.GetString(0), value));
+        }
+        return rows;
     }
 
     /// <summary>The row as the file holds it, or null when there is none.</summary>

@@ -57,8 +57,7 @@ public sealed class StoreQuarantineTests : IDisposable
     [Theory]
     [InlineData(UnreadableFile.GarbageHeader, "SQLite Error 26")]
     [InlineData(UnreadableFile.Truncated, "SQLite Error 11")]
-    [InlineData(UnreadableFile.UnknownKind, "unknown kind 'double'")]
-    [InlineData(UnreadableFile.WrongColumns, "[key (key), value]")]
+    [InlineData(UnreadableFile.WrongColumns, "table prefs (CREATE TABLE prefs(key TEXT PRIMARY KEY, value))")]
     public void The_reason_tells_what_was_wrong(string kind, string expected)
     {
         UnreadableFile.Kinds[kind](_fixture.DbPath);

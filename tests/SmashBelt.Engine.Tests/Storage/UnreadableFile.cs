@@ -9,8 +9,6 @@ public static class UnreadableFile
     public const string Truncated = "truncated";
     public const string ForeignDatabase = "another program's database";
     public const string WrongColumns = "prefs table of the wrong shape";
-    public const string UnknownKind = "value of unknown kind";
-    public const string WrongValueType = "int row holding text";
     public const string NewerFormat = "newer format version";
 
     public static readonly IReadOnlyDictionary<string, Action<string>> Kinds = new Dictionary<string, Action<string>>
@@ -26,10 +24,6 @@ public static class UnreadableFile
         },
         [ForeignDatabase] = path => Build(path, "CREATE TABLE scores(name TEXT, points INTEGER); INSERT INTO scores VALUES('a', 1);"),
         [WrongColumns] = path => Build(path, "CREATE TABLE prefs(key TEXT PRIMARY KEY, value); PRAGMA user_version=1;"),
-        [UnknownKind] = path => Build(path, "CREATE TABLE prefs(key TEXT PRIMARY KEY, kind TEXT NOT NULL, value) WITHOUT ROWID; PRAGMA user_version=1;" +
-                                            "INSERT INTO prefs VALUES('volume', 'int', 8), ('dollar', 'double', 5.0);"),
-        [WrongValueType] = path => Build(path, "CREATE TABLE prefs(key TEXT PRIMARY KEY, kind TEXT NOT NULL, value) WITHOUT ROWID; PRAGMA user_version=1;" +
-                                               "INSERT INTO prefs VALUES('volume', 'int', 'eight');"),
         [NewerFormat] = path => Build(path, "CREATE TABLE prefs(key TEXT PRIMARY KEY, kind TEXT NOT NULL, value) WITHOUT ROWID; PRAGMA user_version=2;"),
     };
 
