@@ -67,6 +67,7 @@ public static partial class SceneBuilder
         var panel = BuildUpgradePanel(scene, canvasObject, canvasManager, upgrades, tables);
         BuildLevelUpHint(scene, canvasObject, canvasManager);
         var collect = BuildLevelUpBonusPanel(scene, canvasObject, canvasManager);
+        BuildSaveNotice(scene, canvasObject);
 
         var keys = canvasObject.AddComponent<KeyboardShortcuts>();
         keys.trackButtons = panel.TrackButtons;

@@ -1,69 +1,81 @@
 using SmashBelt.Engine.Storage;
 
 /// <summary>
-/// Every key of the progress store, declared once with its type and the default an absent key
-/// reads as. Game code reads and writes through these (<c>Store.Read(PrefKeys.Dollar)</c>), so a
-/// key's name and type cannot drift between its writers and its readers.
+/// Every key of the progress store, declared once with its type, the default an absent key
+/// reads as and its domain. Game code reads and writes through these
+/// (<c>Store.Read(PrefKeys.Dollar)</c>), so a key's name and type cannot drift between its
+/// writers and its readers. A domain holds every value play can reach: levels and counts from
+/// their first-run value (or 0) up, flags 0 or 1, the capped tracks up to one step past their
+/// cap, money and points from 0; the store mends anything else it finds and writes nothing else.
 /// </summary>
 public static class PrefKeys
 {
+    /// <summary>Past the cap only rewarded free upgrades raise "auto"; a piston this fast still keeps to its guides.</summary>
+    public const float AutoMax = 100f;
+    /// <summary>e^88 times the largest price factor is still a finite single-precision price.</summary>
+    public const float ExponentMax = 88f;
+    /// <summary>One offline step per buyable level, and room for the rounding of their sum.</summary>
+    public const float OfflineBonusMax = 1f + (UpgradeManager.OfflineLastBuyableLevel + 1) * UpgradeManager.OfflineBonusStep;
+    public const int TimeStampLength = 64;
+    public const int VersionLength = 64;
+
     // Core and level
-    public static readonly IntKey FirstTime = new("firstTime");
-    public static readonly FloatKey Dollar = new("dollar");
-    public static readonly IntKey CurrentLevel = new("CurrentLevel");
-    public static readonly IntKey BlocksForLevelUp = new("BlocksForLevelUp");
-    public static readonly FloatKey LevelUpgradePoints = new("levelUpgradePoints");
+    public static readonly IntKey FirstTime = new("firstTime", Min: 0, Max: 1);
+    public static readonly FloatKey Dollar = new("dollar", Min: 0f);
+    public static readonly IntKey CurrentLevel = new("CurrentLevel", Min: 1);
+    public static readonly IntKey BlocksForLevelUp = new("BlocksForLevelUp", Min: 40);
+    public static readonly FloatKey LevelUpgradePoints = new("levelUpgradePoints", Min: 0f);
 
     // Upgrade tracks
-    public static readonly FloatKey Auto = new("auto");
-    public static readonly FloatKey AutoDisplaySpeed = new("autoDisplaySpeed");
-    public static readonly FloatKey AutoUpLevel = new("autoUpLevel");
-    public static readonly IntKey AutoLevel = new("autoLevel");
-    public static readonly FloatKey Power = new("power");
-    public static readonly FloatKey PowerUpLevel = new("powerUpLevel");
-    public static readonly IntKey PowerLevel = new("powerLevel");
-    public static readonly FloatKey Speed = new("speed");
-    public static readonly FloatKey SpeedUpLevel = new("speedUpLevel");
-    public static readonly IntKey SpeedLevel = new("speedLevel");
-    public static readonly IntKey Volume = new("volume");
-    public static readonly FloatKey VolumeUpLevel = new("volumeUpLevel");
-    public static readonly IntKey VolumeLevel = new("volumeLevel");
-    public static readonly FloatKey Gravity = new("gravity");
-    public static readonly FloatKey GravityUpLevel = new("gravityUpLevel");
-    public static readonly IntKey GravityLevel = new("gravityLevel");
-    public static readonly FloatKey OfflineUpBonus = new("offlineUpBonus");
-    public static readonly FloatKey OfflineUpLevel = new("offlineUpLevel");
-    public static readonly IntKey OfflineLevel = new("offlineLevel");
+    public static readonly FloatKey Auto = new("auto", Min: 1f, Max: AutoMax);
+    public static readonly FloatKey AutoDisplaySpeed = new("autoDisplaySpeed", Min: 1f);
+    public static readonly FloatKey AutoUpLevel = new("autoUpLevel", Min: 3f, Max: ExponentMax);
+    public static readonly IntKey AutoLevel = new("autoLevel", Min: 1);
+    public static readonly FloatKey Power = new("power", Min: 1f);
+    public static readonly FloatKey PowerUpLevel = new("powerUpLevel", Min: 2f, Max: ExponentMax);
+    public static readonly IntKey PowerLevel = new("powerLevel", Min: 1);
+    public static readonly FloatKey Speed = new("speed", Min: 2f, Max: UpgradeManager.SpeedCap + UpgradeManager.SpeedStep);
+    public static readonly FloatKey SpeedUpLevel = new("speedUpLevel", Min: 3f, Max: ExponentMax);
+    public static readonly IntKey SpeedLevel = new("speedLevel", Min: 1);
+    public static readonly IntKey Volume = new("volume", Min: UpgradeManager.VolumeAtStart, Max: UpgradeManager.VolumeCap);
+    public static readonly FloatKey VolumeUpLevel = new("volumeUpLevel", Min: 6f, Max: ExponentMax);
+    public static readonly IntKey VolumeLevel = new("volumeLevel", Min: 1);
+    public static readonly FloatKey Gravity = new("gravity", Min: 1f, Max: UpgradeManager.GravityCap + UpgradeManager.GravityStep);
+    public static readonly FloatKey GravityUpLevel = new("gravityUpLevel", Min: 3f, Max: ExponentMax);
+    public static readonly IntKey GravityLevel = new("gravityLevel", Min: 1);
+    public static readonly FloatKey OfflineUpBonus = new("offlineUpBonus", Min: 1f, Max: OfflineBonusMax);
+    public static readonly FloatKey OfflineUpLevel = new("offlineUpLevel", Min: 1f, Max: ExponentMax);
+    public static readonly IntKey OfflineLevel = new("offlineLevel", Min: 1, Max: UpgradeManager.OfflineLastBuyableLevel + 1);
 
     // Bosses
-    public static readonly IntKey UnlockedBossRange = new("UnlockedBossRange");
-    public static readonly IntKey NewBossUnlocked = new("newBossUnlocked");
-    public static readonly IntKey PreviousBoss = new("previousBoss");
-    public static readonly IntKey BossFirstTime = new("BossFirstTime");
-    public static readonly IntKey FirstBossFight = new("FirstBossFight");
+    public static readonly IntKey UnlockedBossRange = new("UnlockedBossRange", Min: 0, Max: BossController.BossCount);
+    public static readonly IntKey NewBossUnlocked = new("newBossUnlocked", Min: 0, Max: 1);
+    public static readonly IntKey PreviousBoss = new("previousBoss", Min: 0, Max: BossController.BossCount - 1);
+    public static readonly IntKey BossFirstTime = new("BossFirstTime", Min: 0, Max: 1);
+    public static readonly IntKey FirstBossFight = new("FirstBossFight", Min: 0, Max: 1);
 
     // Special items and diamonds
-    public static readonly FloatKey RequiredPoint = new("requiredPoint");
-    public static readonly FloatKey FillPercent = new("fillPercent");
-    public static readonly IntKey OtherItemUnlocked = new("otherItemUnlocked");
-    public static readonly IntKey DiamondUnlocked = new("diamondUnlocked");
+    public static readonly FloatKey RequiredPoint = new("requiredPoint", Min: 0f);
+    public static readonly FloatKey FillPercent = new("fillPercent", Min: 0f);
+    public static readonly IntKey OtherItemUnlocked = new("otherItemUnlocked", Min: 0);
+    public static readonly IntKey DiamondUnlocked = new("diamondUnlocked", Min: 0, Max: 1);
 
     // Hints and tutorials
-    public static readonly IntKey FirstTapTapPanel = new("FirstTapTapPanel");
-    public static readonly IntKey FirstMoneySeen = new("FirstMoneySeen");
-    public static readonly IntKey AnyUpgradeTaken = new("AnyUpgradeTaken");
-    public static readonly IntKey FirstLevelUpTaken = new("FirstLevelUpTaken");
+    public static readonly IntKey FirstTapTapPanel = new("FirstTapTapPanel", Min: 0, Max: 1);
+    public static readonly IntKey FirstMoneySeen = new("FirstMoneySeen", Min: 0, Max: 1);
+    public static readonly IntKey AnyUpgradeTaken = new("AnyUpgradeTaken", Min: 0, Max: 1);
+    public static readonly IntKey FirstLevelUpTaken = new("FirstLevelUpTaken", Min: 0, Max: 1);
 
     // Boosters, offline time, services
-    public static readonly IntKey CurrentBoosterType = new("currentBoosterType");
-    public static readonly FloatKey CurrentBoosterTimer = new("currentBoosterTimer");
-    public static readonly StringKey SysString = new("sysString");
-    public static readonly IntKey IntAdDelay = new("int_ad_delay", 25);
-    public static readonly IntKey IntHapticAndroid = new("int_haptic_android");
-    public static readonly IntKey NoAdsPurchased = new("NoAdsPurchased");
-    public static readonly IntKey LastReportedLevel = new("lastReportedLevel");
-    public static readonly IntKey TotalGames = new("totalGames");
-    public static readonly StringKey GaSdkDetailsEntry = new("GASDKDetailsEntry");
+    public static readonly IntKey CurrentBoosterType = new("currentBoosterType", Min: 0, Max: 3);
+    public static readonly FloatKey CurrentBoosterTimer = new("currentBoosterTimer", Min: 0f);
+    public static readonly StringKey SysString = new("sysString", MaxLength: TimeStampLength);
+    public static readonly IntKey IntAdDelay = new("int_ad_delay", 25, Min: 0);
+    public static readonly IntKey IntHapticAndroid = new("int_haptic_android", Min: 0, Max: 1);
+    public static readonly IntKey NoAdsPurchased = new("NoAdsPurchased", Min: 0, Max: 1);
+    public static readonly IntKey LastReportedLevel = new("lastReportedLevel", Min: 0);
+    public static readonly IntKey TotalGames = new("totalGames", Min: 0);
+    public static readonly StringKey GaSdkDetailsEntry = new("GASDKDetailsEntry", MaxLength: VersionLength);
 
     /// <summary>Every key, in the order above (for the state dump).</summary>
     public static readonly IReadOnlyList<StoreKey> All =

@@ -44,7 +44,7 @@ public sealed partial class UpgradeManager
     {
         var price = nextAutoUpMoney();
         // Past the cap the track is only unaffordable: a reward granted meanwhile still applies.
-        var affordable = Store.Read(PrefKeys.Auto) < AutoCap && dollars >= price;
+        var affordable = Store.Read(PrefKeys.Auto) < AutoCap && CanAfford(price);
         if (!freeUpgrade && !affordable) return;
         BeginPurchase(freeUpgrade, price);
         var auto = Add(PrefKeys.Auto, AutoStep);
@@ -132,7 +132,12 @@ public sealed partial class UpgradeManager
         ads.ShowRewarded();
     }
 
-    private bool CanBuy(bool freeUpgrade, float price) => freeUpgrade || dollars >= price;
+    private bool CanBuy(bool freeUpgrade, float price) => freeUpgrade || CanAfford(price);
+
+    // A price grown past single precision is out of reach, not free: infinity minus infinity
+    // would leave no money at all, not even zero. The panel's view of the money is a frame
+    // old, so a second purchase in the same frame also checks what is left.
+    private bool CanAfford(float price) => float.IsFinite(price) && dollars >= price && Store.Read(PrefKeys.Dollar) >= price;
 
     /// <summary>What every purchase does before its track changes; the price is taken before the exponent moves.</summary>
     private void BeginPurchase(bool freeUpgrade, float price)

@@ -1,10 +1,12 @@
 using SmashBelt.Engine.Core;
+using SmashBelt.Engine.Diagnostics;
 using SmashBelt.Engine.Storage;
 
 /// <summary>
 /// Owns the upgrade tracks. On creation it prepares the progress store: a first run writes the
 /// starting values of every track and flag; a later start repairs "requiredPoint" and schedules
-/// the offline-earnings check.
+/// the offline-earnings check. A store that lost "firstTime" but still holds progress is a
+/// damaged one, not a new one: the starting values then fill only the keys that are missing.
 /// </summary>
 public sealed partial class UpgradeManager : Component
 {
@@ -23,7 +25,12 @@ public sealed partial class UpgradeManager : Component
             Invoke(nameof(openOfflineBonusPanel), OfflineCheckDelay);
             return;
         }
-        WriteFirstRunValues(store);
+        store.Write(PrefKeys.FirstTime, 1);
+        var missing = new MissingKeysOnly(store);
+        WriteFirstRunValues(missing);
+        if (missing.KeptKeys > 0)
+            Scene.Log.Warn($"Progress store: \"firstTime\" is missing but {missing.KeptKeys} other keys hold progress; " +
+                           "the store is damaged, so first-run values were written only to the keys that were absent.");
     }
 
     protected override void OnDestroy()
@@ -31,9 +38,8 @@ public sealed partial class UpgradeManager : Component
         if (Instance == this) Instance = null;
     }
 
-    private static void WriteFirstRunValues(IKeyValueStore store)
+    private static void WriteFirstRunValues(MissingKeysOnly store)
     {
-        store.Write(PrefKeys.FirstTime, 1);
         store.Write(PrefKeys.Dollar, 0f);
         store.Write(PrefKeys.CurrentLevel, 1);
         store.Write(PrefKeys.BlocksForLevelUp, 40);
