@@ -16,16 +16,21 @@ namespace SmashBelt.Desktop;
 internal sealed class GameSession : IDisposable
 {
     public const string LogFileName = "smashbelt.log";
+    /// <summary>The exit code of a run that ended with progress the store could not save.</summary>
+    public const int ProgressNotSaved = 3;
 
     private readonly Func<SceneServices, Scene> _createScene;
+    private readonly DataFolderLock _folderLock;
     private readonly FileLog _log;
     private readonly SqliteKeyValueStore _store;
     private readonly JsonLinesAnalyticsSink _analytics;
 
-    private GameSession(GameOptions options, Func<SceneServices, Scene> createScene, FileLog log, SqliteKeyValueStore store, GameSettings settings)
+    private GameSession(GameOptions options, Func<SceneServices, Scene> createScene, DataFolderLock folderLock, FileLog log,
+                        SqliteKeyValueStore store, GameSettings settings)
     {
         Options = options;
         _createScene = createScene;
+        _folderLock = folderLock;
         _log = log;
         _store = store;
         IClock elapsed = options.Headless ? HeadlessClock : new StopwatchClock();
@@ -46,13 +51,19 @@ internal sealed class GameSession : IDisposable
     /// <summary>Opens the data folder; null (with the reason on <paramref name="error"/>) when it cannot be used.</summary>
     public static GameSession? Open(GameOptions options, Func<SceneServices, Scene> createScene, TextWriter error)
     {
+        DataFolderLock? folderLock;
         try
         {
-            Directory.CreateDirectory(options.DataDir);
+            folderLock = DataFolderLock.TryTake(options.DataDir);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             error.WriteLine($"smashbelt: cannot use the data folder {options.DataDir}: {e.Message}");
+            return null;
+        }
+        if (folderLock == null)
+        {
+            error.WriteLine($"smashbelt: already running: another SmashBelt is using the data folder {options.DataDir}.");
             return null;
         }
         // The store reports from its writer thread too.
@@ -64,13 +75,14 @@ internal sealed class GameSession : IDisposable
         try
         {
             // An unreadable progress file is moved aside by the store itself, which says where.
-            var store = SqliteKeyValueStore.Open(options.DataDir, new ErrorEchoLog(log, console)).Store;
-            return new GameSession(options, createScene, log, store, settings);
+            var store = SqliteKeyValueStore.Open(options.DataDir, new ErrorEchoLog(log, console), new KeyDomains(PrefKeys.All)).Store;
+            return new GameSession(options, createScene, folderLock, log, store, settings);
         }
         catch (IOException e)
         {
             error.WriteLine($"smashbelt: cannot open the progress store in {options.DataDir}: {e.Message}");
             log.Dispose();
+            folderLock.Dispose();
             return null;
         }
     }
@@ -118,11 +130,28 @@ internal sealed class GameSession : IDisposable
         }
     }
 
+    /// <summary>
+    /// Ends the run: the store saves what is left. A run that would end well but leaves
+    /// progress unsaved says so and ends with <see cref="ProgressNotSaved"/>.
+    /// </summary>
+    public int Close(int exitCode, TextWriter error)
+    {
+        _store.Dispose();
+        var health = _store.Health;
+        if (health.AllSaved) return exitCode;
+        var line = $"smashbelt: progress could not be saved: {health.UnsavedKeys} changed values are not in " +
+                   $"{Path.Combine(Options.DataDir, SqliteKeyValueStore.FileName)} (the log {LogPath} tells why).";
+        error.WriteLine(line);
+        _log.Warn(line);
+        return exitCode == 0 ? ProgressNotSaved : exitCode;
+    }
+
     public void Dispose()
     {
         // Also after a failure, whatever the game had written is kept.
         _store.Dispose();
         _analytics.Dispose();
         _log.Dispose();
+        _folderLock.Dispose();
     }
 }

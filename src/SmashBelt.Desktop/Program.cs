@@ -24,20 +24,22 @@ public static class Program
     /// <summary>The whole program: parse the command line, then run the game headless or in its window.</summary>
     internal static int Run(string[] args, TextWriter output, TextWriter error, Func<SceneServices, Scene> createScene)
     {
-        var (options, exitCode) = GameCommandLine.Parse(args, output, error);
-        if (options == null) return exitCode;
+        var (options, parseExitCode) = GameCommandLine.Parse(args, output, error);
+        if (options == null) return parseExitCode;
         using var session = GameSession.Open(options, createScene, error);
         if (session == null) return GameCommandLine.UsageError;
+        int exitCode;
         try
         {
-            return options.Headless ? HeadlessGame.Run(session, error) : WindowGame.Run(session, error);
+            exitCode = options.Headless ? HeadlessGame.Run(session, error) : WindowGame.Run(session, error);
         }
         catch (Exception e)
         {
             // The log keeps the whole story; the store still closes as the session ends.
             session.Log.Error($"the game stopped on an error: {e}");
             error.WriteLine($"smashbelt: the game stopped on an error: {e.Message} (details in {session.LogPath})");
-            return 1;
+            exitCode = 1;
         }
+        return session.Close(exitCode, error);
     }
 }
