@@ -142,7 +142,8 @@ internal static class PrefsDatabase
     {
         var wal = new FileInfo(path + "-wal");
         if (!wal.Exists || wal.Length == 0) return false;
-        var own = TryReadIdentity($"file:{Uri.EscapeDataString(path).Replace("%2F", "/")}?immutable=1");
+        // An immutable file is read as it lies on the disk, without its WAL.
+        var own = TryReadIdentity(new Uri(Path.GetFullPath(path)).AbsoluteUri + "?immutable=1");
         if (own == null) return false;
         return TryReadIdentity(path, SqliteOpenMode.ReadOnly) != own;
     }
