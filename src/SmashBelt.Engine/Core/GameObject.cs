@@ -10,6 +10,7 @@ public sealed class GameObject
 {
     private readonly List<Component> _components = new();
     private bool _activeSelf = true;
+    private int _layer;
 
     internal GameObject(Scene scene, string name, GameObject? parent)
     {
@@ -23,6 +24,20 @@ public sealed class GameObject
     public Scene Scene { get; }
     public string Name { get; set; }
     public string Tag { get; set; } = "Untagged";
+
+    /// <summary>The collision layer (0 to 31) of the colliders on this object; see <see cref="Physics.PhysicsWorld.IgnoreLayerCollision"/>.</summary>
+    public int Layer
+    {
+        get => _layer;
+        set
+        {
+            if (value is < 0 or >= Physics.IgnoredPairs.LayerCount)
+                throw new ArgumentOutOfRangeException(nameof(value), value, "A layer runs from 0 to 31.");
+            if (_layer == value) return;
+            _layer = value;
+            Scene.Physics.LayerChanged(this);
+        }
+    }
     public Transform Transform { get; }
     public bool ActiveSelf => _activeSelf;
     public bool ActiveInHierarchy { get; private set; }

@@ -2,19 +2,22 @@ using System.Globalization;
 using System.Text;
 using System.Text.Json;
 using SmashBelt.Engine.Core;
+using SmashBelt.Engine.Physics;
 using SmashBelt.Engine.Storage;
 using SmashBelt.Engine.UI;
 
 namespace SmashBelt.Engine.Hosting;
 
 /// <summary>
-/// What a run leaves for scripts and tests to check: <c>{"store": {...}, "ui": {...}}</c>.
+/// What a run leaves for scripts and tests to check: <c>{"store": {...}, "ui": {...}, "world": {...}}</c>.
 /// <c>store</c> holds every key of the scene's store, in ordinal key order, with its type kept:
 /// an int as a JSON integer, a float always with a decimal point or an exponent (so 5f reads
 /// "5.0"), a string as a string; a float that is infinite or not a number, which JSON cannot
 /// hold, is written as the string "Infinity", "-Infinity" or "NaN". <c>ui</c> maps the object
 /// name of every active and enabled <see cref="Text"/> to the text it shows, in ordinal name
-/// order; a name used by several texts gets "#2", "#3"... in hierarchy order.
+/// order; a name used by several texts gets "#2", "#3"... in hierarchy order. <c>world</c> maps
+/// the object name of every active object with an enabled <see cref="Rigidbody2D"/> to its world
+/// position <c>[x, y]</c>, named and ordered the same way.
 /// </summary>
 public static class StateDump
 {
@@ -50,6 +53,15 @@ public static class StateDump
             writer.WriteStartObject("ui");
             foreach (var (name, text) in VisibleTexts(scene).OrderBy(p => p.Name, StringComparer.Ordinal))
                 WriteString(writer, name, text);
+            writer.WriteEndObject();
+            writer.WriteStartObject("world");
+            foreach (var (name, position) in Bodies(scene).OrderBy(p => p.Name, StringComparer.Ordinal))
+            {
+                writer.WriteStartArray(name);
+                writer.WriteRawValue(FloatLiteral(position.X));
+                writer.WriteRawValue(FloatLiteral(position.Y));
+                writer.WriteEndArray();
+            }
             writer.WriteEndObject();
             writer.WriteEndObject();
         }
@@ -98,20 +110,27 @@ public static class StateDump
         return text.Contains('.') || text.Contains('E') ? text : text + ".0";
     }
 
-    private static List<(string Name, string Text)> VisibleTexts(Scene scene)
+    private static List<(string Name, string Text)> VisibleTexts(Scene scene) =>
+        Named<Text, string>(scene, text => text.Value);
+
+    private static List<(string Name, System.Numerics.Vector3 Position)> Bodies(Scene scene) =>
+        Named<Rigidbody2D, System.Numerics.Vector3>(scene, body => body.Transform.Position);
+
+    /// <summary>Every active and enabled component of type T, under its object's name ("#2", "#3"... for repeats, in hierarchy order).</summary>
+    private static List<(string Name, TValue Value)> Named<T, TValue>(Scene scene, Func<T, TValue> read) where T : Component
     {
-        var texts = new List<(string, string)>();
+        var found = new List<(string, TValue)>();
         var uses = new Dictionary<string, int>();
         foreach (var go in scene.AllObjects())
         {
             if (!go.ActiveInHierarchy) continue;
             foreach (var component in go.Components)
             {
-                if (component is not Text { IsActiveAndEnabled: true } text) continue;
+                if (component is not T { IsActiveAndEnabled: true } match) continue;
                 var count = uses[go.Name] = uses.GetValueOrDefault(go.Name) + 1;
-                texts.Add((count == 1 ? go.Name : $"{go.Name}#{count}", text.Value));
+                found.Add((count == 1 ? go.Name : $"{go.Name}#{count}", read(match)));
             }
         }
-        return texts;
+        return found;
     }
 }

@@ -105,9 +105,12 @@ internal sealed class BodyLink
     {
         if (MassDirty || _appliedMass != _owner.Mass) ApplyMass();
         var force = _owner.PendingForce;
+        var torque = _owner.PendingTorque;
         _owner.PendingForce = Vector2.Zero;
+        _owner.PendingTorque = 0f;
         if (!InSimulation || Body.BodyType != AetherBodyType.Dynamic) return;
         if (force != Vector2.Zero) Body.ApplyForce(force.ToAether());
+        if (torque != 0f) Body.ApplyTorque(torque);
         // Gravity is ours so each body can scale it; applying a force wakes a body, so sleepers get none.
         var scale = _owner.GravityScale;
         if (scale != 0f && Body.Awake) Body.ApplyForce((gravity * (Body.Mass * scale)).ToAether());

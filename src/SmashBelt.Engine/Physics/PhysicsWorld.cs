@@ -95,6 +95,31 @@ public sealed class PhysicsWorld : IDisposable
         b.Link?.AttachedTo?.Link?.WakeUp();
     }
 
+    /// <summary>Makes every collider on layer <paramref name="a"/> pass through every one on layer <paramref name="b"/> (or meet again).</summary>
+    public void IgnoreLayerCollision(int a, int b, bool ignore = true)
+    {
+        CheckLayer(a);
+        CheckLayer(b);
+        if (!_ignored.SetLayers(a, b, ignore) || ignore) return;
+        foreach (var collider in _colliders)
+            if (collider.GameObject.Layer == a || collider.GameObject.Layer == b) Refilter(collider);
+    }
+
+    public bool GetIgnoreLayerCollision(int a, int b)
+    {
+        CheckLayer(a);
+        CheckLayer(b);
+        return _ignored.LayersIgnored(a, b);
+    }
+
+    /// <summary>An object changed layer: its colliders may now meet shapes the library filtered out.</summary>
+    internal void LayerChanged(GameObject gameObject)
+    {
+        if (_disposed) return;
+        foreach (var component in gameObject.Components)
+            if (component is Collider collider) Refilter(collider);
+    }
+
     public bool IsIgnoringCollision(Collider a, Collider b)
     {
         CheckPair(a, b);
@@ -180,6 +205,18 @@ public sealed class PhysicsWorld : IDisposable
         if (a == b) throw new ArgumentException($"Collider on '{a.Name}' cannot ignore itself.", nameof(b));
         if (a.Scene != _scene || b.Scene != _scene)
             throw new ArgumentException("Both colliders must belong to this physics world's scene.");
+    }
+
+    private static void CheckLayer(int layer)
+    {
+        if (layer is < 0 or >= IgnoredPairs.LayerCount)
+            throw new ArgumentOutOfRangeException(nameof(layer), layer, "A layer runs from 0 to 31.");
+    }
+
+    private static void Refilter(Collider collider)
+    {
+        Refilter(collider.Link?.Fixture);
+        collider.Link?.AttachedTo?.Link?.WakeUp();
     }
 
     private static void Refilter(Fixture? fixture)

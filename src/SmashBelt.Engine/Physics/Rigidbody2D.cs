@@ -26,6 +26,7 @@ public sealed class Rigidbody2D : Component
     internal BodyLink? Link { get; set; }
 
     internal Vector2 PendingForce { get; set; }
+    internal float PendingTorque { get; set; }
 
     public BodyType BodyType
     {
@@ -120,6 +121,9 @@ public sealed class Rigidbody2D : Component
 
     /// <summary>A force in newtons for the next physics step; it wakes the body.</summary>
     public void AddForce(Vector2 force) => PendingForce += PhysicsArgument.Finite(force);
+
+    /// <summary>A torque in newton metres (counter-clockwise) for the next physics step; it wakes the body.</summary>
+    public void AddTorque(float torque) => PendingTorque += PhysicsArgument.Finite(torque);
 
     /// <summary>Whether <see cref="Sleep"/> was called before the body existed; asking clears it.</summary>
     internal bool TakeSleepRequest()

@@ -1,6 +1,7 @@
 using System.Text.Json;
 using SmashBelt.Engine.Core;
 using SmashBelt.Engine.Hosting;
+using SmashBelt.Engine.Physics;
 using SmashBelt.Engine.UI;
 
 namespace SmashBelt.Engine.Tests.Hosting;
@@ -57,12 +58,39 @@ public class StateDumpTests
     }
 
     [Fact]
+    public void World_holds_the_active_bodies_by_object_name_and_position()
+    {
+        Body("Crate", new System.Numerics.Vector3(1.5f, -2f, 3f));
+        Body("Block", new System.Numerics.Vector3(0f, 0.25f, 0f));
+        Body("Block", new System.Numerics.Vector3(-4f, 1f, 0f));
+        Body("Parked", System.Numerics.Vector3.Zero).GameObject.SetActive(false);
+        Body("Switched off", System.Numerics.Vector3.Zero).Enabled = false;
+        _scene.CreateObject("NoBody").Transform.Position = new System.Numerics.Vector3(9f, 9f, 0f);
+
+        var world = Dump().GetProperty("world");
+
+        Assert.Equal(
+            new[] { ("Block", 0f, 0.25f), ("Block#2", -4f, 1f), ("Crate", 1.5f, -2f) },
+            world.EnumerateObject().Select(p => (p.Name, p.Value[0].GetSingle(), p.Value[1].GetSingle())));
+        // Floats keep their decimal point, as in the store.
+        Assert.Equal(new[] { "-4.0", "1.0" }, world.GetProperty("Block#2").EnumerateArray().Select(v => v.GetRawText()));
+    }
+
+    [Fact]
     public void An_empty_scene_dumps_empty_objects()
     {
         var root = Dump();
 
         Assert.Empty(root.GetProperty("store").EnumerateObject());
         Assert.Empty(root.GetProperty("ui").EnumerateObject());
+        Assert.Empty(root.GetProperty("world").EnumerateObject());
+    }
+
+    private Rigidbody2D Body(string name, System.Numerics.Vector3 position)
+    {
+        var go = _scene.CreateObject(name);
+        go.Transform.Position = position;
+        return go.AddComponent<Rigidbody2D>();
     }
 
     [Fact]
