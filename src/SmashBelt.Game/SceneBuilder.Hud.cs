@@ -63,6 +63,7 @@ public static partial class SceneBuilder
         Label(scene, "RestartLabel", restart.GameObject, "RESTART", 26);
         var (meterImage, fillImage) = BuildSpeedMeter(scene, canvasObject);
         var tap = BuildTapPanel(scene, canvasObject);
+        BuildUnlockPanel(scene, canvasObject);
 
         var panel = BuildUpgradePanel(scene, canvasObject, canvasManager, upgrades, tables);
         BuildLevelUpHint(scene, canvasObject, canvasManager);
@@ -77,6 +78,7 @@ public static partial class SceneBuilder
         keys.leftGoButton = scene.Find("leftGoButton")!;
         keys.rightGoButton = scene.Find("rightGoButton")!;
         keys.bossUnlockButton = scene.Find("bossUnlockButton")!;
+        keys.unlockPanelButton = scene.Find("unlockPanelButton")!;
 
         return new Hud(canvasManager, tap, meterImage, fillImage);
     }

@@ -92,14 +92,10 @@ public static partial class SceneBuilder
         var templates = new Templates();
         var items = BuildBlocks(scene, piston, templates);
         var boss = BuildBoss(scene);
-        var otherItems = scene.CreateObject("OtherItems");
-        var diamond = scene.CreateObject("Diamond");
-        diamond.Tag = "Diamond";
-        diamond.AddComponent<DiamondControl>();
-        diamond.SetActive(false);
 
         var hud = BuildHud(scene, upgradeManager, itemUpgradeManager);
         BuildAds(scene, upgradeManager);
+        var collectibles = BuildCollectibles(scene, piston);
 
         FillLevelTables(itemUpgradeManager);
 
@@ -114,8 +110,8 @@ public static partial class SceneBuilder
         gameManager.bossManager = bossManager;
         gameManager.items = items;
         gameManager.boss = boss.Controller.GameObject;
-        gameManager.otherItems = otherItems;
-        gameManager.diamond = diamond;
+        gameManager.otherItems = collectibles.OtherItems;
+        gameManager.diamond = collectibles.Diamond;
         gameManager.bossSpawnDelay = BossSpawnDelay;
         gameManager.requiredBossUnlockPoints = RequiredBossUnlockPoints;
 

@@ -15,9 +15,7 @@ public class ItemController : Component
 {
     public enum ShapeType { ExtraLarge = 0, Large = 1, Medium = 2, Small = 3, Boss = 4 }
 
-    public const float DamageCooldown = 0.05f;
-    public const float StrayHeight = 6f;
-    public const float StrayDistance = 7.25f;
+    public const float DamageCooldown = BeltRules.DamageCooldown;
     public const int LargeHealthFontSize = 80;
 
     public ShapeType shapeType;
@@ -190,8 +188,8 @@ public class ItemController : Component
         if (!IsBoss) rb.GravityScale = UpgradeManager.Instance!.gravityScale;
 
         var p = Transform.Position;
-        if (p.Y > StrayHeight || MathF.Abs(p.X) > StrayDistance)
-            Transform.Position = new Vector3(ReentryX(), Scene.Random.Range(0f, 0.5f), p.Z);
+        if (BeltRules.IsStray(p))
+            Transform.Position = new Vector3(ReentryX(), Scene.Random.Range(0f, BeltRules.ReentryMaxHeight), p.Z);
     }
 
     private void WrapAtRightEdge()
@@ -207,7 +205,7 @@ public class ItemController : Component
         Transform.Position = new Vector3(ReentryX(), now.Y, now.Z);
     }
 
-    private float ReentryX() => leftConstraint - (Scene.Random.Range(1.5f, buffer) + leftConstarintOffset);
+    private float ReentryX() => BeltRules.ReentryX(Scene, leftConstraint, buffer, leftConstarintOffset);
 
     private void IgnoreCollision(bool ignore)
     {
@@ -217,29 +215,14 @@ public class ItemController : Component
     }
 
     /// <summary>The piston's colliders and every other block's: a broken block passes through them all.</summary>
-    private Collider[] PairedColliders()
-    {
-        if (pairedColliders != null) return pairedColliders;
-        var list = new List<Collider> { pistonnew, pistonPressNew };
-        var press = pistonPressNew.Transform;
-        for (var i = 1; i <= 2 && i < press.ChildCount; i++)
-        {
-            var c = press.GetChild(i).GameObject.GetComponent<Collider>();
-            if (c != null) list.Add(c);
-        }
-        var container = Transform.Parent?.GameObject;
-        if (container != null)
-            foreach (var c in container.GetComponentsInChildren<Collider>(includeInactive: true))
-                if (c.Name != Name) list.Add(c);
-        return pairedColliders = list.ToArray();
-    }
+    private Collider[] PairedColliders() =>
+        pairedColliders ??= BeltRules.PressAndBlockColliders(pistonnew, pistonPressNew, Transform.Parent?.GameObject, Name);
 
     // ---- contacts ----
 
     protected override void OnCollisionStay(Collision collision)
     {
-        if (!allowDamage || collision.Collider.Tag != "PistonPress") return;
-        if (PistonControllerNew.Instance is not { pistonState: PistonControllerNew.PistonState.Down }) return;
+        if (!allowDamage || !BeltRules.IsPressingDown(collision)) return;
         TakeDamage(UpgradeManager.Instance!.powerAmount, false);
         allowDamage = false;
         StartRoutine(DamageCooldownRoutine());
@@ -253,7 +236,7 @@ public class ItemController : Component
 
     protected override void OnTriggerEnter(Collider other)
     {
-        if (other.Tag != "DisableCollider" || IsBoss) return;
+        if (other.Tag != BeltRules.DisableZoneTag || IsBoss) return;
         DisableItem();
         GameManager.Instance!.disabledItemsList.Add(this);
     }
@@ -267,7 +250,7 @@ public class ItemController : Component
             TakeBossHit();
             return;
         }
-        if (PistonControllerNew.Instance is { pistonState: PistonControllerNew.PistonState.Idle }) return;
+        if (BeltRules.PistonIdles) return;
 
         minBlockPoints = LevelMath.BaseValue(Scene.Store.Read(PrefKeys.CurrentLevel));
         currentHealth -= instantDamge ? 20f * minBlockPoints : dps;
@@ -280,8 +263,7 @@ public class ItemController : Component
         DeactivateItem(false);
         GameManager.Instance!.UpdatLeveleUpgradeFillBar(1f);
         // Paid after the respawn, so the block's new value is what it pays.
-        var booster = BoosterManger.Instance?.currentBooster ?? 1;
-        var multiplier = booster switch { 1 => 1f, 2 => 1.2f, 3 => 1.6f, _ => 0f };
+        var multiplier = BeltRules.BoosterMultiplier(BeltRules.CurrentBooster);
         if (multiplier > 0f) AddDollars(points * multiplier);
     }
 
@@ -321,12 +303,7 @@ public class ItemController : Component
             ShapeType.Medium => 0.125f,
             _ => 0.1f,
         };
-        var g = rb.GravityScale;
-        if (g >= 1f && g < 3f) fx.GravityModifier = 2f;
-        else if (g >= 3f && g < 5f) fx.GravityModifier = 2.2f;
-        else if (g >= 5f && g < 7f) fx.GravityModifier = 2.4f;
-        else if (g >= 7f && g < 9f) fx.GravityModifier = 2.6f;
-        else if (g >= 9f && g <= 10f) fx.GravityModifier = 2.8f;
+        if (BeltRules.BurstGravity(rb.GravityScale) is { } gravity) fx.GravityModifier = gravity;
         fx.StartColor = sprite.Color;
         fx.Play();
 
@@ -335,7 +312,7 @@ public class ItemController : Component
         {
             if (isDisabled || !isDeactivated) return;
             var p = Transform.Position;
-            Transform.Position = new Vector3(ReentryX(), Scene.Random.Range(0f, 0.5f), p.Z);
+            Transform.Position = new Vector3(ReentryX(), Scene.Random.Range(0f, BeltRules.ReentryMaxHeight), p.Z);
             isDeactivated = false;
             ActivateItem();
         }
@@ -404,9 +381,5 @@ public class ItemController : Component
         particles.Play();
     }
 
-    private void AddDollars(float amount)
-    {
-        var store = Scene.Store;
-        store.Write(PrefKeys.Dollar, store.Read(PrefKeys.Dollar) + amount);
-    }
+    private void AddDollars(float amount) => BeltRules.AddDollars(Scene, amount);
 }

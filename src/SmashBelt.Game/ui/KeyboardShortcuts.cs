@@ -6,7 +6,7 @@ using SmashBelt.Engine.UI;
 /// <summary>
 /// Keys that press the game's buttons as a pointer would: 1 to 6 the upgrade tracks from left to
 /// right, L the level-up button, Enter the collect button of the level-up bonus, the arrow keys
-/// the panel's arrows, U the boss-unlock button. The press goes
+/// the panel's arrows, U the boss-unlock button, O the unlock panel's chest. The press goes
 /// through the hit test, so a button that is hidden, covered or not interactable stays inert,
 /// and a track button's own rules decide whether anything is bought. It is the button's press,
 /// not the pointer's: a click in the same frame is a press of its own.
@@ -25,6 +25,7 @@ public class KeyboardShortcuts : Component
     public GameObject leftGoButton = null!;
     public GameObject rightGoButton = null!;
     public GameObject bossUnlockButton = null!;
+    public GameObject unlockPanelButton = null!;
     public ScrollRect upgradePanel = null!;
 
     private readonly Queue<GameObject> pending = new();
@@ -42,6 +43,7 @@ public class KeyboardShortcuts : Component
         if (input.KeyWentDown(Key.Left)) pending.Enqueue(leftGoButton);
         if (input.KeyWentDown(Key.Right)) pending.Enqueue(rightGoButton);
         if (input.KeyWentDown(Key.U)) pending.Enqueue(bossUnlockButton);
+        if (input.KeyWentDown(Key.O)) pending.Enqueue(unlockPanelButton);
 
         if (pending.Count > 0) Press(pending.Dequeue());
     }

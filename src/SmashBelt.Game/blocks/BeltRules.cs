@@ -1,0 +1,76 @@
+using SmashBelt.Engine.Core;
+using SmashBelt.Engine.Storage;
+using SmashBelt.Engine.Physics;
+
+/// <summary>
+/// What every smashable thing on the belt shares, blocks and collectibles alike: the press's
+/// damage gate, the stray limits, the colliders a broken thing passes through, how hard its
+/// burst falls and what a booster adds to its pay.
+/// </summary>
+public static class BeltRules
+{
+    public const float DamageCooldown = 0.05f;
+    public const float StrayHeight = 6f;
+    public const float StrayDistance = 7.25f;
+    public const float ReentryMinDistance = 1.5f;
+    public const float ReentryMaxHeight = 0.5f;
+    public const string PressTag = "PistonPress";
+    public const string DisableZoneTag = "DisableCollider";
+
+    /// <summary>A contact that deals the press's damage: the pressing collider while the piston goes down.</summary>
+    public static bool IsPressingDown(Collision collision) =>
+        collision.Collider.Tag == PressTag &&
+        PistonControllerNew.Instance is { pistonState: PistonControllerNew.PistonState.Down };
+
+    /// <summary>The piston does no damage while it idles.</summary>
+    public static bool PistonIdles =>
+        PistonControllerNew.Instance is { pistonState: PistonControllerNew.PistonState.Idle };
+
+    public static bool IsStray(System.Numerics.Vector3 p) => p.Y > StrayHeight || MathF.Abs(p.X) > StrayDistance;
+
+    /// <summary>World x of a re-entry: 1.5 to <paramref name="buffer"/> (plus the offset) left of the left edge.</summary>
+    public static float ReentryX(Scene scene, float leftConstraint, float buffer, float leftOffset) =>
+        leftConstraint - (scene.Random.Range(ReentryMinDistance, buffer) + leftOffset);
+
+    /// <summary>
+    /// The colliders a broken thing passes through: the piston's body and press, the press's
+    /// second and third children, and every collider in the block container except those of
+    /// objects named like the thing itself.
+    /// </summary>
+    public static Collider[] PressAndBlockColliders(Collider piston, Collider press, GameObject? container, string ownName)
+    {
+        var list = new List<Collider> { piston, press };
+        var pressTransform = press.Transform;
+        for (var i = 1; i <= 2 && i < pressTransform.ChildCount; i++)
+        {
+            var c = pressTransform.GetChild(i).GameObject.GetComponent<Collider>();
+            if (c != null) list.Add(c);
+        }
+        if (container != null)
+            foreach (var c in container.GetComponentsInChildren<Collider>(includeInactive: true))
+                if (c.Name != ownName) list.Add(c);
+        return list.ToArray();
+    }
+
+    /// <summary>The burst's gravity for a body's gravity scale, or null to leave it as it is.</summary>
+    public static float? BurstGravity(float g)
+    {
+        if (g >= 1f && g < 3f) return 2f;
+        if (g >= 3f && g < 5f) return 2.2f;
+        if (g >= 5f && g < 7f) return 2.4f;
+        if (g >= 7f && g < 9f) return 2.6f;
+        if (g >= 9f && g <= 10f) return 2.8f;
+        return null;
+    }
+
+    /// <summary>What a break pays per dollar of value under the running booster; 0 for an unknown booster type.</summary>
+    public static float BoosterMultiplier(int booster) => booster switch { 1 => 1f, 2 => 1.2f, 3 => 1.6f, _ => 0f };
+
+    public static int CurrentBooster => BoosterManger.Instance?.currentBooster ?? 1;
+
+    public static void AddDollars(Scene scene, float amount)
+    {
+        var store = scene.Store;
+        store.Write(PrefKeys.Dollar, store.Read(PrefKeys.Dollar) + amount);
+    }
+}
