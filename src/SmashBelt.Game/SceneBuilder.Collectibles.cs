@@ -33,7 +33,7 @@ public static partial class SceneBuilder
     public const int ChestSortingOrder = 15;
     public const int SpecialItemSortingOrder = 6;
     public const float DiamondSpawnHeightOffset = 0.5f;
-    public const float DiamondMass = 0.6f;
+    public const float DiamondMass = 2f;
     public const float ShardMass = 2f;
     public const float ShardSpeed = 9f;
     public const int ShardTrailDots = 6;
@@ -43,7 +43,7 @@ public static partial class SceneBuilder
     public static readonly Color ChestWoodColor = Color.FromHex("#9C6644");
     public static readonly Color ChestWoodDarkColor = Color.FromHex("#5E3A24");
     public static readonly Color ChestGoldColor = Color.FromHex("#FFD166");
-    public static readonly Color RingColor = new(1f, 0.82f, 0.4f, 0.55f);
+    public static readonly Color RingColor = new(1f, 0.85f, 0.45f, 0.8f);
     public static readonly Color HandColor = Color.White;
 
     internal sealed record Collectibles(GameObject OtherItems, GameObject Diamond);
@@ -75,6 +75,7 @@ public static partial class SceneBuilder
         fill.FillMethod = FillMethod.Horizontal;
         fill.FillAmount = 0f;
         control.fillSprite = fill;
+        control.fillBar = bar.GameObject;
         // Filled and shown by the panel's first look.
         panel.Transform.LocalScale = Vector3.Zero;
     }

@@ -27,6 +27,8 @@ public class OtherObjectUIControl : Component
     public Image bgBlack = null!;
     public Image outLine = null!;
     public Image fillSprite = null!;
+    /// <summary>The bar around <see cref="fillSprite"/>, shown and hidden with it.</summary>
+    public GameObject fillBar = null!;
     public float fillPercent;
     public float requiredPoint;
     public bool availableToUnlock;
@@ -89,7 +91,7 @@ public class OtherObjectUIControl : Component
         availableToUnlock = true;
         bgBlack.Color = bgBlack.Color.WithAlpha(0f);
         outLine.Color = outLine.Color.WithAlpha(0f);
-        fillSprite.GameObject.SetActive(false);
+        fillBar.SetActive(false);
         nextSilhouette.GameObject.SetActive(false);
         chestGameObject.SetActive(true);
         chestGameObject.GetComponent<ChestActivity>()!.activateChestPanel(false);
@@ -151,7 +153,7 @@ public class OtherObjectUIControl : Component
         }
         bgBlack.Color = bgBlack.Color.WithAlpha(1f);
         outLine.Color = outLine.Color.WithAlpha(1f);
-        fillSprite.GameObject.SetActive(true);
+        fillBar.SetActive(true);
         ShowNextSilhouette();
     }
 

@@ -66,7 +66,7 @@ internal static class SpecialItemDesigns
             Gem(pen, V(0.15f, -0.18f), 0.07f, C("#F94144"));
             pen.Box(V(-0.4f, 0.05f), V(0.05f, 0.3f), Shine, 0.5f);
         }),
-        new("Vase", 0.8f, new[] { V(-0.14f, -0.45f), V(0.14f, -0.45f), V(0.3f, -0.2f), V(0.3f, 0.05f), V(0.13f, 0.32f), V(0.16f, 0.45f), V(-0.16f, 0.45f), V(-0.13f, 0.32f) },
+        new("Vase", 1.3f, new[] { V(-0.14f, -0.45f), V(0.14f, -0.45f), V(0.3f, -0.2f), V(0.3f, 0.05f), V(0.13f, 0.32f), V(0.16f, 0.45f), V(-0.16f, 0.45f), V(-0.13f, 0.32f) },
             C("#4EA8DE"), (pen, outline) =>
         {
             pen.Body(ShapeKind.Polygon, Vector2.One, C("#4EA8DE"), C("#1F4E79"), points: outline);
@@ -95,7 +95,7 @@ internal static class SpecialItemDesigns
             pen.Box(V(-0.33f, -0.38f), V(0.12f, 0.06f), C("#22243A"));
             pen.Box(V(0.33f, -0.38f), V(0.12f, 0.06f), C("#22243A"));
         }),
-        new("Trophy", 1f, new[] { V(-0.25f, -0.45f), V(0.25f, -0.45f), V(0.3f, 0.4f), V(-0.3f, 0.4f) }, C("#FFD166"), (pen, outline) =>
+        new("Trophy", 1.4f, new[] { V(-0.25f, -0.45f), V(0.25f, -0.45f), V(0.3f, 0.4f), V(-0.3f, 0.4f) }, C("#FFD166"), (pen, outline) =>
         {
             pen.Body(ShapeKind.Polygon, Vector2.One, C("#FFD166"), C("#C9952B"),
                 points: new[] { V(-0.3f, 0.4f), V(0.3f, 0.4f), V(0.24f, 0.05f), V(0.06f, -0.08f), V(0.06f, -0.28f), V(-0.06f, -0.28f), V(-0.06f, -0.08f), V(-0.24f, 0.05f) });
