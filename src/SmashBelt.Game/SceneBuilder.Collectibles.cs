@@ -43,7 +43,8 @@ public static partial class SceneBuilder
     public static readonly Color ChestWoodColor = Color.FromHex("#9C6644");
     public static readonly Color ChestWoodDarkColor = Color.FromHex("#5E3A24");
     public static readonly Color ChestGoldColor = Color.FromHex("#FFD166");
-    public static readonly Color RingColor = new(1f, 0.85f, 0.45f, 0.8f);
+    public static readonly Color RingColor = new(1f, 0.85f, 0.45f, 1f);
+    public const float RingSize = 2.4f;
     public static readonly Color HandColor = Color.White;
 
     internal sealed record Collectibles(GameObject OtherItems, GameObject Diamond);
@@ -197,7 +198,7 @@ public static partial class SceneBuilder
         {
             var ring = go.AddComponent<SpriteRenderer>();
             ring.Shape = ShapeKind.Ellipse;
-            ring.Size = new Vector2(1.5f, 1.5f);
+            ring.Size = new Vector2(RingSize, RingSize);
             ring.Color = RingColor;
             ring.SortingOrder = ChestSortingOrder - 1;
         }, startsActive: false);

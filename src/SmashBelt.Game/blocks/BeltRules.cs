@@ -26,6 +26,16 @@ public static class BeltRules
     public static bool PistonIdles =>
         PistonControllerNew.Instance is { pistonState: PistonControllerNew.PistonState.Idle };
 
+    /// <summary>World x of the screen's left and right edges at depth z, through the main camera.</summary>
+    public static (float Left, float Right) ScreenEdges(Scene scene, float z)
+    {
+        var cam = scene.MainCamera!;
+        var distance = MathF.Abs(cam.Transform.Position.Z + z);
+        var left = cam.ScreenToWorldPoint(new System.Numerics.Vector3(0f, 0f, distance)).X;
+        var right = cam.ScreenToWorldPoint(new System.Numerics.Vector3(scene.ScreenSize.X, 0f, distance)).X;
+        return (left, right);
+    }
+
     public static bool IsStray(System.Numerics.Vector3 p) => p.Y > StrayHeight || MathF.Abs(p.X) > StrayDistance;
 
     /// <summary>World x of a re-entry: 1.5 to <paramref name="buffer"/> (plus the offset) left of the left edge.</summary>

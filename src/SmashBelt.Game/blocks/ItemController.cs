@@ -37,8 +37,6 @@ public class ItemController : Component
     public float leftConstarintOffset;
     public float leftConstraint = 1080f;
     public float rightConstraint = 1080f;
-    private Camera cam = null!;
-    private float distanceZ;
     private bool boss75Damaged;
     private bool boss50Damaged;
     private bool boss25Damaged;
@@ -63,10 +61,7 @@ public class ItemController : Component
 
     protected override void Start()
     {
-        cam = Scene.MainCamera!;
-        distanceZ = MathF.Abs(cam.Transform.Position.Z + Transform.Position.Z);
-        leftConstraint = cam.ScreenToWorldPoint(new Vector3(0f, 0f, distanceZ)).X;
-        rightConstraint = cam.ScreenToWorldPoint(new Vector3(Scene.ScreenSize.X, 0f, distanceZ)).X;
+        (leftConstraint, rightConstraint) = BeltRules.ScreenEdges(Scene, Transform.Position.Z);
 
         var tables = ItemUpgradeManager.Instance!;
         if (IsBoss)

@@ -36,7 +36,6 @@ public abstract class BeltCollectible : Component
     public float leftConstarintOffset;
     public float leftConstraint = 1080f;
     public float rightConstraint = 1080f;
-    private float distanceZ;
     public Collider pistonnew = null!;
     public Collider pistonPressNew = null!;
     public bool isDeactivated;
@@ -65,10 +64,7 @@ public abstract class BeltCollectible : Component
             spriteOrders = Array.ConvertAll(sprites, s => s.SortingOrder);
             GameObject.GetComponents(colliders);
         }
-        var cam = Scene.MainCamera!;
-        distanceZ = MathF.Abs(cam.Transform.Position.Z + Transform.Position.Z);
-        leftConstraint = cam.ScreenToWorldPoint(new Vector3(0f, 0f, distanceZ)).X;
-        rightConstraint = cam.ScreenToWorldPoint(new Vector3(Scene.ScreenSize.X, 0f, distanceZ)).X;
+        (leftConstraint, rightConstraint) = BeltRules.ScreenEdges(Scene, Transform.Position.Z);
     }
 
     /// <summary>Above the chest with the release's push and spin the first time, else at the re-entry point.</summary>

@@ -26,6 +26,8 @@ public class LevelBarTests
         var scale = game.Object("upgradeButton").Transform.LocalScale;
         Assert.True(scale.X > 1f);
 
+        // Until the diamond is unlocked each award also pulses the unlock panel; only the level bar is watched here.
+        game.Store.WriteInt("diamondUnlocked", 1);
         var tweens = game.Scene.Tweens.ActiveCount;
         game.Game.UpdatLeveleUpgradeFillBar(1f);
         Assert.Equal(tweens, game.Scene.Tweens.ActiveCount);
