@@ -28,7 +28,12 @@ public class UnlockPanelTests
         Assert.True(game.Game.Press("unlockPanelButton"));
         Assert.Equal(0f, game.Fill);
         Assert.False(game.Game.IsShown("ChestTutorial"));
-        game.Game.Host.RunSeconds(0.3);
+        // The lid is open after 0.25 s: the diamond comes out just above the chest.
+        var opening = game.RunUntil(() => game.Gm.diamond.ActiveSelf, 0.5, "the chest releases the diamond");
+        Assert.Equal(ChestActivity.LidSeconds, opening, 2);
+        var lift = BeltCollectible.ReleaseLift + SceneBuilder.DiamondSpawnHeightOffset;
+        Assert.Equal(game.Chest.startingPosition + new Vector3(0f, lift, 0f), game.Diamond.Transform.Position);
+        game.Game.Host.RunSeconds(0.05);
 
         Assert.Equal(1, game.Store.Read(PrefKeys.DiamondUnlocked));
         Assert.Equal(25f, game.Store.Read(PrefKeys.RequiredPoint));
@@ -149,6 +154,22 @@ public class UnlockPanelTests
         game.Game.Host.RunSeconds(1.5);
         Assert.Equal(1, game.Store.Read(PrefKeys.OtherItemUnlocked));
         Assert.Equal(75f, game.Store.Read(PrefKeys.RequiredPoint));
+    }
+
+    [Fact]
+    public void The_last_chest_releases_the_last_item_and_the_panel_scales_away_for_good()
+    {
+        using var game = new UnlockGame(fillPercent: 325f, diamondUnlocked: 1, requiredPoint: 325f, otherItemUnlocked: 7);
+        game.OpenTheChest();
+        // The seven unlocked before come in half a second apart from the start.
+        game.Game.Host.RunSeconds(2);
+
+        Assert.True(OtherItemManager.Instance!.allUnlocked);
+        Assert.All(game.Items, item => Assert.True(item.GameObject.ActiveSelf));
+        Assert.Equal(Vector3.Zero, game.Panel.Transform.LocalScale);
+        game.Panel.AppearOtherObjectPanel();
+        game.Game.Host.RunSeconds(0.3);
+        Assert.Equal(Vector3.Zero, game.Panel.Transform.LocalScale);
     }
 
     [Fact]
