@@ -85,7 +85,7 @@ internal sealed class FixtureLink
             return;
         }
         // On a body that is out of the world itself the fixture is inert; keeping it saves a rebuild.
-        if (_fixture != null && AttachedTo?.Link is not { InSimulation: false }) DestroyFixture();
+        if (_fixture != null && AttachedTo?.Link is not { InSimulation: false }) DestroyFixture(withdrawing: true);
     }
 
     private Body PlaceHolder()
@@ -126,11 +126,19 @@ internal sealed class FixtureLink
         if (fixture.Restitution != _owner.Restitution) fixture.Restitution = _owner.Restitution;
     }
 
-    private void DestroyFixture()
+    private void DestroyFixture(bool withdrawing = false)
     {
         if (_fixture == null) return;
         // A body already taken out of the world has dropped its fixtures' proxies with it.
-        if (_fixture.Body is { World: not null } body) body.Remove(_fixture);
+        if (_fixture.Body is { World: not null } body)
+        {
+            // Ending its touching contacts wakes the body. One put to sleep with its collider
+            // switched off (a parked thing) would then fall for ever with nothing to stop it; a
+            // shape rebuilt in place is meant to wake it.
+            var keepAsleep = withdrawing && !body.Awake;
+            body.Remove(_fixture);
+            if (keepAsleep) body.Awake = false;
+        }
         _fixture = null;
         MarkMassDirty();
     }

@@ -90,9 +90,10 @@ public sealed class PhysicsWorld : IDisposable
             Refilter(a.Link?.Fixture);
             Refilter(b.Link?.Fixture);
         }
-        // Sleeping bodies would neither let go nor meet.
-        a.Link?.AttachedTo?.Link?.WakeUp();
-        b.Link?.AttachedTo?.Link?.WakeUp();
+        // Sleeping bodies would neither let go nor meet; a switched-off collider does neither anyway,
+        // and waking its body (a parked one) would let it fall with nothing to stop it.
+        if (a.IsActiveAndEnabled) a.Link?.AttachedTo?.Link?.WakeUp();
+        if (b.IsActiveAndEnabled) b.Link?.AttachedTo?.Link?.WakeUp();
     }
 
     /// <summary>Makes every collider on layer <paramref name="a"/> pass through every one on layer <paramref name="b"/> (or meet again).</summary>

@@ -3,7 +3,7 @@ using SmashBelt.Engine.Physics;
 
 namespace SmashBelt.Engine.Tests.Physics;
 
-/// <summary>Collision layers, convex polygon colliders and torque.</summary>
+/// <summary>Collision layers, convex polygon colliders, torque, and a parked body's sleep.</summary>
 public sealed class LayerAndShapeTests
 {
     [Fact]
@@ -80,5 +80,28 @@ public sealed class LayerAndShapeTests
         stage.RunSeconds(0.5);
         // One step's push only: it keeps turning at the speed it got.
         Assert.Equal(spin, body.AngularVelocity, 1);
+    }
+
+    [Fact]
+    public void A_sleeping_body_stays_asleep_and_in_place_when_its_collider_is_switched_off()
+    {
+        using var stage = new PhysicsStage();
+        stage.Ground();
+        // Resting on the ground, so switching its collider off ends a touching contact.
+        const float height = 0.5f;
+        var body = stage.Box("parked", new Vector2(0f, height));
+        stage.RunSeconds(0.5);
+        body.Sleep();
+        var collider = body.GetComponent<BoxCollider2D>()!;
+        collider.Enabled = false;
+        stage.RunAtLeastOneStep();
+        // Others letting go of it (a broken block passing through the parked ones) leave it asleep too.
+        var other = stage.Box("other", new Vector2(3f, 0.5f));
+        stage.Scene.Physics.IgnoreCollision(other.GetComponent<BoxCollider2D>()!, collider);
+
+        stage.RunSeconds(1);
+
+        Assert.True(body.IsSleeping);
+        Assert.Equal(height, body.Position2().Y, 0.05f);
     }
 }

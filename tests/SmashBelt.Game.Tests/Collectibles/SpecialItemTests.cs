@@ -81,8 +81,11 @@ public class SpecialItemTests
         Assert.True(crate.isDeactivated && crate.isDisabled);
         Assert.Contains(crate, game.Gm.disabledOtherItemsList);
         Assert.Equal(0, game.Gm.GetActivateOtherItemCount());
+        // Parked where it broke: asleep, not falling through the belt while the fight goes on.
+        var parkedAt = crate.Transform.Position;
         game.Game.Host.RunSeconds(2);
         Assert.True(crate.isDisabled);
+        Assert.Equal(parkedAt.Y, crate.Transform.Position.Y, 2);
 
         game.Gm.isBossLevel = false;
         game.Gm.ActivateDisabledItems();
