@@ -67,6 +67,7 @@ public static partial class SceneBuilder
 
         var panel = BuildUpgradePanel(scene, canvasObject, canvasManager, upgrades, tables);
         BuildLevelUpHint(scene, canvasObject, canvasManager);
+        BuildBoostButtons(scene, canvasObject);
         var collect = BuildLevelUpBonusPanel(scene, canvasObject, canvasManager);
         BuildSaveNotice(scene, canvasObject);
 

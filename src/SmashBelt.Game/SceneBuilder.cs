@@ -122,6 +122,7 @@ public static partial class SceneBuilder
         piston.TapTapPanel = hud.TapTapPanel;
         piston.Speed2XPanel = hud.Speed2XPanel;
         piston.Speed2XFillImage = hud.Speed2XFill;
+        BuildBoosterLooks(scene, piston.GameObject, hud);
     }
 
     private static void BuildCamera(Scene scene)

@@ -125,12 +125,15 @@ internal sealed class UiRenderer
     private void DrawText(Text text)
     {
         if (text.GetComponent<RectTransform>() is not { } rectTransform) return;
+        // Text grows and shrinks with its element, so a popping button takes its label along.
+        var scale = MathF.Abs(rectTransform.GetCanvasScale().Y);
+        if (scale <= 0f) return;
         var rect = rectTransform.GetCanvasRect();
         var topLeft = _box.CanvasToWindow(new Vector2(rect.X, rect.Y));
         var box = new Rectangle(topLeft.X, topLeft.Y, rect.Width * _box.Scale, rect.Height * _box.Scale);
         var tint = TintOf(text);
         var outline = text.OutlineColor;
-        _text.DrawInBox(text.Value, text.Bold, text.FontSize * _box.Scale, box, text.Alignment,
+        _text.DrawInBox(text.Value, text.Bold, text.FontSize * _box.Scale * scale, box, text.Alignment,
             Multiply(text.Color, tint), outline with { A = outline.A * text.Color.A * tint.A });
     }
 

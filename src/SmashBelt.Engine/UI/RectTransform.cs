@@ -26,4 +26,7 @@ public sealed class RectTransform : Component
 
     /// <summary>The element's rectangle on the canvas in reference units, origin top left, y down, scale applied.</summary>
     public CanvasRect GetCanvasRect() => UiLayout.CanvasRectOf(this);
+
+    /// <summary>The scale the element is drawn at: its own and its ancestors' scales together.</summary>
+    public Vector2 GetCanvasScale() => UiLayout.Place(this, UiLayout.ParentBoxOf(GameObject)).Scale;
 }

@@ -6,7 +6,8 @@ using SmashBelt.Engine.UI;
 /// <summary>
 /// Keys that press the game's buttons as a pointer would: 1 to 6 the upgrade tracks from left to
 /// right, L the level-up button, Enter the collect button of the level-up bonus, the arrow keys
-/// the panel's arrows, U the boss-unlock button, O the unlock panel's chest. The press goes
+/// the panel's arrows, U the boss-unlock button, O the unlock panel's chest, B the timed bonus,
+/// X and C the x2 and x3 boosters (the digits belong to the tracks). The press goes
 /// through the hit test, so a button that is hidden, covered or not interactable stays inert,
 /// and a track button's own rules decide whether anything is bought. It is the button's press,
 /// not the pointer's: a click in the same frame is a press of its own.
@@ -26,6 +27,9 @@ public class KeyboardShortcuts : Component
     public GameObject rightGoButton = null!;
     public GameObject bossUnlockButton = null!;
     public GameObject unlockPanelButton = null!;
+    public GameObject bonusButton = null!;
+    public GameObject button2X = null!;
+    public GameObject button3X = null!;
     public ScrollRect upgradePanel = null!;
 
     private readonly Queue<GameObject> pending = new();
@@ -44,6 +48,9 @@ public class KeyboardShortcuts : Component
         if (input.KeyWentDown(Key.Right)) pending.Enqueue(rightGoButton);
         if (input.KeyWentDown(Key.U)) pending.Enqueue(bossUnlockButton);
         if (input.KeyWentDown(Key.O)) pending.Enqueue(unlockPanelButton);
+        if (input.KeyWentDown(Key.B)) pending.Enqueue(bonusButton);
+        if (input.KeyWentDown(Key.X)) pending.Enqueue(button2X);
+        if (input.KeyWentDown(Key.C)) pending.Enqueue(button3X);
 
         if (pending.Count > 0) Press(pending.Dequeue());
     }
