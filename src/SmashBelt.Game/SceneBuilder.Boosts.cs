@@ -145,8 +145,10 @@ public static partial class SceneBuilder
         Label(scene, "BonusCaption", back.GameObject, "BONUS", 36, BottomCentre, new Vector2(0f, -30f), new Vector2(220f, 50f)).OutlineColor = TextOutline;
 
         var bonus = back.GameObject.AddComponent<BonusPanelControl>();
-        var card = BuildRewardCard(scene, canvas, new RewardCardNames("BonusPanel", "Timed", "BonusText", "collect2XBonusButton", "bonusCollectButton"),
-            "TIME BONUS!", bonus.OnBonusCollect2X, bonus.OnBonusCollect);
+        var card = BonusPanel(scene, canvas, new BonusPanelLook(
+            "BonusPanel", "TimedBonusCard", "TIME BONUS!", "BONUS", "BonusText",
+            "collect2XBonusButton", bonus.OnBonusCollect2X,
+            "bonusCollectButton", bonus.OnBonusCollect));
         button.AddListener(bonus.OnBonusClicked);
         bonus.fillSprite = ring;
         bonus.BonusText = card.Amount;
