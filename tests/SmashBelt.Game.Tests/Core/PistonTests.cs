@@ -45,7 +45,7 @@ public class PistonTests
         using var game = new GameFixture();
         game.Host.RunFrames(2);
         game.TapPlayArea();
-        BoosterManger.Instance!.currentBooster = 2;
+        BoosterManger.Instance!.ActivateBooster(2);
         game.Host.RunFrame();
         Assert.Equal(2f * game.Upgrades.pistonForce, game.Piston.forceMultiplier);
     }

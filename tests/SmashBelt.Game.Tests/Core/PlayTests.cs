@@ -56,7 +56,7 @@ public class PlayTests
         using var game = new GameFixture();
         game.Host.RunFrames(2);
         game.Upgrades.speedAmount = speed;
-        BoosterManger.Instance!.currentBooster = 2;
+        BoosterManger.Instance!.ActivateBooster(2);
         game.Host.RunFrame();
         Assert.Equal(expected, game.Scene.Find("Ground")!.GetComponent<SmashBelt.Engine.Physics.SurfaceEffector2D>()!.Speed);
     }

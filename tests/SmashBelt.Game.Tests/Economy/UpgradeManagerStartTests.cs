@@ -29,6 +29,8 @@ public sealed class UpgradeManagerStartTests : IDisposable
         ("diamondUnlocked", StoredValue.Of(0)), ("BossFirstTime", StoredValue.Of(0)), ("FirstTapTapPanel", StoredValue.Of(0)),
         ("FirstMoneySeen", StoredValue.Of(0)), ("AnyUpgradeTaken", StoredValue.Of(0)), ("FirstLevelUpTaken", StoredValue.Of(0)),
         ("fillPercent", StoredValue.Of(0f)),
+        // Not the upgrade manager's: the booster, enabled next, finds no type and writes "none".
+        ("currentBoosterType", StoredValue.Of(1)),
     ];
 
     private const string OfflineCheck = nameof(UpgradeManager.openOfflineBonusPanel);
@@ -89,13 +91,13 @@ public sealed class UpgradeManagerStartTests : IDisposable
         StartGame(store);
 
         Assert.Equal(0, store.Read(PrefKeys.PreviousBoss));
-        Assert.Equal(0, store.Read(PrefKeys.CurrentBoosterType));
+        Assert.Equal(1, store.Read(PrefKeys.CurrentBoosterType));
         Assert.Equal(0f, store.Read(PrefKeys.CurrentBoosterTimer));
         Assert.Equal(25, store.Read(PrefKeys.IntAdDelay));
         Assert.False(store.Has(PrefKeys.SysString));
         var absent = PrefKeys.All.Where(k => !store.HasKey(k.Name)).Select(k => k.Name);
         Assert.Equal(
-            ["previousBoss", "FirstBossFight", "currentBoosterType", "currentBoosterTimer", "sysString", "int_ad_delay",
+            ["previousBoss", "FirstBossFight", "currentBoosterTimer", "sysString", "int_ad_delay",
              "int_haptic_android", "NoAdsPurchased", "lastReportedLevel", "totalGames", "GASDKDetailsEntry"],
             absent);
     }
