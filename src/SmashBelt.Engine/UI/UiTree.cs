@@ -64,6 +64,8 @@ internal static class UiTree
             }
         }
         if (rect == null || !canvasRect.Contains(point) || clip is { } own && !own.Contains(point)) return null;
+        // Scaled to nothing, it shows nothing to press (a zero-sized rectangle still holds its own point).
+        if (box.Scale.X == 0f || box.Scale.Y == 0f) return null;
         var components = go.Components;
         for (var i = components.Count - 1; i >= 0; i--)
             if (components[i] is Graphic { RaycastTarget: true, IsActiveAndEnabled: true }) return go;

@@ -28,6 +28,7 @@ public sealed class HitTestTests
     [InlineData("not a raycast target")]
     [InlineData("canvas disabled")]
     [InlineData("clipped by a mask")]
+    [InlineData("shrunk to nothing")]
     public void A_cover_that_cannot_be_hit_lets_the_press_through(string why)
     {
         var ui = new UiTestScene();
@@ -46,6 +47,8 @@ public sealed class HitTestTests
             case "not a raycast target": cover.RaycastTarget = false; break;
             case "canvas disabled": topCanvas.GetComponent<Canvas>()!.Enabled = false; break;
             case "clipped by a mask": frame.GameObject.AddComponent<RectMask>(); break;
+            // Shrunk about its centre, which is the point pressed.
+            case "shrunk to nothing": cover.Transform.LocalScale = Vector3.Zero; break;
         }
 
         Assert.Same(below.GameObject, ui.Scene.Ui.HitTest(Overlap));
