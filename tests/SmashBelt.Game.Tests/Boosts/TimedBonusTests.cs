@@ -207,4 +207,25 @@ public class TimedBonusTests
         game.Host.RunFrame();
         Assert.True(game.IsShown("BonusPanel"));
     }
+
+    [Fact]
+    public void A_script_pressing_the_bonus_and_its_collect_at_level_7_adds_exactly_1050()
+    {
+        var store = new MemoryKeyValueStore();
+        using (new GameFixture(store)) { }
+        store.Write(PrefKeys.CurrentLevel, 7);
+        store.Write(PrefKeys.Dollar, 500f);
+        var script = new ScriptRunner(ScriptParser.Parse("wait 31\npress bonusButton\nwait 0.5\npress bonusCollectButton\nwait 0.5\n", "bonus.txt"));
+
+        using var game = new GameFixture(store);
+        game.ParkTheBelt();
+        while (!script.Finished)
+        {
+            script.BeforeFrame(game.Scene);
+            game.Host.RunFrame();
+            script.AfterFrame();
+        }
+
+        Assert.Equal(1550f, store.Read(PrefKeys.Dollar));
+    }
 }
