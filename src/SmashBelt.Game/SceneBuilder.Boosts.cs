@@ -22,14 +22,15 @@ public static partial class SceneBuilder
 
     // Booster panels: centres measured from the top left; the x2 panel above the x3 one.
     public const float BoosterPanelX = 125f;
-    public const float Booster2XPanelY = -600f;
-    public const float Booster3XPanelY = -930f;
-    public static readonly Vector2 BoosterPanelSize = new(210f, 300f);
-    public static readonly Vector2 BoosterButtonSize = new(170f, 170f);
-    public const float BoosterButtonY = -105f;
+    // Below the boss fight's bars, above the blocks piling up at the belt's left end.
+    public const float Booster2XPanelY = -680f;
+    public const float Booster3XPanelY = -975f;
+    public static readonly Vector2 BoosterPanelSize = new(210f, 280f);
+    public static readonly Vector2 BoosterButtonSize = new(164f, 160f);
+    public const float BoosterButtonY = -100f;
     public static readonly Vector2 BoosterIconSize = new(80f, 84f);
-    public static readonly Vector2 BoosterStateSize = new(186f, 64f);
-    public const float BoosterStateY = 52f;
+    public static readonly Vector2 BoosterStateSize = new(186f, 60f);
+    public const float BoosterStateY = 48f;
     public const int BoosterTimeFontSize = 52;
     public const int BoosterStateFontSize = 34;
 
@@ -39,7 +40,7 @@ public static partial class SceneBuilder
     public const int BoostIndicatorFontSize = 124;
 
     // Timed-bonus button, from the top left.
-    public static readonly Vector2 BonusButtonPosition = new(955f, -600f);
+    public static readonly Vector2 BonusButtonPosition = new(955f, -680f);
     public const float BonusButtonDiameter = 170f;
     public const float BonusFaceDiameter = 134f;
     public static readonly Color BonusRingColor = Color.FromHex("#FFD166");
