@@ -207,10 +207,4 @@ public class BonusPanelControl : Component
         Store.Write(PrefKeys.Dollar, Store.Read(PrefKeys.Dollar) + amount);
         dollarText.Instance?.hugeScoreIncreaseAnimation();
     }
-
-    /// <summary>Pays the timed bonus, doubled when an ad paid for it.</summary>
-    public void Give2XTimelyBonus(bool success)
-    {
-        // The boosters work fills this in.
-    }
 }
