@@ -1,6 +1,7 @@
 using SmashBelt.Engine.Hosting;
 using SmashBelt.Engine.Input;
 using SmashBelt.Engine.Storage;
+using SmashBelt.Game.Tests.Ads;
 using SmashBelt.Game.Tests.Boss;
 using SmashBelt.Game.Tests.Hud;
 
@@ -162,15 +163,14 @@ public class TimedBonusTests
         game.Host.RunSeconds(10);
         Assert.Equal(visibleLeft, Bonus.visibleTimer);
         Assert.Equal(1f, ButtonScale(game));
-        // No rewarded ad is ready: the doubled collect stays inert and the popup stays.
-        Assert.False(game.Get<Engine.UI.Button>("collect2XBonusButton").Interactable);
-        game.Press("collect2XBonusButton");
-        Assert.True(game.IsShown("BonusPanel"));
-
         Assert.True(game.Press("bonusCollectButton"));
         Assert.Equal(1150f, game.Store.Read(PrefKeys.Dollar));
         Assert.False(game.IsShown("BonusPanel"));
         Assert.True(game.IsShown("Speed2XPanel"));
+        // A plain collect is a natural break: the interstitial due by now shows.
+        game.Host.RunFrame();
+        Assert.True(game.CardShows());
+        game.WatchAndClose();
         game.Host.RunSeconds(0.3);
         Assert.Equal(0f, ButtonScale(game));
         Assert.False(game.Press("bonusButton") && game.IsShown("BonusPanel"));
