@@ -34,8 +34,11 @@ public static partial class SceneBuilder
     public const int BoosterTimeFontSize = 52;
     public const int BoosterStateFontSize = 34;
 
-    /// <summary>The "x2" / "x3" indicator, right of the piston rod, from the top centre.</summary>
-    public static readonly Vector2 BoostIndicatorPosition = new(200f, -470f);
+    /// <summary>
+    /// The "x2" / "x3" indicator, from the top centre: right of the piston's head as it passes,
+    /// below the boss level's ribbon and bars, left of the bonus button.
+    /// </summary>
+    public static readonly Vector2 BoostIndicatorPosition = new(220f, -710f);
     public static readonly Vector2 BoostIndicatorSize = new(280f, 160f);
     public const int BoostIndicatorFontSize = 124;
 
