@@ -22,17 +22,17 @@ public static partial class SceneBuilder
 
     // Booster panels: centres measured from the top left; the x2 panel above the x3 one.
     public const float BoosterPanelX = 125f;
-    // Below the boss fight's bars, above the blocks piling up at the belt's left end.
-    public const float Booster2XPanelY = -680f;
+    // Below the unlock panel and the boss fight's bars, above the blocks piling up at the belt's left end.
+    public const float Booster2XPanelY = -715f;
     public const float Booster3XPanelY = -975f;
-    public static readonly Vector2 BoosterPanelSize = new(210f, 280f);
-    public static readonly Vector2 BoosterButtonSize = new(164f, 160f);
-    public const float BoosterButtonY = -100f;
-    public static readonly Vector2 BoosterIconSize = new(80f, 84f);
-    public static readonly Vector2 BoosterStateSize = new(186f, 60f);
-    public const float BoosterStateY = 48f;
-    public const int BoosterTimeFontSize = 52;
-    public const int BoosterStateFontSize = 34;
+    public static readonly Vector2 BoosterPanelSize = new(210f, 230f);
+    public static readonly Vector2 BoosterButtonSize = new(160f, 136f);
+    public const float BoosterButtonY = -82f;
+    public static readonly Vector2 BoosterIconSize = new(70f, 74f);
+    public static readonly Vector2 BoosterStateSize = new(186f, 52f);
+    public const float BoosterStateY = 38f;
+    public const int BoosterTimeFontSize = 50;
+    public const int BoosterStateFontSize = 32;
 
     /// <summary>
     /// The "x2" / "x3" indicator, from the top centre: right of the piston's head as it passes,
@@ -43,7 +43,7 @@ public static partial class SceneBuilder
     public const int BoostIndicatorFontSize = 124;
 
     // Timed-bonus button, from the top left.
-    public static readonly Vector2 BonusButtonPosition = new(955f, -680f);
+    public static readonly Vector2 BonusButtonPosition = new(955f, -715f);
     public const float BonusButtonDiameter = 170f;
     public const float BonusFaceDiameter = 134f;
     public static readonly Color BonusRingColor = Color.FromHex("#FFD166");
