@@ -35,6 +35,8 @@ public static partial class SceneBuilder
         new(ShapeKind.RoundedRectangle, new Vector2(14.4f, 0.3f), WheelRowColor, Roundness: 0.5f),
     ];
 
+    public static readonly string[] PopupPanels = ["levelUpBonusPanel", "offlineBonusPanel"];
+
     private static void BuildServices(Scene scene)
     {
         scene.CreateObject("AdjustController").AddComponent<AdjustController>().appTokenAndroid = scene.Settings.AttributionAppToken;
@@ -65,7 +67,8 @@ public static partial class SceneBuilder
         generation.convoyerSprite = ConveyorPictures;
         generation.cameraSizeScale = CameraSizeScale;
 
-        scene.Find("levelUpBonusPanel")!.AddComponent<PopupWindow>();
+        // The popups that pause the gameplay counter while they are shown.
+        foreach (var popup in PopupPanels) scene.Find(popup)!.AddComponent<PopupWindow>();
 
         var vignette = scene.Find("BossVignette")!.AddComponent<FitToCamera>();
         vignette.designHalfWidth = DesignHalfWidth;
