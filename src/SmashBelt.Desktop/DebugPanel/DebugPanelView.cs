@@ -14,6 +14,8 @@ internal sealed class DebugPanelView : IDisposable
     public const string PanelTitle = "Debug options";
     public const string MediationTitle = "Mediation debugger";
 
+    private static readonly string[] MediationColumns = ["format", "state", "retries", "last error"];
+
     private readonly ImGuiRaylibBackend _backend = new();
     private readonly Dictionary<string, Vector2> _buttonCentres = new();
     private DebugAction? _pressed;
@@ -65,13 +67,11 @@ internal sealed class DebugPanelView : IDisposable
         var open = true;
         ImGui.SetNextWindowPos(new Vector2(10f, 420f), ImGuiCond.FirstUseEver);
         ImGui.Begin(MediationTitle, ref open, ImGuiWindowFlags.AlwaysAutoResize);
-        var formats = ads.MediationStatus();
-        if (formats.Count == 0) ImGui.TextUnformatted("No ad network is running.");
-        else if (ImGui.BeginTable("formats", 4, ImGuiTableFlags.Borders))
+        if (ImGui.BeginTable("formats", 4, ImGuiTableFlags.Borders))
         {
-            foreach (var header in new[] { "format", "state", "retries", "last error" }) ImGui.TableSetupColumn(header);
+            foreach (var header in MediationColumns) ImGui.TableSetupColumn(header);
             ImGui.TableHeadersRow();
-            foreach (var f in formats)
+            foreach (var f in ads.MediationStatus())
             {
                 ImGui.TableNextRow();
                 Cell(f.Format);

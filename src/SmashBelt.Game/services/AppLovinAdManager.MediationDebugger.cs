@@ -1,3 +1,5 @@
+using SmashBelt.Game.LocalAds;
+
 namespace Marrowfen;
 
 /// <summary>The ad network's mediation debugger: a window of each ad format's state.</summary>
@@ -8,6 +10,17 @@ public partial class AppLovinAdManager
 
     public void ShowMediationDebugger() => mediationDebuggerShown = true;
 
-    /// <summary>Each ad format's state, retry count and last error; none until the ad network reports them.</summary>
-    public IReadOnlyList<MediationFormatStatus> MediationStatus() => [];
+    /// <summary>Each ad format's state, the manager's retry count and the network's last error code.</summary>
+    public IReadOnlyList<MediationFormatStatus> MediationStatus() =>
+    [
+        Status(AdFormat.Banner, "banner", 0),
+        Status(AdFormat.Interstitial, "interstitial", interstitialRetryAttempt),
+        Status(AdFormat.Rewarded, "rewarded", rewardedRetryAttempt),
+    ];
+
+    private MediationFormatStatus Status(AdFormat format, string name, int retries)
+    {
+        var (state, lastError) = adNetwork.DebugState(format);
+        return new MediationFormatStatus(name, state, retries, lastError);
+    }
 }

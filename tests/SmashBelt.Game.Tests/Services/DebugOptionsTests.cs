@@ -2,6 +2,7 @@ using SmashBelt.Engine.Core;
 using SmashBelt.Engine.Diagnostics;
 using SmashBelt.Engine.Hosting;
 using SmashBelt.Engine.Input;
+using SmashBelt.Engine.Settings;
 using SmashBelt.Engine.Storage;
 
 namespace SmashBelt.Game.Tests.Services;
@@ -63,8 +64,25 @@ public sealed class DebugOptionsTests : IDisposable
         Run("RemoveAds");
         Run("RemoveAds");
         Assert.Equal(1, game.Store.Read(PrefKeys.NoAdsPurchased));
+    }
+
+    [Theory]
+    [InlineData(1.0, "ready", false, null)]
+    [InlineData(0.0, "idle", true, 204)]
+    public void The_mediation_debugger_lists_each_format_with_its_state_retries_and_last_error(double fillRate, string state, bool retried, int? lastError)
+    {
+        using var game = new GameFixture(settings: GameSettings.Defaults with { AdFillRate = fillRate, AdFailureCode = 204 });
+        Allow();
+        game.Host.RunSeconds(Ads.AdActions.AdsReadySeconds);
         Run("ShowMediationDebugger");
-        Assert.True(Marrowfen.AppLovinAdManager.Instance!.mediationDebuggerShown);
+
+        var ads = Marrowfen.AppLovinAdManager.Instance!;
+        Assert.True(ads.mediationDebuggerShown);
+        var formats = ads.MediationStatus();
+        Assert.Equal(["banner", "interstitial", "rewarded"], formats.Select(f => f.Format));
+        var interstitial = formats[1];
+        Assert.Equal((state, lastError), (interstitial.State, interstitial.LastErrorCode));
+        Assert.Equal(retried, interstitial.RetryCount > 0);
     }
 
     [Fact]
