@@ -65,6 +65,18 @@ internal static class GameCommandLine
         CustomParser = ParseDeviceTime,
     };
 
+    private static readonly Option<(int Width, int Height)?> WindowSize = new("--window-size")
+    {
+        HelpName = "WxH",
+        Description = "Open the window at W x H pixels (scaled down to fit the screen, keeping its shape); headless, lay the game out for that shape [default: 540x960]",
+        CustomParser = ParseWindowSize,
+    };
+
+    private static readonly Option<bool> DebugPanel = new("--debug-panel")
+    {
+        Description = "Allow the debug panel (cheats and reset), opened and closed with F1 or the backtick key",
+    };
+
     static GameCommandLine()
     {
         foreach (var option in new Option[] { DataDir, ScriptFile, DumpState, Screenshot })
@@ -76,7 +88,7 @@ internal static class GameCommandLine
     {
         var root = new RootCommand("SmashBelt: a piston smashes blocks riding a conveyor belt.")
         {
-            DataDir, Seed, Headless, Seconds, Screenshot, ScriptFile, DumpState, DeviceTime,
+            DataDir, Seed, Headless, Seconds, Screenshot, ScriptFile, DumpState, DeviceTime, WindowSize, DebugPanel,
         };
         var result = root.Parse(args);
         if (result.Errors.Count > 0)
@@ -112,7 +124,11 @@ internal static class GameCommandLine
             screenshot,
             script,
             result.GetValue(DumpState),
-            result.GetValue(DeviceTime));
+            result.GetValue(DeviceTime))
+        {
+            WindowSize = result.GetValue(WindowSize) ?? (Window.WindowGame.DefaultWidth, Window.WindowGame.DefaultHeight),
+            DebugPanel = result.GetValue(DebugPanel),
+        };
         if (!headless && DisplayProbe.WhyNoWindow() is { } reason)
         {
             error.WriteLine($"smashbelt: cannot open the window: {reason}. Run with --headless to play without one.");
@@ -141,6 +157,22 @@ internal static class GameCommandLine
         var text = result.Tokens.Count > 0 ? result.Tokens[0].Value : "";
         if (ulong.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out var seed)) return seed;
         result.AddError($"--seed must be a whole number from 0 to {ulong.MaxValue}, not '{text}'.");
+        return null;
+    }
+
+    /// <summary>A window of at most this many pixels a side: larger is a typing mistake, not a screen.</summary>
+    public const int MaxWindowSide = 16384;
+
+    private static (int, int)? ParseWindowSize(ArgumentResult result)
+    {
+        var text = result.Tokens.Count > 0 ? result.Tokens[0].Value : "";
+        var parts = text.Split('x', 'X');
+        if (parts.Length == 2
+            && int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out var width)
+            && int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out var height)
+            && width is > 0 and <= MaxWindowSide && height is > 0 and <= MaxWindowSide)
+            return (width, height);
+        result.AddError($"--window-size must be WIDTHxHEIGHT in pixels, each from 1 to {MaxWindowSide} (for example 1080x2340), not '{text}'.");
         return null;
     }
 

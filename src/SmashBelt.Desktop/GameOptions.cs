@@ -11,4 +11,11 @@ internal sealed record GameOptions(
     string? ScreenshotPath,
     Script? Script,
     string? DumpStatePath,
-    DateTimeOffset? DeviceTime = null);
+    DateTimeOffset? DeviceTime = null)
+{
+    /// <summary>The play area's size in pixels at start (--window-size), or the window's default.</summary>
+    public (int Width, int Height) WindowSize { get; init; } = (Window.WindowGame.DefaultWidth, Window.WindowGame.DefaultHeight);
+
+    /// <summary>The debug panel may be opened (F1 or the backtick key).</summary>
+    public bool DebugPanel { get; init; }
+}

@@ -1,4 +1,5 @@
 using SmashBelt.Engine.Core;
+using System.Reflection;
 using SmashBelt.Engine.Diagnostics;
 using SmashBelt.Engine.Hosting;
 using SmashBelt.Engine.Platform;
@@ -36,9 +37,26 @@ internal sealed class GameSession : IDisposable
         IClock elapsed = options.Headless ? HeadlessClock : new StopwatchClock();
         var deviceClock = DeviceClockFor(options, elapsed);
         _analytics = new JsonLinesAnalyticsSink(options.DataDir, deviceClock, log);
-        Services = new SceneServices(store, log, options.Seed) { DeviceClock = deviceClock, Analytics = _analytics, Settings = settings };
+        Services = new SceneServices(store, log, options.Seed)
+        {
+            DeviceClock = deviceClock,
+            Analytics = _analytics,
+            Settings = settings,
+            Device = new DeviceInfo(Environment.MachineName, AppVersion, IsDebugBuild, options.WindowSize.Width, options.WindowSize.Height),
+            RemoteConfig = new FileRemoteConfig(Path.Combine(options.DataDir, FileRemoteConfig.FileName), log),
+            LoadTextResource = TextResources.Load,
+        };
         log.Info($"device time at start: {deviceClock.OffsetNow():yyyy-MM-dd'T'HH:mm:sszzz}");
     }
+
+    public static string AppVersion =>
+        typeof(GameSession).Assembly.GetCustomAttribute<AssemblyInformationalVersionAttribute>()?.InformationalVersion.Split('+')[0] ?? "0.0.0";
+
+#if DEBUG
+    public const bool IsDebugBuild = true;
+#else
+    public const bool IsDebugBuild = false;
+#endif
 
     public GameOptions Options { get; }
 

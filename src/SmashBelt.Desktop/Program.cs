@@ -28,6 +28,12 @@ public static class Program
         if (options == null) return parseExitCode;
         using var session = GameSession.Open(options, createScene, error);
         if (session == null) return GameCommandLine.UsageError;
+        SRDebug.Reset();
+        if (options.DebugPanel)
+        {
+            SRDebug.Enabled = true;
+            SROptions.OnStartup();
+        }
         int exitCode;
         try
         {

@@ -13,10 +13,18 @@ namespace SmashBelt.Game;
 /// </summary>
 public static partial class SceneBuilder
 {
-    // World layout, in world units. The camera shows x from -3.375 to 3.375 and y from -6 to 6;
-    // the belt runs on past both edges, so blocks drop in and wrap out of sight.
+    // World layout, in world units. On a 9:16 screen the camera shows x from -3.375 to 3.375 and
+    // y from -6.9 to 5.1; the belt runs on past both edges, so blocks drop in and wrap out of sight.
     public const float CameraSize = 6f;
-    public static readonly Vector3 CameraPosition = new(0f, 0f, -10f);
+    /// <summary>Half the visible width on the 9:16 screen the scene is designed on.</summary>
+    public const float DesignHalfWidth = CameraSize * 9f / 16f;
+    /// <summary>
+    /// The screen adaptation's camera sizes keep the world's visible width the same on short and
+    /// tall screens; this world is drawn this much larger than the unit they are given in.
+    /// </summary>
+    public const float CameraSizeScale = CameraSize / DeviceSupport.ShortCameraSize;
+    /// <summary>Low enough that the belt rides above the raised upgrade panel of short screens.</summary>
+    public static readonly Vector3 CameraPosition = new(0f, -0.9f, -10f);
     public const float BeltTopY = -2f;
     public const float BeltThickness = 0.6f;
     // The belt ends short of the stray limit (|x| 7.25) on the right, so that a block the wrap
@@ -44,6 +52,8 @@ public static partial class SceneBuilder
     // random re-entry keeps the blocks from settling into step with the piston's strokes.
     public const float BlockWrapBuffer = 2.5f;
     public const float BlockLeftOffset = 0.1f;
+    /// <summary>The 9:16 screen's half-width: wider screens wrap blocks there too, off their edge but before the belt ends.</summary>
+    public const float BlockWrapEdgeLimit = DesignHalfWidth;
     public const float BlockFriction = 0.6f;
     public const int BlockHealthFontSize = 100;
     public const float BlockHealthCharacterSize = 0.008f;
@@ -96,6 +106,9 @@ public static partial class SceneBuilder
         var hud = BuildHud(scene, upgradeManager, itemUpgradeManager);
         BuildAds(scene, upgradeManager);
         var collectibles = BuildCollectibles(scene, piston);
+        BuildServices(scene);
+        BuildScreenAdaptation(scene);
+        BuildWheels(scene);
 
         FillLevelTables(itemUpgradeManager);
 
@@ -159,7 +172,7 @@ public static partial class SceneBuilder
             Sprite(scene, $"BeltMark{i:00}", marks, new Vector3(-BeltLength / 2f + i * BeltLength / markCount, 0.12f, 0f), new Vector2(0.12f, 0.22f), BeltMarkColor, 1);
 
         // The row of wheels under the belt is generated at start-up by the scenery.
-        scene.CreateObject("Wheels", ground).Transform.LocalPosition = new Vector3(0f, -0.55f, 0f);
+        scene.CreateObject("Wheels", ground).Transform.LocalPosition = new Vector3(0f, WheelRowY, 0f);
         return conveyor;
     }
 

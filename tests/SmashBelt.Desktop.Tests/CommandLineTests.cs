@@ -16,6 +16,11 @@ public class CommandLineTests
     [InlineData("--seconds must be a number of seconds greater than 0, not 'soon'", "--seconds", "soon")]
     [InlineData("--seconds must be a number of seconds greater than 0", "--seconds", "-1")]
     [InlineData("--headless needs --seconds or --script", "--headless")]
+    [InlineData("--window-size must be WIDTHxHEIGHT in pixels, each from 1 to 16384 (for example 1080x2340), not '1080'", "--window-size", "1080")]
+    [InlineData("--window-size must be WIDTHxHEIGHT", "--window-size", "0x960")]
+    [InlineData("--window-size must be WIDTHxHEIGHT", "--window-size", "-540x960")]
+    [InlineData("--window-size must be WIDTHxHEIGHT", "--window-size", "540x960x2")]
+    [InlineData("--window-size must be WIDTHxHEIGHT", "--window-size", "99999x960")]
     [InlineData("--screenshot needs the window; it cannot be used with --headless", "--headless", "--seconds", "1", "--screenshot", "a.png")]
     [InlineData("--script needs a file name, not an empty one", "--headless", "--script", "")]
     [InlineData("--dump-state needs a file name, not an empty one", "--headless", "--seconds", "1", "--dump-state", "")]
@@ -99,7 +104,7 @@ public class CommandLineTests
         var run = ProgramRun.Of("--help");
 
         Assert.Equal(0, run.ExitCode);
-        foreach (var option in new[] { "--data-dir", "--seed", "--headless", "--seconds", "--screenshot", "--script", "--dump-state", "--help" })
+        foreach (var option in new[] { "--data-dir", "--seed", "--headless", "--seconds", "--screenshot", "--script", "--dump-state", "--window-size", "--debug-panel", "--help" })
             Assert.Contains(option, run.Output);
     }
 

@@ -48,7 +48,9 @@ public class OfflineAndAdsRunTests
 
         var paid = after.GetProperty("store").GetProperty("dollar").GetSingle() - before.GetProperty("store").GetProperty("dollar").GetSingle();
         Assert.Equal(36f, paid, 0.05f);
-        var analytics = File.ReadAllLines(folder.File("data/analytics.jsonl")).Select(l => JsonDocument.Parse(l).RootElement).ToList();
+        // The ad events; the progression and design events share the file.
+        var analytics = File.ReadAllLines(folder.File("data/analytics.jsonl")).Select(l => JsonDocument.Parse(l).RootElement)
+            .Where(e => e.GetProperty("kind").GetString() == "ad").ToList();
         Assert.All(analytics, e => Assert.Equal("Applovin", e.GetProperty("adSdkName").GetString()));
         var seen = analytics.Select(e => (e.GetProperty("action").GetString(), e.GetProperty("placement").GetString())).ToHashSet();
         Assert.Contains(("request", "banner"), seen);

@@ -31,6 +31,45 @@ public class WindowTests
     }
 
     [WindowFact]
+    public void A_window_size_larger_than_the_screen_opens_scaled_down_with_its_shape_kept()
+    {
+        using var folder = new TempFolder();
+        var shot = folder.File("tall.png");
+
+        var run = ProgramRun.Of("--seconds", "1", "--screenshot", shot, "--data-dir", folder.Path, "--seed", "1", "--window-size", "1080x2340");
+
+        Assert.Equal(0, run.ExitCode);
+        var image = ScreenImage.Load(shot);
+        Assert.True(image.Height <= 1400, $"{image.Width}x{image.Height} does not fit the screen");
+        Assert.Equal(2340f / 1080f, (float)image.Height / image.Width, 2);
+    }
+
+    [WindowFact]
+    public void F1_opens_the_debug_panel_only_with_the_option()
+    {
+        using var folder = new TempFolder();
+        var script = folder.File("f1.txt");
+        File.WriteAllText(script, "wait 0.5\nkey F1\nwait 0.5\n");
+
+        int PanelPixels(params string[] extra)
+        {
+            var shot = folder.File($"panel{extra.Length}.png");
+            var run = ProgramRun.Of(["--seconds", "1.5", "--script", script, "--screenshot", shot, "--data-dir", folder.File($"data{extra.Length}"), "--seed", "1", .. extra]);
+            Assert.Equal(0, run.ExitCode);
+            var image = ScreenImage.Load(shot);
+            // The panel's blue buttons, down the left side, where the game draws nothing blue.
+            var count = 0;
+            for (var y = 60; y < 450; y++)
+                for (var x = 10; x < 160; x++)
+                    if (image[x, y].B > image[x, y].R + 40) count++;
+            return count;
+        }
+
+        Assert.True(PanelPixels() < 100);
+        Assert.True(PanelPixels("--debug-panel") > 2000);
+    }
+
+    [WindowFact]
     public void Sprites_and_world_text_are_drawn_where_the_camera_puts_them()
     {
         using var folder = new TempFolder();

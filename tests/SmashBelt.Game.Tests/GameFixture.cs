@@ -19,7 +19,9 @@ internal sealed class GameFixture : IDisposable
 {
     public static readonly DateTimeOffset DefaultDeviceTime = new(2026, 12, 23, 10, 0, 0, TimeSpan.FromHours(1));
 
-    public GameFixture(IKeyValueStore? store = null, ulong seed = 1, GameSettings? settings = null, DateTimeOffset? deviceTime = null, TimeZoneInfo? zone = null)
+    /// <param name="with">Changes to the scene's services: the device, the remote configuration, the resources.</param>
+    public GameFixture(IKeyValueStore? store = null, ulong seed = 1, GameSettings? settings = null, DateTimeOffset? deviceTime = null, TimeZoneInfo? zone = null,
+        Func<SceneServices, SceneServices>? with = null)
     {
         Store = store ?? new MemoryKeyValueStore();
         Log = new MemoryLog();
@@ -27,7 +29,9 @@ internal sealed class GameFixture : IDisposable
         var start = deviceTime ?? DefaultDeviceTime;
         DeviceClock = new SetDeviceClock(start.UtcDateTime, zone ?? SetDeviceClock.FixedZone(start.Offset), clock);
         Analytics = new MemoryAnalyticsSink(DeviceClock);
-        Scene = GameScene.Create(new SceneServices(Store, Log, seed) { DeviceClock = DeviceClock, Analytics = Analytics, Settings = settings ?? GameSettings.Defaults });
+        var services = new SceneServices(Store, Log, seed) { DeviceClock = DeviceClock, Analytics = Analytics, Settings = settings ?? GameSettings.Defaults };
+        Services = with?.Invoke(services) ?? services;
+        Scene = GameScene.Create(Services);
         Host = new HeadlessHost(Scene, clock);
     }
 
@@ -35,6 +39,7 @@ internal sealed class GameFixture : IDisposable
     public MemoryAnalyticsSink Analytics { get; }
 
     public IKeyValueStore Store { get; }
+    public SceneServices Services { get; }
     public MemoryLog Log { get; }
     public Scene Scene { get; }
     public HeadlessHost Host { get; }

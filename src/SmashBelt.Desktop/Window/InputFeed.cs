@@ -28,9 +28,10 @@ internal sealed class InputFeed
     private Vector2 _lastMouse = new(float.NaN);
     private bool _pointerDown;
 
-    public void Feed(InputState input, Letterbox box)
+    /// <param name="pointerCaptured">Something drawn over the game (the debug panel) has the pointer: no press starts in the game.</param>
+    public void Feed(InputState input, Letterbox box, bool pointerCaptured = false)
     {
-        FeedPointer(input, box);
+        FeedPointer(input, box, pointerCaptured);
         foreach (var (from, to) in Keys)
         {
             if (Raylib.IsKeyPressed(from)) input.QueueKeyDown(to);
@@ -47,13 +48,13 @@ internal sealed class InputFeed
         }
     }
 
-    private void FeedPointer(InputState input, Letterbox box)
+    private void FeedPointer(InputState input, Letterbox box, bool pointerCaptured)
     {
         var mouse = Raylib.GetMousePosition();
         var canvas = box.WindowToCanvas(mouse);
         // A press on the bars around the game is not a press in the game; a release anywhere
         // ends a press that began inside.
-        if (Raylib.IsMouseButtonPressed(MouseButton.Left) && box.ContainsWindowPoint(mouse))
+        if (!pointerCaptured && Raylib.IsMouseButtonPressed(MouseButton.Left) && box.ContainsWindowPoint(mouse))
         {
             input.QueuePointerDown(canvas);
             _pointerDown = true;
@@ -83,6 +84,7 @@ internal sealed class InputFeed
             (KeyboardKey.Up, Key.Up),
             (KeyboardKey.Down, Key.Down),
             (KeyboardKey.Tab, Key.Tab),
+            (KeyboardKey.Grave, Key.Backquote),
             (KeyboardKey.Zero, Key.D0),
         };
         for (var i = 0; i < 9; i++) table.Add((KeyboardKey.One + i, Key.D1 + i));

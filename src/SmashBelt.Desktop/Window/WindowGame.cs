@@ -1,5 +1,6 @@
 using System.Numerics;
 using Raylib_cs;
+using SmashBelt.Desktop.DebugPanel;
 using SmashBelt.Desktop.Rendering;
 using SmashBelt.Engine.Core;
 using SmashBelt.Engine.Diagnostics;
@@ -28,7 +29,8 @@ internal static class WindowGame
         var options = session.Options;
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
-        Raylib.InitWindow(DefaultWidth, DefaultHeight, Title);
+        var (width, height) = options.WindowSize;
+        Raylib.InitWindow(width, height, Title);
         if (!Raylib.IsWindowReady())
         {
             error.WriteLine("smashbelt: cannot open the window. Run with --headless to play without one.");
@@ -36,11 +38,13 @@ internal static class WindowGame
         }
         try
         {
+            FitToMonitor(width, height);
             Raylib.SetWindowMinSize(DefaultWidth / 3, DefaultHeight / 3);
             // Escape belongs to the game (and the gamepad's B), not to closing the window.
             Raylib.SetExitKey(KeyboardKey.Null);
             using var renderer = new SceneRenderer(new FontLibrary(FontLibrary.BundledFontsDirectory));
-            return new Loop(session, renderer, error).Run();
+            using var panel = options.DebugPanel ? new DebugPanelView() : null;
+            return new Loop(session, renderer, panel, error).Run();
         }
         finally
         {
@@ -48,7 +52,15 @@ internal static class WindowGame
         }
     }
 
-    private sealed class Loop(GameSession session, SceneRenderer renderer, TextWriter error)
+    /// <summary>A window larger than the screen is scaled down to fit it, keeping its shape (the game's layout keeps the asked-for shape).</summary>
+    private static void FitToMonitor(int width, int height)
+    {
+        var monitor = Raylib.GetCurrentMonitor();
+        var scale = MathF.Min(1f, MathF.Min((float)Raylib.GetMonitorWidth(monitor) / width, (float)Raylib.GetMonitorHeight(monitor) / height));
+        if (scale < 1f) Raylib.SetWindowSize(Math.Max(1, (int)(width * scale)), Math.Max(1, (int)(height * scale)));
+    }
+
+    private sealed class Loop(GameSession session, SceneRenderer renderer, DebugPanelView? panel, TextWriter error)
     {
         private readonly StopwatchClock _clock = new();
         private readonly InputFeed _input = new();
@@ -103,8 +115,16 @@ internal static class WindowGame
 
         private void RunFrame(float delta)
         {
-            _input.Feed(_scene.Input, Fit());
+            // A panel action is a press between frames; a reset it asks for comes before the next frame.
+            panel?.RunPressedAction();
+            ReloadIfAsked();
+            _input.Feed(_scene.Input, Fit(), panel is { WantsPointer: true });
             FrameLoop.RunFrame(_scene, delta);
+            ReloadIfAsked();
+        }
+
+        private void ReloadIfAsked()
+        {
             if (!_scene.ReloadRequested) return;
             _scene.Dispose();
             _scene = session.CreateScene();
@@ -138,6 +158,7 @@ internal static class WindowGame
         {
             Raylib.BeginDrawing();
             renderer.Draw(_scene, Fit());
+            panel?.Draw(Raylib.GetFrameTime());
             if (screenshotPath != null) SaveScreenshot(screenshotPath);
             Raylib.EndDrawing();
         }

@@ -28,11 +28,13 @@ public sealed class Scene : IDisposable
 
     public Scene(SceneServices services)
     {
+        Services = services;
         Store = services.Store;
         Log = services.Log;
         DeviceClock = services.DeviceClock;
         Analytics = services.Analytics;
         Settings = services.Settings;
+        ScreenSize = services.Device.CanvasSize;
         Random = new GameRandom(services.Seed);
         Scheduler = new Scheduler(Time);
         Routines = new RoutineRunner(Time);
@@ -41,6 +43,7 @@ public sealed class Scene : IDisposable
         Ui = new UiSystem(this);
     }
 
+    public SceneServices Services { get; }
     public GameTime Time { get; } = new();
     public GameRandom Random { get; }
     public InputState Input { get; } = new();
@@ -59,8 +62,11 @@ public sealed class Scene : IDisposable
     public UiSystem Ui { get; }
     public Camera? MainCamera { get; set; }
 
-    /// <summary>The logical screen in pixels: the reference canvas, whatever the window's size.</summary>
-    public Vector2 ScreenSize { get; set; } = new(1080, 1920);
+    /// <summary>
+    /// The logical screen in pixels, which is also the canvas in UI units: the reference canvas
+    /// grown to the shape the screen had at start, whatever the window's size later.
+    /// </summary>
+    public Vector2 ScreenSize { get; set; }
 
     public IReadOnlyList<GameObject> Roots => _roots;
     public bool IsLoading => _loadDepth > 0;

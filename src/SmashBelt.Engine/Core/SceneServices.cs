@@ -17,5 +17,14 @@ public sealed record SceneServices(IKeyValueStore Store, ILog Log, ulong Seed)
     public IAnalyticsSink Analytics { get; init; } = NullAnalyticsSink.Instance;
     public GameSettings Settings { get; init; } = GameSettings.Defaults;
 
+    /// <summary>The machine and the play area's shape at start.</summary>
+    public DeviceInfo Device { get; init; } = DeviceInfo.Reference;
+
+    /// <summary>The remote-configuration service; none means its dependencies are unavailable.</summary>
+    public IRemoteConfig? RemoteConfig { get; init; }
+
+    /// <summary>Text resources shipped with the app, by name; null when there is none of that name.</summary>
+    public Func<string, string?> LoadTextResource { get; init; } = static _ => null;
+
     public static SceneServices ForTests(ulong seed = 1) => new(new MemoryKeyValueStore(), new MemoryLog(), seed);
 }

@@ -5,8 +5,8 @@ public enum RewardOrder { BeforeClose, AfterClose }
 
 /// <summary>
 /// The deployment's settings, read from <c>settings.json</c> in the data folder and from
-/// <c>SMASHBELT_*</c> environment variables (<see cref="SettingsLoader"/>). The SDK key and the ad
-/// unit ids are secrets: they are never logged, dumped or shown.
+/// <c>SMASHBELT_*</c> environment variables (<see cref="SettingsLoader"/>). The SDK key, the ad
+/// unit ids and the attribution token are secrets: they are never logged, dumped or shown.
 /// </summary>
 public sealed record GameSettings
 {
@@ -28,4 +28,7 @@ public sealed record GameSettings
     /// <summary>The error code of a load that is not filled (204 no fill, -1, -5001, -1009, or any other).</summary>
     public int AdFailureCode { get; init; } = 204;
     public RewardOrder AdRewardOrder { get; init; } = RewardOrder.BeforeClose;
+
+    /// <summary>The attribution service's app token (a secret like the keys above); none by default.</summary>
+    public string AttributionAppToken { get; init; } = "";
 }

@@ -35,6 +35,7 @@ public static partial class SettingsLoader
             "after-close" => s with { AdRewardOrder = RewardOrder.AfterClose },
             _ => null,
         }),
+        new("attributionAppToken", "1 to 64 letters or digits", static (s, t) => AppToken().IsMatch(t) ? s with { AttributionAppToken = t } : null),
     ];
 
     /// <summary>The settings of the data folder and the environment, with every problem found, in words fit for the log.</summary>
@@ -121,6 +122,9 @@ public static partial class SettingsLoader
 
     [GeneratedRegex("^[0-9a-f]{16}$")]
     private static partial Regex AdUnitId();
+
+    [GeneratedRegex("^[A-Za-z0-9]{1,64}$")]
+    private static partial Regex AppToken();
 
     [GeneratedRegex("([a-z0-9])([A-Z])")]
     private static partial Regex CamelHump();

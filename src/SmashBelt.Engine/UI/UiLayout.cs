@@ -11,11 +11,11 @@ namespace SmashBelt.Engine.UI;
 internal static class UiLayout
 {
     public static CanvasRect CanvasRectOf(RectTransform rect) =>
-        ToCanvasRect(Place(rect, ParentBoxOf(rect.GameObject)));
+        ToCanvasRect(Place(rect, ParentBoxOf(rect.GameObject)), rect.Scene.ScreenSize.Y);
 
     /// <summary>
     /// The box an object's rectangle is laid out in: its nearest ancestor's rectangle, or the
-    /// reference canvas. Objects without a RectTransform in between neither place nor scale.
+    /// scene's canvas. Objects without a RectTransform in between neither place nor scale.
     /// </summary>
     public static LayoutBox ParentBoxOf(GameObject go)
     {
@@ -24,7 +24,7 @@ internal static class UiLayout
             var rect = t.GameObject.GetComponent<RectTransform>();
             if (rect != null) return Place(rect, ParentBoxOf(t.GameObject));
         }
-        return LayoutBox.Reference;
+        return LayoutBox.Root(go.Scene.ScreenSize);
     }
 
     /// <summary>The element's box inside its parent's box, its own scale applied about its pivot.</summary>
@@ -41,13 +41,13 @@ internal static class UiLayout
     }
 
     /// <summary>From the y-up layout box to the y-down canvas rectangle; a negative scale flips the box, not the rectangle.</summary>
-    public static CanvasRect ToCanvasRect(in LayoutBox box)
+    public static CanvasRect ToCanvasRect(in LayoutBox box, float canvasHeight)
     {
         var left = MathF.Min(box.Min.X, box.Min.X + box.Size.X);
         var bottom = MathF.Min(box.Min.Y, box.Min.Y + box.Size.Y);
         var width = MathF.Abs(box.Size.X);
         var height = MathF.Abs(box.Size.Y);
-        return new CanvasRect(left, Canvas.ReferenceResolution.Y - (bottom + height), width, height);
+        return new CanvasRect(left, canvasHeight - (bottom + height), width, height);
     }
 
     public static float GetHorizontalNormalizedPosition(ScrollRect scroll)
@@ -110,5 +110,5 @@ internal static class UiLayout
 /// </summary>
 internal readonly record struct LayoutBox(Vector2 Min, Vector2 Size, Vector2 Scale)
 {
-    public static readonly LayoutBox Reference = new(Vector2.Zero, Canvas.ReferenceResolution, Vector2.One);
+    public static LayoutBox Root(Vector2 canvasSize) => new(Vector2.Zero, canvasSize, Vector2.One);
 }

@@ -30,7 +30,7 @@ internal static class UiTree
         var childClip = clip;
         if (rect != null)
         {
-            var canvasRect = UiLayout.ToCanvasRect(box);
+            var canvasRect = UiLayout.ToCanvasRect(box, go.Scene.ScreenSize.Y);
             var components = go.Components;
             for (var i = 0; i < components.Count; i++)
                 if (components[i] is Graphic { IsActiveAndEnabled: true } graphic)
@@ -49,7 +49,7 @@ internal static class UiTree
     {
         var rect = go.GetComponent<RectTransform>();
         var box = rect != null ? UiLayout.Place(rect, parentBox) : parentBox;
-        var canvasRect = UiLayout.ToCanvasRect(box);
+        var canvasRect = UiLayout.ToCanvasRect(box, go.Scene.ScreenSize.Y);
         var childClip = rect != null ? ClipForChildren(go, canvasRect, clip) : clip;
         // Nothing under a mask that excludes the point can be hit, wherever its rectangles lie.
         if (childClip is not { } c || c.Contains(point))

@@ -26,14 +26,18 @@ public static class BeltRules
     public static bool PistonIdles =>
         PistonControllerNew.Instance is { pistonState: PistonControllerNew.PistonState.Idle };
 
-    /// <summary>World x of the screen's left and right edges at depth z, through the main camera.</summary>
+    /// <summary>
+    /// World x of the screen's left and right edges at depth z, through the main camera; on a
+    /// screen wider than 9:16 the 9:16 edges, so that things still wrap before the belt ends.
+    /// </summary>
     public static (float Left, float Right) ScreenEdges(Scene scene, float z)
     {
         var cam = scene.MainCamera!;
         var distance = MathF.Abs(cam.Transform.Position.Z + z);
         var left = cam.ScreenToWorldPoint(new System.Numerics.Vector3(0f, 0f, distance)).X;
         var right = cam.ScreenToWorldPoint(new System.Numerics.Vector3(scene.ScreenSize.X, 0f, distance)).X;
-        return (left, right);
+        var limit = SmashBelt.Game.SceneBuilder.BlockWrapEdgeLimit;
+        return (MathF.Max(left, -limit), MathF.Min(right, limit));
     }
 
     public static bool IsStray(System.Numerics.Vector3 p) => p.Y > StrayHeight || MathF.Abs(p.X) > StrayDistance;

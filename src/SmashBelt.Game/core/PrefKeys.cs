@@ -70,7 +70,7 @@ public static class PrefKeys
     public static readonly IntKey CurrentBoosterType = new("currentBoosterType", Min: 0, Max: 3);
     public static readonly FloatKey CurrentBoosterTimer = new("currentBoosterTimer", Min: 0f);
     public static readonly StringKey SysString = new("sysString", MaxLength: TimeStampLength);
-    public static readonly IntKey IntAdDelay = new("int_ad_delay", 25, Min: 0);
+    public static readonly IntKey IntAdDelay = new("int_ad_delay", 25, Min: 0, Max: FirebaseController.MaxAdDelay);
     public static readonly IntKey IntHapticAndroid = new("int_haptic_android", Min: 0, Max: 1);
     public static readonly IntKey NoAdsPurchased = new("NoAdsPurchased", Min: 0, Max: 1);
     public static readonly IntKey LastReportedLevel = new("lastReportedLevel", Min: 0);

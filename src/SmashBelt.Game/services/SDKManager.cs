@@ -1,29 +1,93 @@
+using System.Collections;
+using System.Globalization;
 using SmashBelt.Engine.Core;
+using SmashBelt.Engine.Diagnostics;
+using SmashBelt.Engine.Platform;
+using SmashBelt.Engine.Storage;
 
 namespace Marrowfen;
 
-/// <summary>The analytics front: level starts and completions are reported here.</summary>
+/// <summary>
+/// Starts the analytics and social services and reports level progression: each level's start
+/// once per install, every completion, and the count of level starts.
+/// </summary>
 public class SDKManager : Component
 {
     public static SDKManager? Instance;
 
-    protected override void Awake() => Instance = this;
+    public bool sdkInitialized;
+    public int totalGames;
+    public int totalGamesThisSession;
 
-    protected override void OnDestroy()
+    private SocialSdk? _social;
+    private Action? _onSocialInitComplete;
+    private Action<bool>? _onHideGame;
+
+    private IKeyValueStore Store => Scene.Store;
+
+    protected override void Awake() => SingleInstance.Claim(ref Instance, this);
+
+    protected override void OnDestroy() => SingleInstance.Release(ref Instance, this);
+
+    protected override void Start()
     {
-        if (Instance == this) Instance = null;
+        InitializeStartupSDKs();
+        totalGames = Store.Read(PrefKeys.TotalGames);
     }
 
-    /// <summary>A level has been completed.</summary>
-    public void OnLevelUp(int levelNumber)
+    public void InitializeStartupSDKs()
     {
-        // Progression reporting arrives with the analytics.
+        if (sdkInitialized) return;
+        InitializeGA();
+        InitializeFacebook();
+        sdkInitialized = true;
     }
 
-    /// <summary>A level has started.</summary>
+    public void InitializeGA()
+    {
+        // The analytics stand-in needs no start; the ad manager reports each impression's revenue to it.
+        Scene.Log.Info("analytics: started");
+        SDKInfoJsonHandler.ReportSDKDetailsToGA(Scene);
+    }
+
+    public void InitializeFacebook()
+    {
+        _social ??= new SocialSdk(Scene.Log);
+        if (_social.IsInitialized)
+        {
+            _social.ActivateApp();
+            return;
+        }
+        _onSocialInitComplete ??= () =>
+        {
+            if (_social.IsInitialized) _social.ActivateApp();
+        };
+        _onHideGame ??= static _ => { };
+        _social.Init(_onSocialInitComplete, _onHideGame);
+    }
+
     public void OnLevelStart(int levelNumber)
     {
+        StartRoutine(ReportLevelStartEvent(levelNumber));
+        totalGames++;
+        totalGamesThisSession++;
         AppLovinAdManager.Instance?.StartTimer();
-        // Progression reporting arrives with the analytics.
     }
+
+    public IEnumerator ReportLevelStartEvent(int levelNumber)
+    {
+        while (!sdkInitialized) yield return null;
+        if (Store.Read(PrefKeys.LastReportedLevel) >= levelNumber) yield break;
+        GameAnalytics.ProgressionEvent(Scene, GameAnalytics.ProgressionStatus.Start, ProgressionName(levelNumber));
+        Store.Write(PrefKeys.LastReportedLevel, levelNumber);
+    }
+
+    public void OnLevelUp(int levelNumber)
+    {
+        if (sdkInitialized) GameAnalytics.ProgressionEvent(Scene, GameAnalytics.ProgressionStatus.Complete, ProgressionName(levelNumber));
+        Store.Write(PrefKeys.TotalGames, totalGames);
+    }
+
+    /// <summary>"Level-" and the level in at least four digits: Level-0007, Level-12345.</summary>
+    public static string ProgressionName(int levelNumber) => "Level-" + levelNumber.ToString("D4", CultureInfo.InvariantCulture);
 }

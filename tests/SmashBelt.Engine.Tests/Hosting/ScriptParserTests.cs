@@ -63,7 +63,7 @@ public class ScriptParserTests
     [InlineData("press", "press needs the name of a scene object")]
     [InlineData("press # only a comment", "press needs the name of a scene object")]
     [InlineData("key", "key needs one key name")]
-    [InlineData("key flute", "unknown key 'flute' (keys: Space, Enter, Escape, Left, Right, Up, Down, Tab, A to Z, 0 to 9, F1 to F12)")]
+    [InlineData("key flute", "unknown key 'flute' (keys: Space, Enter, Escape, Left, Right, Up, Down, Tab, Backquote, A to Z, 0 to 9, F1 to F12)")]
     [InlineData("key None", "unknown key 'None'")]
     [InlineData("key 12", "unknown key '12'")]
     [InlineData("key space enter", "key needs one key name")]

@@ -53,6 +53,7 @@ public sealed class SettingsLoaderTests : IDisposable
     [InlineData("SMASHBELT_AD_INITIALIZE_DELAY", "NaN", "SMASHBELT_AD_INITIALIZE_DELAY must be seconds")]
     [InlineData("SMASHBELT_AD_FAILURE_CODE", "204.5", "SMASHBELT_AD_FAILURE_CODE must be a whole number")]
     [InlineData("SMASHBELT_AD_REWARD_ORDER", "sometimes", "SMASHBELT_AD_REWARD_ORDER must be \"before-close\" or \"after-close\"")]
+    [InlineData("SMASHBELT_ATTRIBUTION_APP_TOKEN", "tok en;1", "SMASHBELT_ATTRIBUTION_APP_TOKEN must be 1 to 64 letters or digits")]
     public void A_value_of_the_wrong_form_is_reported_by_name_not_value_and_the_default_is_used(string variable, string value, string message)
     {
         var (settings, problems) = Load(null, (variable, value));

@@ -30,7 +30,7 @@ public class AdManagerTests
         Assert.Equal(
             new[] { ("request", "banner"), ("request", "interstitial"), ("request", "rewarded_video"), ("loaded", "banner"), ("loaded", "interstitial"), ("loaded", "rewarded_video") },
             game.AdEventsSent().Select(e => (e.Action, e.Placement)));
-        Assert.All(game.Analytics.Lines, line => Assert.Contains("\"adSdkName\":\"Applovin\"", line));
+        Assert.All(game.Analytics.Lines.Where(line => line.Contains("\"kind\":\"ad\"")), line => Assert.Contains("\"adSdkName\":\"Applovin\"", line));
     }
 
     [Fact]

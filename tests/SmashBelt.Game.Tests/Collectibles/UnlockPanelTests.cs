@@ -32,7 +32,8 @@ public class UnlockPanelTests
         var opening = game.RunUntil(() => game.Gm.diamond.ActiveSelf, 0.5, "the chest releases the diamond");
         Assert.Equal(ChestActivity.LidSeconds, opening, 2);
         var lift = BeltCollectible.ReleaseLift + SceneBuilder.DiamondSpawnHeightOffset;
-        Assert.Equal(game.Chest.startingPosition + new Vector3(0f, lift, 0f), game.Diamond.Transform.Position);
+        // Within float rounding: the chest's place comes through the camera, whose position is not a round number.
+        Assert.True(Vector3.Distance(game.Chest.startingPosition + new Vector3(0f, lift, 0f), game.Diamond.Transform.Position) < 1e-5f);
         game.Game.Host.RunSeconds(0.05);
 
         Assert.Equal(1, game.Store.Read(PrefKeys.DiamondUnlocked));

@@ -45,7 +45,8 @@ public sealed class UpgradeManagerStartTests : IDisposable
         Assert.False(manager.IsInvoking(OfflineCheck));
         host.RunSeconds(1);
         Assert.False(manager.IsInvoking(OfflineCheck));
-        Assert.Equal(FirstRunWrites.Length, store.Writes.Count);
+        // Only the report of level 1's start follows.
+        Assert.Equal([.. FirstRunWrites, ("lastReportedLevel", StoredValue.Of(1))], store.Writes);
     }
 
     [Fact]

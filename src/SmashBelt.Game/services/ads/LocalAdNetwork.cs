@@ -124,6 +124,7 @@ public sealed partial class LocalAdNetwork : Component
             return;
         }
         state.Phase = Phase.Idle;
+        state.LastErrorCode = failureCode;
         var error = new AdError(failureCode, "the local ad network left this load unfilled");
         Post(() => LoadFailedEvent(state.Format)?.Invoke(unit, error));
     }
@@ -183,6 +184,13 @@ public sealed partial class LocalAdNetwork : Component
     public bool IsRewardedAdReady(string adUnitId) => _rewarded.Phase == Phase.Ready;
     public void ShowRewardedAd(string adUnitId) => Show(_rewarded, adUnitId);
 
+    /// <summary>A format's state for the mediation debugger: its phase and the code of its last failure, if any.</summary>
+    public (string State, int? LastErrorCode) DebugState(AdFormat format)
+    {
+        var state = format switch { AdFormat.Banner => _banner, AdFormat.Interstitial => _interstitial, _ => _rewarded };
+        return (state.Phase.ToString().ToLowerInvariant(), state.LastErrorCode);
+    }
+
     /// <summary>The card on screen, if any.</summary>
     public AdFormat? Showing => _showing?.Format;
 
@@ -194,6 +202,7 @@ public sealed partial class LocalAdNetwork : Component
             var error = _showing != null
                 ? new AdError(AdError.FullscreenAdAlreadyShowing, "another full-screen ad is on screen")
                 : new AdError(AdError.FullscreenAdNotReady, "no ad is loaded");
+            state.LastErrorCode = error.Code;
             Post(() => DisplayFailedEvent(state.Format)?.Invoke(adUnitId, error, info));
             return;
         }
@@ -253,5 +262,6 @@ public sealed partial class LocalAdNetwork : Component
         public Phase Phase { get; set; }
         public float Countdown { get; set; }
         public long LoadsFinished { get; set; }
+        public int? LastErrorCode { get; set; }
     }
 }

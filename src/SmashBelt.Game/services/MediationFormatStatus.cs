@@ -1,0 +1,4 @@
+namespace Marrowfen;
+
+/// <summary>One ad format as the mediation debugger lists it.</summary>
+public sealed record MediationFormatStatus(string Format, string State, int RetryCount, int? LastErrorCode);
