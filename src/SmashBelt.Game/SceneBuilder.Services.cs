@@ -35,7 +35,7 @@ public static partial class SceneBuilder
         new(ShapeKind.RoundedRectangle, new Vector2(14.4f, 0.3f), WheelRowColor, Roundness: 0.5f),
     ];
 
-    public static readonly string[] PopupPanels = ["levelUpBonusPanel", "offlineBonusPanel"];
+    public static readonly string[] PopupPanels = ["levelUpBonusPanel", "offlineBonusPanel", "BonusPanel"];
 
     private static void BuildServices(Scene scene)
     {

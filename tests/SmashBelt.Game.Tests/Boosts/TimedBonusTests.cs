@@ -156,6 +156,7 @@ public class TimedBonusTests
 
         Assert.True(game.Press("bonusButton"));
         Assert.True(game.IsShown("BonusPanel"));
+        Assert.True(Marrowfen.AppLovinAdManager.Instance!.popupOnScreen);
         Assert.Equal("$1,050", game.TextOf("BonusText"));
         Assert.False(Bonus.activateBonus);
         Assert.False(game.Scene.Tweens.IsTweening(BonusPanelControl.FocusAnimation));
@@ -166,6 +167,7 @@ public class TimedBonusTests
         Assert.True(game.Press("bonusCollectButton"));
         Assert.Equal(1150f, game.Store.Read(PrefKeys.Dollar));
         Assert.False(game.IsShown("BonusPanel"));
+        Assert.False(Marrowfen.AppLovinAdManager.Instance!.popupOnScreen);
         Assert.True(game.IsShown("Speed2XPanel"));
         // A plain collect is a natural break: the interstitial due by now shows.
         game.Host.RunFrame();
