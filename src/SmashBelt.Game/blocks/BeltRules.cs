@@ -5,7 +5,7 @@ using SmashBelt.Engine.Physics;
 /// <summary>
 /// What every smashable thing on the belt shares, blocks and collectibles alike: the press's
 /// damage gate, the stray limits, the colliders a broken thing passes through, how hard its
-/// burst falls and what a booster adds to its pay.
+/// burst falls and which booster runs (what it adds to the pay is the economy's, in Payout).
 /// </summary>
 public static class BeltRules
 {
@@ -77,14 +77,5 @@ public static class BeltRules
         return null;
     }
 
-    /// <summary>What a break pays per dollar of value under the running booster; 0 for an unknown booster type.</summary>
-    public static float BoosterMultiplier(int booster) => booster switch { 1 => 1f, 2 => 1.2f, 3 => 1.6f, _ => 0f };
-
     public static int CurrentBooster => BoosterManger.Instance?.currentBooster ?? 1;
-
-    public static void AddDollars(Scene scene, float amount)
-    {
-        var store = scene.Store;
-        store.Write(PrefKeys.Dollar, store.Read(PrefKeys.Dollar) + amount);
-    }
 }

@@ -62,8 +62,7 @@ public class OtherItemController : BeltCollectible
         DeActivateItem();
         GameManager.Instance!.UpdatLeveleUpgradeFillBar(1f);
         // Read after the respawn: in normal play the new value is what the break pays.
-        var multiplier = BeltRules.BoosterMultiplier(BeltRules.CurrentBooster);
-        if (multiplier > 0f) BeltRules.AddDollars(Scene, point * multiplier);
+        Payout.BlockBreak(Scene.Store, point, BeltRules.CurrentBooster);
     }
 
     public void DeActivateItem()

@@ -1,0 +1,81 @@
+using SmashBelt.Engine.Rendering;
+using SmashBelt.Engine.Storage;
+
+/// <summary>
+/// The boss's side of the block component: its health at every fight, the hits of taps, the
+/// health milestones and the defeat's payout.
+/// </summary>
+public partial class ItemController
+{
+    private bool boss75Damaged;
+    private bool boss50Damaged;
+    private bool boss25Damaged;
+
+    /// <summary>Every boss has the same health at every level: the first entry of the boss table.</summary>
+    private void ResetBossHealth()
+    {
+        health = points = currentHealth = ItemUpgradeManager.Instance!.bossPointsList[0];
+        boss75Damaged = false;
+        boss50Damaged = false;
+        boss25Damaged = false;
+    }
+
+    /// <summary>One tap on the boss: one point of damage, a payout, the milestones passed and perhaps the defeat.</summary>
+    private void TakeBossHit()
+    {
+        var store = Scene.Store;
+        var factor = Payout.BossFactor(store.Read(PrefKeys.CurrentLevel));
+        minBlockPoints = factor;
+        Payout.Pay(store, Payout.BossHit(factor));
+
+        currentHealth -= 1f;
+        var bossController = GetComponent<BossController>()!;
+        bossController.healthBarManage();
+        GameHaptics.Medium(Scene);
+
+        var h = health;
+        var c = currentHealth;
+        if (c <= 0.75f * h && c > 0.5f * h && !boss75Damaged)
+        {
+            boss75Damaged = true;
+            PassMilestone(bossController, 75);
+        }
+        if (c <= 0.5f * h && c > 0.25f * h && !boss50Damaged)
+        {
+            boss50Damaged = true;
+            PassMilestone(bossController, 50);
+        }
+        if (c > 0f && c <= 0.25f * h && !boss25Damaged)
+        {
+            boss25Damaged = true;
+            PassMilestone(bossController, 25);
+        }
+
+        if (c >= 1f || isDeactivated) return;
+        isDeactivated = true;
+        DeactivateItem(false);
+        if (PistonControllerNew.Instance != null) PistonControllerNew.Instance.bossFighting = false;
+        GameManager.Instance!.UpdatLeveleUpgradeFillBar(10f);
+        GameHaptics.Medium(Scene);
+        Payout.Pay(store, Payout.BossDefeat(points, factor));
+        dollarText.Instance?.hugeScoreIncreaseAnimation();
+        var stages = Transform.GetChild(bossController.bossType);
+        if (stages.ChildCount > 3) stages.GetChild(3).GameObject.SetActive(false);
+    }
+
+    private void PassMilestone(BossController bossController, int milestone)
+    {
+        bossController.BossMileStone(milestone);
+        GameHaptics.Medium(Scene);
+        DamageFx(bossController.bossType);
+    }
+
+    private void DamageFx(int bossType)
+    {
+        var fx = Scene.Instantiate(destroyParticle, Transform.Position);
+        var particles = fx.GetComponent<ParticleSystem>()!;
+        particles.StartColor = bossParticleColor[bossType];
+        fx.SetActive(true);
+        particles.Play();
+    }
+}
