@@ -100,6 +100,7 @@ public partial class ItemController : Component
 
         sprite.Enabled = true;
         boxCollider.Enabled = true;
+        rb.Simulated = true;
         rb.BodyType = BodyType.Dynamic;
         var p = Transform.Position;
         Transform.Position = new Vector3(p.X, p.Y + spawnHeightOffset, 0f);
@@ -120,6 +121,8 @@ public partial class ItemController : Component
         sprite.Enabled = false;
         boxCollider.Enabled = false;
         rb.Sleep();
+        // Out of the simulation, so a parked block without a collider does not fall for ever.
+        rb.Simulated = false;
         isDeactivated = true;
         isDisabled = true;
     }

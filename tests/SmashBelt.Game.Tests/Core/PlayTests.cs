@@ -49,6 +49,34 @@ public class PlayTests
     }
 
     [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_parked_block_stays_where_it_was_parked_out_of_the_simulation(bool brokenInBossLevel)
+    {
+        using var game = new GameFixture();
+        game.Host.RunSeconds(1.0);
+        var block = game.ActiveBlocks.First();
+        if (brokenInBossLevel)
+        {
+            BossManager.Instance!.PathForBoss();
+            game.Piston.pistonState = PistonControllerNew.PistonState.Down;
+            block.TakeDamage(1e6f, false);
+        }
+        else
+        {
+            block.wrapScreen = false;
+            block.Transform.Position = new System.Numerics.Vector3(SceneBuilder.DisableZoneCentre, 0f);
+            game.Host.RunFrames(3);
+        }
+        Assert.True(block.isDisabled);
+        var parkedAt = block.Transform.Position;
+
+        game.Host.RunSeconds(5.0);
+        Assert.Equal(parkedAt, block.Transform.Position);
+        Assert.False(block.GetComponent<SmashBelt.Engine.Physics.Rigidbody2D>()!.Simulated);
+    }
+
+    [Theory]
     [InlineData(5f, 8f)]
     [InlineData(3f, 6f)]
     public void A_booster_doubles_the_belt_up_to_eight(float speed, float expected)
