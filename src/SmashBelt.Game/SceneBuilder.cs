@@ -38,6 +38,13 @@ public static partial class SceneBuilder
     /// <summary>Smooth steel: a pile of blocks pushed against the press by the belt cannot hold it down.</summary>
     public const float PistonFriction = 0f;
     public const float PressBottomBelowPiston = 7.8f;
+    /// <summary>
+    /// The press's sides stand this high above its face's bottom: a pile the belt pushes against a
+    /// lowered press leans on them instead of toppling onto the face, where it would ride the piston.
+    /// </summary>
+    public const float PressGuardHeight = 2.5f;
+    public const float PressGuardWidth = 0.1f;
+    public const float PressFaceThickness = 0.3f;
     public static readonly Vector2 DisableZoneCentre = new(BeltRightEnd + 0.75f, BeltTopY - 3f);
     public static readonly Vector2 DisableZoneSize = new(1.5f, 5.4f);
 
@@ -212,17 +219,20 @@ public static partial class SceneBuilder
 
         var rodLength = PressBottomBelowPiston - 0.4f;
         Sprite(scene, "PistonRod", piston, new Vector3(0f, -rodLength / 2f, 0f), new Vector2(0.35f, rodLength), SteelColor, 9);
-        Sprite(scene, "PistonHead", piston, new Vector3(0f, -PressBottomBelowPiston + 0.45f, 0f), new Vector2(PressWidth - 0.3f, 0.5f), SteelDarkColor, 10, ShapeKind.RoundedRectangle);
+        // The head spans the press's sides, from the top of the face to the top of the sides.
+        var headHeight = PressGuardHeight - PressFaceThickness;
+        Sprite(scene, "PistonHead", piston, new Vector3(0f, -PressBottomBelowPiston + PressFaceThickness + headHeight / 2f, 0f),
+            new Vector2(PressWidth + 2f * PressGuardWidth, headHeight), SteelDarkColor, 10, ShapeKind.RoundedRectangle);
 
         var press = scene.CreateObject("PistonPress", piston);
         press.Tag = "PistonPress";
-        press.Transform.LocalPosition = new Vector3(0f, -PressBottomBelowPiston + 0.15f, 0f);
+        press.Transform.LocalPosition = new Vector3(0f, -PressBottomBelowPiston + PressFaceThickness / 2f, 0f);
         var pressBox = press.AddComponent<BoxCollider2D>();
-        pressBox.Size = new Vector2(PressWidth, 0.3f);
+        pressBox.Size = new Vector2(PressWidth, PressFaceThickness);
         pressBox.Friction = PistonFriction;
-        Sprite(scene, "PressFace", press, Vector3.Zero, new Vector2(PressWidth + 0.1f, 0.3f), PressColor, 11, ShapeKind.RoundedRectangle);
-        EdgeCollider(scene, "PressLeftEdge", press, -PressWidth / 2f - 0.05f);
-        EdgeCollider(scene, "PressRightEdge", press, PressWidth / 2f + 0.05f);
+        Sprite(scene, "PressFace", press, Vector3.Zero, new Vector2(PressWidth + 2f * PressGuardWidth, PressFaceThickness), PressColor, 11, ShapeKind.RoundedRectangle);
+        EdgeCollider(scene, "PressLeftEdge", press, -(PressWidth + PressGuardWidth) / 2f);
+        EdgeCollider(scene, "PressRightEdge", press, (PressWidth + PressGuardWidth) / 2f);
 
         var sensor = scene.CreateObject("BossSensor", piston);
         sensor.Transform.LocalPosition = new Vector3(0f, -PressBottomBelowPiston - 0.2f, 0f);
@@ -236,13 +246,11 @@ public static partial class SceneBuilder
 
     private static void EdgeCollider(Scene scene, string name, GameObject press, float x)
     {
+        // The sides hold back what the belt pushes against a lowered press; only the face presses.
         var edge = scene.CreateObject(name, press);
-        // The edges are part of the press: a block the belt pushes against one while the
-        // piston comes down is pressed too, instead of waiting beside it in step with the strokes.
-        edge.Tag = "PistonPress";
-        edge.Transform.LocalPosition = new Vector3(x, 0.05f, 0f);
+        edge.Transform.LocalPosition = new Vector3(x, (PressGuardHeight - PressFaceThickness) / 2f, 0f);
         var box = edge.AddComponent<BoxCollider2D>();
-        box.Size = new Vector2(0.1f, 0.4f);
+        box.Size = new Vector2(PressGuardWidth, PressGuardHeight);
         box.Friction = PistonFriction;
     }
 

@@ -53,16 +53,24 @@ public static class BeltRules
     /// </summary>
     public static Collider[] PressAndBlockColliders(Collider piston, Collider press, GameObject? container, string ownName)
     {
-        var list = new List<Collider> { piston, press };
+        var list = new List<Collider> { piston };
+        list.AddRange(PressColliders(press));
+        if (container != null)
+            foreach (var c in container.GetComponentsInChildren<Collider>(includeInactive: true))
+                if (c.Name != ownName) list.Add(c);
+        return list.ToArray();
+    }
+
+    /// <summary>The pressing collider and the colliders of its second and third children, the press's sides.</summary>
+    public static Collider[] PressColliders(Collider press)
+    {
+        var list = new List<Collider> { press };
         var pressTransform = press.Transform;
         for (var i = 1; i <= 2 && i < pressTransform.ChildCount; i++)
         {
             var c = pressTransform.GetChild(i).GameObject.GetComponent<Collider>();
             if (c != null) list.Add(c);
         }
-        if (container != null)
-            foreach (var c in container.GetComponentsInChildren<Collider>(includeInactive: true))
-                if (c.Name != ownName) list.Add(c);
         return list.ToArray();
     }
 

@@ -82,8 +82,7 @@ public partial class ItemController
         }
         else if (!isDisabled)
         {
-            DisableItem();
-            gm.disabledItemsList.Add(this);
+            Park();
         }
     }
 }

@@ -16,6 +16,8 @@ public partial class ItemController : Component
     public enum ShapeType { ExtraLarge = 0, Large = 1, Medium = 2, Small = 3, Boss = 4 }
 
     public const float DamageCooldown = BeltRules.DamageCooldown;
+    /// <summary>World units per second; the fastest a block in play moves up.</summary>
+    public const float MaxRiseSpeed = 4f;
     public const int LargeHealthFontSize = 80;
 
     public ShapeType shapeType;
@@ -45,6 +47,7 @@ public partial class ItemController : Component
     private SpriteRenderer sprite = null!;
     private BoxCollider2D boxCollider = null!;
     private Collider[]? pairedColliders;
+    private Collider[]? pressColliders;
     private readonly WaitForSeconds cooldownWait = new(DamageCooldown);
 
     public bool IsBoss => shapeType == ShapeType.Boss;
@@ -142,12 +145,65 @@ public partial class ItemController : Component
 
     protected override void Update()
     {
-        if (wrapScreen) WrapAtRightEdge();
+        var bossLevel = GameManager.Instance!.isBossLevel;
+        // In a boss level a block that has passed the press unbroken is not brought round: it
+        // rides off the belt's end into the disable zone, so the belt empties whatever the taps.
+        if (wrapScreen && !(bossLevel && !IsBoss)) WrapAtRightEdge();
         if (!IsBoss) rb.GravityScale = UpgradeManager.Instance!.gravityScale;
 
+        if (!IsStray()) return;
+        if (bossLevel && !IsBoss) Park();
+        else Transform.Position = new Vector3(ReentryX(), Scene.Random.Range(0f, BeltRules.ReentryMaxHeight), Transform.Position.Z);
+    }
+
+    // A block only ever falls and rides; what would send it up faster is the press catching its
+    // corner on the way up, which would throw it to the top of the screen.
+    protected override void FixedUpdate()
+    {
+        if (IsBoss || isDeactivated) return;
+        var v = rb.Velocity;
+        if (v.Y > MaxRiseSpeed) rb.Velocity = new Vector2(v.X, MaxRiseSpeed);
+    }
+
+    /// <summary>
+    /// Out of the play band: too high or too far out, or, for a block in play, resting on or
+    /// above the press, where it would ride the piston with its health frozen.
+    /// </summary>
+    private bool IsStray()
+    {
         var p = Transform.Position;
-        if (BeltRules.IsStray(p))
-            Transform.Position = new Vector3(ReentryX(), Scene.Random.Range(0f, BeltRules.ReentryMaxHeight), p.Z);
+        if (BeltRules.IsStray(p)) return true;
+        return !IsBoss && !isDeactivated && OnOrAbovePress();
+    }
+
+    /// <summary>
+    /// Resting on the pressing face between the press's sides, or wholly above the press with a
+    /// corner over it, where the rising piston would carry it off or throw it up.
+    /// </summary>
+    private bool OnOrAbovePress()
+    {
+        var face = pistonPressNew.Bounds;
+        var left = face.Min.X;
+        var right = face.Max.X;
+        var top = face.Max.Y;
+        foreach (var c in PressColliders())
+        {
+            var b = c.Bounds;
+            left = MathF.Min(left, b.Min.X);
+            right = MathF.Max(right, b.Max.X);
+            top = MathF.Max(top, b.Max.Y);
+        }
+        var p = Transform.Position;
+        if (p.Y > face.Max.Y && p.X > left && p.X < right) return true;
+        var block = boxCollider.Bounds;
+        return block.Min.Y >= top && block.Max.X > left && block.Min.X < right;
+    }
+
+    /// <summary>Out of play until the current boss fight is over.</summary>
+    private void Park()
+    {
+        DisableItem();
+        GameManager.Instance!.disabledItemsList.Add(this);
     }
 
     private void WrapAtRightEdge()
@@ -176,6 +232,8 @@ public partial class ItemController : Component
     private Collider[] PairedColliders() =>
         pairedColliders ??= BeltRules.PressAndBlockColliders(pistonnew, pistonPressNew, Transform.Parent?.GameObject, Name);
 
+    private Collider[] PressColliders() => pressColliders ??= BeltRules.PressColliders(pistonPressNew);
+
     // ---- contacts ----
 
     protected override void OnCollisionStay(Collision collision)
@@ -195,7 +253,6 @@ public partial class ItemController : Component
     protected override void OnTriggerEnter(Collider other)
     {
         if (other.Tag != BeltRules.DisableZoneTag || IsBoss) return;
-        DisableItem();
-        GameManager.Instance!.disabledItemsList.Add(this);
+        Park();
     }
 }

@@ -76,7 +76,7 @@ public partial class BossController
     private void StartFight()
     {
         PistonControllerNew.Instance!.BossSmash();
-        Game.lockInput = false;
+        Game.BossFightStarts();
         startTimer = true;
     }
 
@@ -137,7 +137,7 @@ public partial class BossController
         SwitchTimer(false);
         var piston = PistonControllerNew.Instance!;
         piston.bossFighting = false;
-        Game.lockInput = true;
+        Game.BossTimeUp();
         piston.ChangePistonStateToUp(false);
         Invoke(nameof(MoveTowardsRight), SlideOffDelay);
     }

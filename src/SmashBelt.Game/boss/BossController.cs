@@ -109,12 +109,12 @@ public partial class BossController : Component
         Game.conveyorController.StopConveyor();
         SwitchBossIndicator(false);
         SwitchTimer(true);
-        Game.stopWheel = true;
+        Game.BossCentred();
     }
 
     public void MoveTowardsRight()
     {
-        Game.stopWheel = false;
+        Game.BossSlidesOff();
         Transform.TweenMoveX(SlideOffX, moveDuration * 0.5f).OnComplete(() => item.DeactivateItem(true));
     }
 
@@ -132,17 +132,12 @@ public partial class BossController : Component
         GameObject.SetActive(false);
         SwitchTimer(false);
 
-        var gm = Game;
-        gm.isBossHit = false;
-        gm.bossAppeared = false;
-        gm.isBossLevel = false;
-        gm.bossSpawned = false;
         BossModeOverlays.Switch(Scene, false);
         PistonControllerNew.Instance!.firstTimeBossDamage = false;
 
         if (bossMoved)
         {
-            gm.SpawnItems(false);
+            Game.EndBossFight(won: false);
             return;
         }
 
@@ -158,7 +153,6 @@ public partial class BossController : Component
             fx.BurstCount = Scene.Random.Range(DefeatBurstMin, DefeatBurstMax + 1);
             fx.Play();
         }
-        gm.SpawnItems(true);
-        gm.lockInput = true;
+        Game.EndBossFight(won: true);
     }
 }

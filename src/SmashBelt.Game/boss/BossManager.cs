@@ -52,26 +52,20 @@ public class BossManager : Component
         }
 
         var gm = GameManager.Instance!;
-        if (gm.activeItemsCount <= 0 && gm.spawnBoss)
-        {
-            gm.spawnBoss = false;
-            gm.SpawnBoss();
-        }
+        if (gm.activeItemsCount <= 0 && gm.spawnBoss) gm.SpawnBoss();
     }
 
     /// <summary>
     /// Starts a boss level: the indicator and the overlays show, and from now on broken and stray
-    /// things are parked, so the belt empties and the boss can come.
+    /// things are parked, so the belt empties and the boss can come. Nothing happens while a boss
+    /// level is already on; while play is still resuming after a fight, it begins once play is back.
     /// </summary>
     public void PathForBoss()
     {
         var gm = GameManager.Instance!;
+        if (!gm.EnterBossLevel()) return;
         gm.boss.GetComponent<BossController>()!.SwitchBossIndicator(true);
         gm.activeItemsCount = gm.GetActiveItemCount() + gm.GetActivateOtherItemCount() + gm.getDiamondCount();
         BossModeOverlays.Switch(Scene, true);
-        gm.isBossUnlocked = true;
-        gm.unlockBoss = true;
-        gm.isBossLevel = true;
-        gm.spawnBoss = true;
     }
 }

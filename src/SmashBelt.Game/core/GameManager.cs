@@ -1,15 +1,13 @@
-using System.Collections;
 using System.Numerics;
-using Marrowfen;
 using SmashBelt.Engine.Core;
 using SmashBelt.Engine.Storage;
-using SmashBelt.Engine.Timing;
 
 /// <summary>
-/// The hub of the running game: the shared phase flags, what is on the belt, the block pools
-/// parked during a boss level, the spawn routine that resumes play, and the diamond timer.
+/// The hub of the running game: what is on the belt, the block pools parked during a boss level,
+/// the spawn routine that resumes play, and the diamond timer. The boss cycle's phases and their
+/// shared flags are in <c>GameManager.BossPhase.cs</c>.
 /// </summary>
-public class GameManager : Component
+public partial class GameManager : Component
 {
     public static GameManager? Instance;
 
@@ -23,8 +21,6 @@ public class GameManager : Component
     public ConveyorController conveyorController = null!;
     public BossManager bossManager = null!;
 
-    public bool lockInput;
-    public bool isBossLevel;
     public bool isBossHit;
     public bool isBossDestroyed;
     public float requiredUpgradePoints;
@@ -36,10 +32,7 @@ public class GameManager : Component
     public GameObject items = null!;
     public GameObject boss = null!;
     public int activeItemsCount;
-    public bool unlockBoss;
     public bool isBossUnlocked;
-    public bool spawnBoss;
-    public bool bossAppeared;
     public List<ItemController> disabledItemsList = new();
     public List<OtherItemController> disabledOtherItemsList = new();
     public List<GameObject> queuedItemsList = new();
@@ -49,8 +42,6 @@ public class GameManager : Component
     public bool diamondCalledForActive;
     public float diamondTimer;
     public float DiamondTimerMax;
-    public bool stopWheel;
-    public bool bossSpawned;
 
     public static bool AndroidHaptic;
 
@@ -202,56 +193,6 @@ public class GameManager : Component
         diamondTimer = 0f;
         diamond.GetComponent<DiamondControl>()?.ActivateItem();
         diamondCalledForActive = false;
-    }
-
-    /// <summary>Resumes normal play after a boss fight: true after a win, false after a timeout.</summary>
-    public void SpawnItems(bool bossDestroyed)
-    {
-        if (Store.Read(PrefKeys.FirstBossFight) == 0) Store.Write(PrefKeys.FirstBossFight, 1);
-        stopWheel = false;
-        if (bossDestroyed)
-        {
-            itemSpawnDelay = 0.5f;
-        }
-        else
-        {
-            itemSpawnDelay = 0f;
-            OtherObjectUIControl.Instance?.AppearOtherObjectPanel();
-            BonusPanelControl.Instance?.activateAfterBossFight();
-        }
-        StartRoutine(SpawnRoutine());
-        AppLovinAdManager.Instance?.TryShowInterstitial(bossDestroyed ? 3f : 2f);
-    }
-
-    private IEnumerator SpawnRoutine()
-    {
-        yield return new WaitForSeconds(itemSpawnDelay);
-        lockInput = false;
-        ActivateDisabledItems();
-        ActivateQueuedItems();
-        conveyorController.StartConveyor();
-        SwitchScreenWrap(true);
-        bossManager.startTimer = true;
-    }
-
-    /// <summary>Starts the boss spawn routine; called by the boss timer once the belt is empty.</summary>
-    public void SpawnBoss() => StartRoutine(BossSpawnRoutine());
-
-    private IEnumerator BossSpawnRoutine()
-    {
-        bossAppeared = true;
-        unlockBoss = false;
-        SwitchScreenWrap(false);
-        yield return new WaitForSeconds(bossSpawnDelay);
-
-        PistonControllerNew.Instance!.pistonState = PistonControllerNew.PistonState.Up;
-        lockInput = true;
-        bossSpawned = true;
-        var controller = boss.GetComponent<BossController>()!;
-        controller.bossType = BossRotation.ChooseNext(Store, ref justUnlocked);
-        boss.SetActive(true);
-        boss.GetComponent<ItemController>()!.ActivateItem();
-        controller.MoveTowardsCenter();
     }
 
     // ---- level points and earnings ----

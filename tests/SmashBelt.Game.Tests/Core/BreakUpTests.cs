@@ -47,7 +47,7 @@ public class BreakUpTests
     {
         var (game, block) = WithBlockOnBelt();
         using var _ = game;
-        game.Game.isBossLevel = true;
+        BossManager.Instance!.PathForBoss();
         block.TakeDamage(100f, false);
         block.TakeDamage(100f, false);
         Assert.True(block.isDeactivated);
@@ -89,5 +89,25 @@ public class BreakUpTests
         Assert.True(hitFrames.Count > 5, $"only {hitFrames.Count} hits");
         for (var i = 1; i < hitFrames.Count; i++)
             Assert.True(hitFrames[i] - hitFrames[i - 1] >= 0.05 - 1e-6, $"hits {hitFrames[i - 1]} and {hitFrames[i]}");
+    }
+
+    [Fact]
+    public void Only_the_pressing_face_deals_damage_not_the_sides_of_the_press()
+    {
+        var (game, block) = WithBlockOnBelt();
+        using var _ = game;
+        // The press held still just above the belt, lower than the block's top, going down.
+        game.Upgrades.pistonForce = 0f;
+        var piston = game.Piston.Transform;
+        piston.Position = new System.Numerics.Vector3(0f, SceneBuilder.BeltTopY + 0.1f + SceneBuilder.PressBottomBelowPiston, 0f);
+        block.currentHealth = 1e6f;
+        var half = 0.5f * SceneBuilder.BlockSize * block.Transform.LocalScale.X;
+        block.Transform.Position = new System.Numerics.Vector3(-SceneBuilder.PressWidth / 2f - 0.3f - half, SceneBuilder.BeltTopY + half, 0f);
+
+        game.Host.RunSeconds(1.0);
+        Assert.Equal(PistonControllerNew.PistonState.Down, game.Piston.pistonState);
+        // The belt has pushed the block against the press's left side, where it waits.
+        Assert.InRange(block.Transform.Position.X, -SceneBuilder.PressWidth / 2f - 0.15f - half, -SceneBuilder.PressWidth / 2f - half + 0.05f);
+        Assert.Equal(1e6f, block.currentHealth);
     }
 }

@@ -20,7 +20,9 @@ public class PistonTests
     {
         using var game = new GameFixture();
         game.Host.RunFrames(2);
-        game.Game.lockInput = true;
+        // Input stays locked for half a second after a win.
+        game.Game.EndBossFight(won: true);
+        Assert.True(game.Game.lockInput);
         game.TapPlayArea();
         Assert.Equal(0f, game.Piston.speed2XTimer);
         Assert.Equal(0, game.Scene.Haptics.Total);
@@ -71,7 +73,8 @@ public class PistonTests
     {
         using var game = new GameFixture();
         game.Host.RunFrames(2);
-        game.Game.bossAppeared = true;
+        game.Game.SpawnBoss();
+        Assert.True(game.Game.bossAppeared);
         game.Piston.pistonState = PistonControllerNew.PistonState.Idle;
         game.Piston.AutometicSmash();
         Assert.Equal(PistonControllerNew.PistonState.Idle, game.Piston.pistonState);

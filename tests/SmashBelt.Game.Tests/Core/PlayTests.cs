@@ -99,8 +99,9 @@ public class PlayTests
             var block = game.ActiveBlocks.First();
             block.DisableItem();
             game.Game.disabledItemsList.Add(block);
-            game.Game.lockInput = true;
-            game.Game.SpawnItems(won);
+            if (!won) game.Game.BossTimeUp();
+            game.Game.EndBossFight(won);
+            Assert.True(game.Game.lockInput);
             game.Host.RunFrames(frames - 1);
             Assert.True(block.isDisabled);
             game.Host.RunFrames(2);

@@ -121,7 +121,7 @@ public class TrackPurchaseTests
         using var game = new GameFixture();
         game.SetDollars(1000f);
         game.Host.RunSeconds(4);
-        game.Game.isBossLevel = true;
+        BossManager.Instance!.PathForBoss();
         var holderY = game.Upgrades.pistonHolder.Transform.Position.Y;
 
         game.PressInPanel("volumeUpdateButton");
