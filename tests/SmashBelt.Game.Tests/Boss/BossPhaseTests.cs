@@ -148,6 +148,35 @@ public class BossPhaseTests
         Assert.Equal(1f, boss.bossHealthBar.FillAmount);
     }
 
+    [Fact]
+    public void A_boss_unlocked_in_the_half_second_after_a_win_comes_once_play_is_back()
+    {
+        using var fight = new BossFight();
+        var game = fight.Game;
+        var gm = fight.Gm;
+        // The second boss's level, the panel scrolled to its button.
+        game.Store.WriteInt("CurrentLevel", 10);
+        game.ScrollPanelTo("bossUnlockButton");
+        fight.StartFight();
+        fight.TapUntilDefeated();
+
+        Assert.True(game.Press("bossUnlockButton"));
+        Assert.Equal(2, game.Store.ReadInt("UnlockedBossRange"));
+        Assert.False(gm.isBossLevel || gm.spawnBoss);
+
+        fight.RunUntil(() => !gm.lockInput, 1, "play resumes");
+        Assert.True(fight.BeltRuns);
+        Assert.True(gm.isBossLevel && gm.spawnBoss);
+        Assert.True(fight.Boss.bossIndicator.ActiveSelf);
+        Assert.False(gm.bossManager.startTimer);
+
+        // The belt empties and the new boss comes, with the boss timer still stopped.
+        fight.RunUntil(() => gm.bossSpawned, 60, "the new boss appears");
+        Assert.Equal(1, fight.Boss.bossType);
+        Assert.Empty(fight.Game.ActiveBlocks);
+        Assert.False(gm.bossManager.startTimer);
+    }
+
     [Theory]
     [InlineData(0, true)]
     [InlineData(1, false)]
