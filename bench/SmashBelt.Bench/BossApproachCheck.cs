@@ -8,9 +8,10 @@ using SmashBelt.Game;
 namespace SmashBelt.Bench;
 
 /// <summary>
-/// How long the boss approach lasts under steady tapping: a store at level 5 with the first boss
-/// unlocked, a tap on the play area every quarter second, over many seeds. Too slow for the unit
-/// tests; run with <c>-- approach</c>. Fails (exit 1) when an approach outlasts <see cref="Bound"/>.
+/// How long the boss approach lasts under steady tapping: stores at an early, a middle and a late
+/// level with bosses unlocked, a tap on the play area every quarter second (and, for comparison,
+/// none), over many seeds. Too slow for the unit tests; run with <c>-- approach</c>. Fails (exit 1)
+/// when an approach outlasts <see cref="Bound"/>.
 /// </summary>
 public static class BossApproachCheck
 {
@@ -20,22 +21,32 @@ public static class BossApproachCheck
     private const int FramesBetweenTaps = 15;
     private static readonly Vector2 PlayArea = new(540f, 1100f);
 
+    private sealed record Store(string Name, int Level, float Auto, float Speed, float Power, int Volume, float Gravity, int Bosses);
+
+    private static readonly Store[] Stores =
+    {
+        new("level 5", 5, 1.28f, 2.08f, 13f, 9, 1f, 1),
+        new("level 60", 60, 6f, 5f, 2000f, 20, 5f, 3),
+        new("level 353", 353, 15f, 8f, 1e6f, 32, 10f, 9),
+    };
+
     public static int Run()
     {
         var failed = false;
+        foreach (var store in Stores)
         foreach (var tapping in new[] { true, false })
         {
             var approaches = new List<double>();
             var firstFights = new List<double>();
             for (ulong seed = 1; seed <= Seeds; seed++)
             {
-                var (approach, firstFight) = Measure(seed, tapping);
+                var (approach, firstFight) = Measure(store, seed, tapping);
                 approaches.Add(approach);
                 firstFights.Add(firstFight);
             }
             approaches.Sort();
             firstFights.Sort();
-            Console.WriteLine($"{(tapping ? "a tap every 0.25 s" : "no taps")}: approach median {Median(approaches):F1} s, longest {approaches[^1]:F1} s; " +
+            Console.WriteLine($"{store.Name}, {(tapping ? "a tap every 0.25 s" : "no taps")}: approach median {Median(approaches):F1} s, longest {approaches[^1]:F1} s; " +
                 $"first fight after median {Median(firstFights):F1} s, latest {firstFights[^1]:F1} s ({Seeds} seeds)");
             if (approaches[^1] > Bound) failed = true;
         }
@@ -44,16 +55,17 @@ public static class BossApproachCheck
     }
 
     /// <summary>Seconds from the approach's start to the boss's appearance, and from the start of the run to it.</summary>
-    private static (double Approach, double FirstFight) Measure(ulong seed, bool tapping)
+    private static (double Approach, double FirstFight) Measure(Store preset, ulong seed, bool tapping)
     {
         var store = new MemoryKeyValueStore();
         GameScene.Create(new SceneServices(store, NullLog.Instance, seed)).Dispose();
-        store.WriteInt("CurrentLevel", 5);
-        store.WriteFloat("auto", 1.28f);
-        store.WriteFloat("speed", 2.08f);
-        store.WriteFloat("power", 13f);
-        store.WriteInt("volume", 9);
-        store.WriteInt("UnlockedBossRange", 1);
+        store.WriteInt("CurrentLevel", preset.Level);
+        store.WriteFloat("auto", preset.Auto);
+        store.WriteFloat("speed", preset.Speed);
+        store.WriteFloat("power", preset.Power);
+        store.WriteInt("volume", preset.Volume);
+        store.WriteFloat("gravity", preset.Gravity);
+        store.WriteInt("UnlockedBossRange", preset.Bosses);
         store.WriteInt("FirstMoneySeen", 1);
 
         using var scene = GameScene.Create(new SceneServices(store, NullLog.Instance, seed));
