@@ -134,7 +134,9 @@ public abstract class BeltCollectible : Component
 
     protected override void Update()
     {
-        if (wrapScreen && Transform.Position.X > rightConstraint + buffer)
+        // As for blocks: in a boss level what has passed the press rides off into the disable zone.
+        var bossLevel = GameManager.Instance is { isBossLevel: true };
+        if (wrapScreen && !bossLevel && Transform.Position.X > rightConstraint + buffer)
         {
             var p = Transform.Position;
             Transform.Position = new Vector3(ReentryX(), p.Y, p.Z);

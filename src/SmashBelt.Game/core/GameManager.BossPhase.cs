@@ -89,6 +89,7 @@ public partial class GameManager
     public void EndBossFight(bool won)
     {
         isBossHit = false;
+        spawnBoss = false;
         bossAppeared = false;
         isBossLevel = false;
         bossSpawned = false;

@@ -84,7 +84,7 @@ public class DiamondTests
     public void Shards_of_a_diamond_smashed_in_a_boss_level_count_but_open_no_chest_until_the_panel_returns()
     {
         using var game = DiamondOnTheBelt(fillPercent: 23f);
-        game.Gm.isBossLevel = true;
+        BossManager.Instance!.PathForBoss();
         game.Smash(game.Diamond);
         game.RunUntil(() => !game.Objects("smallDiamond").Any(), 5, "the shards arrive and go");
         Assert.True(game.Fill >= 25f);
@@ -93,7 +93,7 @@ public class DiamondTests
         game.Game.Host.RunSeconds(8);
         Assert.True(game.Diamond.isDeactivated);
 
-        game.Gm.isBossLevel = false;
+        game.Gm.EndBossFight(won: false);
         game.Panel.AppearOtherObjectPanel();
         Assert.True(game.Panel.availableToUnlock);
     }

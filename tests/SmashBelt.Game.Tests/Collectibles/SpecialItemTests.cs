@@ -66,12 +66,31 @@ public class SpecialItemTests
     }
 
     [Fact]
+    public void In_a_boss_level_an_item_past_the_press_rides_off_the_belt_into_the_disable_zone()
+    {
+        using var game = new UnlockGame(diamondUnlocked: 1, otherItemUnlocked: 1, level: 2, seed: 3);
+        game.Game.Host.RunFrames(2);
+        var crate = game.Items[0];
+        BossManager.Instance!.PathForBoss();
+        crate.currentPoint = 1e9f;
+        crate.Transform.Position = new System.Numerics.Vector3(crate.rightConstraint, SceneBuilder.BeltTopY + 0.5f, 0f);
+
+        for (var frame = 0; frame < 240 && !crate.isDisabled; frame++)
+        {
+            game.Game.Host.RunFrame();
+            Assert.True(crate.Transform.Position.X > 0f, "the item wrapped round to the left");
+        }
+        Assert.True(crate.isDisabled);
+        Assert.Contains(crate, game.Gm.disabledOtherItemsList);
+    }
+
+    [Fact]
     public void Broken_in_a_boss_level_an_item_is_parked_pays_its_own_value_and_returns_after_the_fight()
     {
         using var game = new UnlockGame(diamondUnlocked: 1, otherItemUnlocked: 1, level: 2, seed: 3);
         game.Game.Host.RunFrames(2);
         var crate = game.Items[0];
-        game.Gm.isBossLevel = true;
+        BossManager.Instance!.PathForBoss();
         var value = crate.point;
         var before = game.Dollars;
 
@@ -87,7 +106,7 @@ public class SpecialItemTests
         Assert.True(crate.isDisabled);
         Assert.Equal(parkedAt.Y, crate.Transform.Position.Y, 2);
 
-        game.Gm.isBossLevel = false;
+        game.Gm.EndBossFight(won: false);
         game.Gm.ActivateDisabledItems();
         Assert.Empty(game.Gm.disabledOtherItemsList);
         Assert.False(crate.isDeactivated || crate.isDisabled);

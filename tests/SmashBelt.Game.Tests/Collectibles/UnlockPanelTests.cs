@@ -105,13 +105,13 @@ public class UnlockPanelTests
         using var game = new UnlockGame(fillPercent: 22f, diamondUnlocked: 1, requiredPoint: 25f);
         game.Game.Host.RunFrames(2);
         game.Panel.VanishOtherObjectPanel();
-        game.Gm.isBossLevel = true;
+        BossManager.Instance!.PathForBoss();
         for (var i = 0; i < 4; i++) game.Panel.IncreasePoint();
         game.Game.Host.RunSeconds(0.5);
         Assert.Equal(26f, game.Fill);
         Assert.False(game.Panel.availableToUnlock);
 
-        game.Gm.isBossLevel = false;
+        game.Gm.EndBossFight(won: false);
         game.Panel.AppearOtherObjectPanel();
         game.RunUntil(() => game.ChestWaits, 1, "the chest waits after the fight");
     }
