@@ -6,7 +6,6 @@ using nkast.Aether.Physics2D.Dynamics.Contacts;
 using SmashBelt.Engine.Core;
 using SmashBelt.Engine.Loop;
 using SmashBelt.Engine.Physics;
-using SmashBelt.Engine.Storage;
 using SmashBelt.Game;
 using AVector2 = nkast.Aether.Physics2D.Common.Vector2;
 using AetherBodyType = nkast.Aether.Physics2D.Dynamics.BodyType;
@@ -24,7 +23,6 @@ public class GameSceneBenchmarks
 {
     private const float FrameSeconds = 1f / 60f;
     private const float FixedStep = 0.02f;
-    private const int FillFrames = 60 * 20;
 
     private Scene _scene = null!;
     private World _world = null!;
@@ -32,20 +30,8 @@ public class GameSceneBenchmarks
     private float _beltSpeed;
     private double _accumulator;
 
-    private static Scene FullBelt()
-    {
-        var store = new MemoryKeyValueStore();
-        var scene = GameScene.Create(new SceneServices(store, Engine.Diagnostics.NullLog.Instance, 1));
-        // A later start with every block bought: the stocking puts all 32 on the belt.
-        store.WriteInt("volume", SceneBuilder.BlockCount);
-        scene.Dispose();
-        scene = GameScene.Create(new SceneServices(store, Engine.Diagnostics.NullLog.Instance, 1));
-        for (var i = 0; i < FillFrames; i++) FrameLoop.RunFrame(scene, FrameSeconds);
-        return scene;
-    }
-
     [GlobalSetup(Target = nameof(GameSceneFrame))]
-    public void SetUpScene() => _scene = FullBelt();
+    public void SetUpScene() => _scene = BenchScenes.FullBelt();
 
     [GlobalCleanup(Target = nameof(GameSceneFrame))]
     public void TearDownScene() => _scene.Dispose();
@@ -53,7 +39,7 @@ public class GameSceneBenchmarks
     [GlobalSetup(Target = nameof(BareAetherFrame))]
     public void SetUpBare()
     {
-        using var scene = FullBelt();
+        using var scene = BenchScenes.FullBelt();
         _world = new World(new AVector2(0f, -9.81f));
         foreach (var collider in scene.FindComponents<BoxCollider2D>())
         {

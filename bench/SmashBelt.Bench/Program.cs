@@ -1,6 +1,16 @@
 using BenchmarkDotNet.Running;
 using SmashBelt.Bench;
 
-if (args is ["approach"]) return BossApproachCheck.Run();
-BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
-return 0;
+// "approach" checks the boss approach, "ratio" prints the frame-to-solver ratio of the real scene;
+// anything else goes to BenchmarkDotNet.
+switch (args)
+{
+    case ["approach"]:
+        return BossApproachCheck.Run();
+    case ["ratio"]:
+        FrameCostRatio.Run(Console.Out);
+        return 0;
+    default:
+        BenchmarkSwitcher.FromAssembly(typeof(FrameCostRatio).Assembly).Run(args);
+        return 0;
+}

@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using nkast.Aether.Physics2D.Dynamics;
 using SmashBelt.Engine.Core;
 using Category = nkast.Aether.Physics2D.Dynamics.Category;
@@ -25,6 +26,7 @@ public sealed class PhysicsWorld : IDisposable
     private readonly ContactTracker _contacts;
     private Vector2 _gravity = DefaultGravity;
     private int _lastSerial;
+    private long _solverTicks;
     private bool _disposed;
 
     public PhysicsWorld(Scene scene)
@@ -59,12 +61,17 @@ public sealed class PhysicsWorld : IDisposable
         }
     }
 
+    /// <summary>Time spent inside the library's solver since the world was made: the yardstick for the engine's own cost.</summary>
+    public TimeSpan SolverTime => Stopwatch.GetElapsedTime(0, _solverTicks);
+
     public void Step(float dt)
     {
         ObjectDisposedException.ThrowIf(_disposed, this);
         PhysicsArgument.Positive(dt);
         SyncBeforeStep();
+        var start = Stopwatch.GetTimestamp();
         _world.Step(dt);
+        _solverTicks += Stopwatch.GetTimestamp() - start;
         foreach (var body in _rigidbodies) body.Link?.SyncAfterStep();
         _contacts.Collect(_rigidbodies);
     }
