@@ -12,6 +12,10 @@ public abstract class Component
     private bool _enabled = true;
     private GameObject? _gameObject;
 
+    protected Component() => Hooks = ComponentHooks.Of(GetType());
+
+    internal Hooks Hooks { get; }
+
     public GameObject GameObject => _gameObject ?? throw new InvalidOperationException("Component is not attached.");
     public Transform Transform => GameObject.Transform;
     public Scene Scene => GameObject.Scene;

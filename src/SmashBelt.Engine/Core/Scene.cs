@@ -22,6 +22,10 @@ public sealed class Scene : IDisposable
     private readonly List<GameObject> _roots = new();
     private readonly List<Component> _components = new();
     private readonly List<Component> _added = new();
+    // The components whose type overrides each per-frame hook, in the order they were added.
+    private readonly List<Component> _fixedUpdaters = new();
+    private readonly List<Component> _updaters = new();
+    private readonly List<Component> _lateUpdaters = new();
     private readonly List<Component> _pendingStart = new();
     private readonly List<GameObject> _toDestroy = new();
     private int _loadDepth;
@@ -178,10 +182,10 @@ public sealed class Scene : IDisposable
     internal void RunFixedUpdate()
     {
         MergeAdded();
-        var count = _components.Count;
+        var count = _fixedUpdaters.Count;
         for (var i = 0; i < count; i++)
         {
-            var c = _components[i];
+            var c = _fixedUpdaters[i];
             if (c.Started && c.IsActiveAndEnabled) c.FixedUpdate();
         }
     }
@@ -189,10 +193,10 @@ public sealed class Scene : IDisposable
     internal void RunUpdate()
     {
         MergeAdded();
-        var count = _components.Count;
+        var count = _updaters.Count;
         for (var i = 0; i < count; i++)
         {
-            var c = _components[i];
+            var c = _updaters[i];
             if (c.Started && c.IsActiveAndEnabled) c.Update();
         }
     }
@@ -200,10 +204,10 @@ public sealed class Scene : IDisposable
     internal void RunLateUpdate()
     {
         MergeAdded();
-        var count = _components.Count;
+        var count = _lateUpdaters.Count;
         for (var i = 0; i < count; i++)
         {
-            var c = _components[i];
+            var c = _lateUpdaters[i];
             if (c.Started && c.IsActiveAndEnabled) c.LateUpdate();
         }
     }
@@ -218,6 +222,12 @@ public sealed class Scene : IDisposable
     {
         if (_added.Count == 0) return;
         _components.AddRange(_added);
+        foreach (var c in _added)
+        {
+            if ((c.Hooks & Hooks.FixedUpdate) != 0) _fixedUpdaters.Add(c);
+            if ((c.Hooks & Hooks.Update) != 0) _updaters.Add(c);
+            if ((c.Hooks & Hooks.LateUpdate) != 0) _lateUpdaters.Add(c);
+        }
         _added.Clear();
     }
 
@@ -228,6 +238,9 @@ public sealed class Scene : IDisposable
         for (var i = 0; i < _toDestroy.Count; i++) DestroyNow(_toDestroy[i]);
         _toDestroy.Clear();
         _components.RemoveAll(static c => c.IsDestroyed);
+        _fixedUpdaters.RemoveAll(static c => c.IsDestroyed);
+        _updaters.RemoveAll(static c => c.IsDestroyed);
+        _lateUpdaters.RemoveAll(static c => c.IsDestroyed);
         _added.RemoveAll(static c => c.IsDestroyed);
     }
 
@@ -269,6 +282,9 @@ public sealed class Scene : IDisposable
         foreach (var root in _roots.ToArray()) DestroyNow(root);
         _roots.Clear();
         _components.Clear();
+        _fixedUpdaters.Clear();
+        _updaters.Clear();
+        _lateUpdaters.Clear();
         _added.Clear();
         _pendingStart.Clear();
         Scheduler.Clear();

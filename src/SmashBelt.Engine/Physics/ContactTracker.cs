@@ -42,7 +42,10 @@ internal sealed class ContactTracker
                 _current.Add(new ContactPair(a, b, isTrigger: true, default, default));
                 continue;
             }
-            ReadManifold(contact, out var normal, out var point);
+            // Only a handler reads where and which way a contact touches; nobody listening, nobody pays.
+            Vector2 normal = default, point = default;
+            if (NotificationDelivery.ListensForCollisions(a) || NotificationDelivery.ListensForCollisions(b))
+                ReadManifold(contact, out normal, out point);
             _current.Add(new ContactPair(a, b, isTrigger: false, normal, point));
         }
         _kinematicScan.Collect(bodies, _current);

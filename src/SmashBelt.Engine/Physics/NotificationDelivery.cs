@@ -4,8 +4,8 @@ namespace SmashBelt.Engine.Physics;
 
 /// <summary>
 /// Hands a notification to every active, enabled component of each side's object, and of the
-/// object owning that side's body when it is another one. Components are checked one by one as
-/// delivery goes, so a handler that deactivates an object stops delivery to it there.
+/// object owning that side's body when it is another one, that handles it. Components are checked
+/// one by one as delivery goes, so a handler that deactivates an object stops delivery to it there.
 /// </summary>
 internal static class NotificationDelivery
 {
@@ -26,15 +26,35 @@ internal static class NotificationDelivery
 
     private static void DeliverToObject(GameObject target, ContactPhase phase, bool trigger, Collider other, Collision? collision)
     {
+        var hook = HookFor(phase, trigger);
         var components = target.Components;
         var count = components.Count;
         for (var i = 0; i < count && i < components.Count; i++)
         {
             var component = components[i];
-            if (!component.IsActiveAndEnabled) continue;
+            if ((component.Hooks & hook) == 0 || !component.IsActiveAndEnabled) continue;
             if (trigger) DeliverTrigger(component, phase, other);
             else DeliverCollision(component, phase, collision!);
         }
+    }
+
+    private static Hooks HookFor(ContactPhase phase, bool trigger) => phase switch
+    {
+        ContactPhase.Enter => trigger ? Hooks.TriggerEnter : Hooks.CollisionEnter,
+        ContactPhase.Stay => trigger ? Hooks.TriggerStay : Hooks.CollisionStay,
+        _ => trigger ? Hooks.TriggerExit : Hooks.CollisionExit,
+    };
+
+    /// <summary>Whether any component of the collider's object, or of its body's object, handles collisions.</summary>
+    public static bool ListensForCollisions(Collider collider) =>
+        Handles(collider.GameObject) || collider.Link?.AttachedTo?.GameObject is { } body && Handles(body);
+
+    private static bool Handles(GameObject target)
+    {
+        var components = target.Components;
+        for (var i = 0; i < components.Count; i++)
+            if ((components[i].Hooks & Hooks.Collision) != 0) return true;
+        return false;
     }
 
     private static void DeliverTrigger(Component component, ContactPhase phase, Collider other)
