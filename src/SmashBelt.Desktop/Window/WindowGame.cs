@@ -28,7 +28,8 @@ internal static class WindowGame
     {
         var options = session.Options;
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
+        // No multisampling: the painter gives every edge its own one-pixel fringe, and paying for both doubles the cost.
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
         var (width, height) = options.WindowSize;
         Raylib.InitWindow(width, height, Title);
         if (!Raylib.IsWindowReady())
