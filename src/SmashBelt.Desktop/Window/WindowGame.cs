@@ -61,47 +61,28 @@ internal static class WindowGame
         if (scale < 1f) Raylib.SetWindowSize(Math.Max(1, (int)(width * scale)), Math.Max(1, (int)(height * scale)));
     }
 
-    private sealed class Loop(GameSession session, SceneRenderer renderer, DebugPanelView? panel, TextWriter error)
+    private sealed class Loop(GameSession session, SceneRenderer renderer, DebugPanelView? panel, TextWriter error) : IHostPlatform
     {
         private readonly StopwatchClock _clock = new();
         private readonly InputFeed _input = new();
-        private readonly ScriptRunner? _script = session.Options.Script is { } s ? new ScriptRunner(s) : null;
-        private Scene _scene = session.CreateScene();
         private bool _minimised;
         private bool _screenshotFailed;
         private int _targetFrameRate;
+        private double _last;
+
+        public Scene Scene { get; private set; } = session.CreateScene();
+        public bool CloseRequested => Raylib.WindowShouldClose();
+        public bool FixedFrames => false;
 
         public int Run()
         {
             var exitCode = 0;
-            var seconds = session.Options.Seconds;
-            var elapsed = 0.0;
-            var last = _clock.Seconds;
+            var options = session.Options;
+            var script = options.Script is { } s ? new ScriptRunner(s) : null;
+            _last = _clock.Seconds;
             try
             {
-                while (!Raylib.WindowShouldClose())
-                {
-                    if (SleepWhileMinimised())
-                    {
-                        last = _clock.Seconds;
-                        continue;
-                    }
-                    PaceToTargetFrameRate();
-                    var now = _clock.Seconds;
-                    var delta = (float)(now - last);
-                    last = now;
-
-                    _script?.BeforeFrame(_scene);
-                    var quit = _script is { QuitRequested: true };
-                    if (!quit && _script is not { Paused: true }) RunFrame(delta);
-                    _script?.AfterFrame();
-
-                    elapsed += Math.Min(delta, _scene.Time.MaximumDeltaTime);
-                    // The run ends after --seconds or at a script's quit; its last drawing is the screenshot.
-                    var done = quit || elapsed >= seconds;
-                    Draw(done ? session.Options.ScreenshotPath : null);
-                    if (done) break;
-                }
+                new HostLoop(this, script, options.Seconds, endWhenScriptDone: false).Run();
             }
             catch (ScriptException e)
             {
@@ -109,33 +90,53 @@ internal static class WindowGame
                 session.Log.Warn($"script stopped: {e.Message}");
                 exitCode = GameCommandLine.UsageError;
             }
-            if ((!session.Quit(_scene, error) || _screenshotFailed) && exitCode == 0) exitCode = 1;
-            _scene.Dispose();
+            if ((!session.Quit(Scene, error) || _screenshotFailed) && exitCode == 0) exitCode = 1;
+            Scene.Dispose();
             return exitCode;
         }
 
-        private void RunFrame(float delta)
+        public float? WaitForFrame()
+        {
+            if (SleepWhileMinimised())
+            {
+                _last = _clock.Seconds;
+                return null;
+            }
+            PaceToTargetFrameRate();
+            var now = _clock.Seconds;
+            // Raylib waits for the frame rate in EndDrawing, so the time since the last frame is this frame's.
+            var delta = (float)(now - _last);
+            _last = now;
+            return delta;
+        }
+
+        public void RunFrame(float seconds)
         {
             // A panel action is a press between frames; a reset it asks for comes before the next frame.
             panel?.RunPressedAction();
             ReloadIfAsked();
-            _input.Feed(_scene.Input, Fit(), panel is { WantsPointer: true });
-            FrameLoop.RunFrame(_scene, delta);
+            _input.Feed(Scene.Input, Fit(), panel is { WantsPointer: true });
+            FrameLoop.RunFrame(Scene, seconds);
             ReloadIfAsked();
         }
 
         private void ReloadIfAsked()
         {
-            if (!_scene.ReloadRequested) return;
-            _scene.Dispose();
-            _scene = session.CreateScene();
+            if (!Scene.ReloadRequested) return;
+            Scene.Dispose();
+            Scene = session.CreateScene();
         }
+
+        public void PassPaused(float seconds) { }
+
+        // The run's last drawing is the screenshot.
+        public void Present(bool last) => Draw(last ? session.Options.ScreenshotPath : null);
 
         // The game may change its target frame rate; raylib paces the loop to it.
         private void PaceToTargetFrameRate()
         {
-            if (_scene.Time.TargetFrameRate == _targetFrameRate) return;
-            _targetFrameRate = _scene.Time.TargetFrameRate;
+            if (Scene.Time.TargetFrameRate == _targetFrameRate) return;
+            _targetFrameRate = Scene.Time.TargetFrameRate;
             Raylib.SetTargetFPS(_targetFrameRate);
         }
 
@@ -147,7 +148,7 @@ internal static class WindowGame
             if (minimised != _minimised)
             {
                 _minimised = minimised;
-                _scene.ApplicationPause(minimised);
+                Scene.ApplicationPause(minimised);
             }
             if (!minimised) return false;
             Thread.Sleep(MinimisedPollMilliseconds);
@@ -158,7 +159,7 @@ internal static class WindowGame
         private void Draw(string? screenshotPath)
         {
             Raylib.BeginDrawing();
-            renderer.Draw(_scene, Fit());
+            renderer.Draw(Scene, Fit());
             panel?.Draw(Raylib.GetFrameTime());
             if (screenshotPath != null) SaveScreenshot(screenshotPath);
             Raylib.EndDrawing();
@@ -187,6 +188,6 @@ internal static class WindowGame
             _screenshotFailed = true;
         }
 
-        private Letterbox Fit() => Letterbox.Fit(Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), _scene.ScreenSize);
+        private Letterbox Fit() => Letterbox.Fit(Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), Scene.ScreenSize);
     }
 }

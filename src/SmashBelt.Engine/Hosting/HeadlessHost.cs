@@ -60,18 +60,19 @@ public sealed class HeadlessHost
     {
         if (script == null && seconds == null)
             throw new ArgumentException("A headless run needs a script or a number of seconds; it would never end.");
-        var slots = seconds is { } s ? FramesFor(s) : long.MaxValue;
-        for (var slot = 0L; slot < slots; slot++)
-        {
-            if (script != null)
-            {
-                script.BeforeFrame(Scene);
-                if (script.QuitRequested || (seconds == null && script.Finished)) return;
-            }
-            if (script is { Paused: true }) Clock.Advance(FrameSeconds);
-            else RunFrame();
-            script?.AfterFrame();
-        }
+        new HostLoop(new Platform(this), script, seconds, endWhenScriptDone: true).Run();
+    }
+
+    /// <summary>Frames of exactly 1/60 s, as fast as they run, shown nowhere.</summary>
+    private sealed class Platform(HeadlessHost host) : IHostPlatform
+    {
+        public Scene Scene => host.Scene;
+        public bool CloseRequested => false;
+        public bool FixedFrames => true;
+        public float? WaitForFrame() => FrameSeconds;
+        public void RunFrame(float seconds) => host.RunFrame();
+        public void PassPaused(float seconds) => host.Clock.Advance(seconds);
+        public void Present(bool last) { }
     }
 
     /// <summary>

@@ -28,9 +28,12 @@ public sealed class GameTime
 
     internal double FixedAccumulator { get; set; }
 
+    /// <summary>The real seconds a frame of that length advances the game: never more than <see cref="MaximumDeltaTime"/>.</summary>
+    public float Cap(float realDeltaSeconds) => Math.Clamp(realDeltaSeconds, 0f, MaximumDeltaTime);
+
     internal void BeginFrame(float realDeltaSeconds)
     {
-        var unscaled = Math.Clamp(realDeltaSeconds, 0f, MaximumDeltaTime);
+        var unscaled = Cap(realDeltaSeconds);
         UnscaledDeltaTime = unscaled;
         FrameDeltaTime = unscaled * TimeScale;
         Now += FrameDeltaTime;
