@@ -1,3 +1,4 @@
+using System.Numerics;
 using Raylib_cs;
 
 namespace SmashBelt.Desktop.Rendering;
@@ -16,6 +17,8 @@ internal sealed class FontLibrary : IDisposable
         .Concat("×÷±°·•…–—‘’“”€£¥©®™".Select(c => (int)c))
         .ToArray();
 
+    private const int GlyphPadding = 4;
+
     private readonly byte[] _regular;
     private readonly byte[] _bold;
     private readonly Dictionary<(bool Bold, int Size), FontAtlas> _atlases = new();
@@ -32,11 +35,36 @@ internal sealed class FontLibrary : IDisposable
     {
         var size = FontLadder.AtlasSizeFor(pixels);
         if (_atlases.TryGetValue((bold, size), out var atlas)) return atlas;
-        var font = Raylib.LoadFontFromMemory(".ttf", bold ? _bold : _regular, size, Codepoints, Codepoints.Length);
-        Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
-        atlas = new FontAtlas(font);
+        atlas = Load(bold ? _bold : _regular, size);
         _atlases[(bold, size)] = atlas;
         return atlas;
+    }
+
+    // As raylib loads a font from memory, but with the atlas image at hand before it goes to the
+    // GPU, to find the white block raylib leaves in its bottom-right corner for drawing shapes.
+    private static unsafe FontAtlas Load(byte[] data, int size)
+    {
+        var font = new Font { BaseSize = size, GlyphCount = Codepoints.Length, GlyphPadding = GlyphPadding };
+        fixed (byte* bytes = data)
+        fixed (int* codepoints = Codepoints)
+            font.Glyphs = Raylib.LoadFontData(bytes, data.Length, size, codepoints, Codepoints.Length, FontType.Default);
+        Rectangle* recs;
+        var image = Raylib.GenImageFontAtlas(font.Glyphs, &recs, font.GlyphCount, size, GlyphPadding, 0);
+        font.Recs = recs;
+        var whiteUv = WhiteUv(image);
+        font.Texture = Raylib.LoadTextureFromImage(image);
+        Raylib.UnloadImage(image);
+        Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
+        return new FontAtlas(font, whiteUv);
+    }
+
+    // The middle of the 3x3 white block, where filtering sees only white; without one, raylib's own white texture.
+    private static Vector2? WhiteUv(Image image)
+    {
+        int x = image.Width - 2, y = image.Height - 2;
+        var c = Raylib.GetImageColor(image, x, y);
+        if (c.R < 255 || c.G < 255 || c.B < 255 || c.A < 255) return null;
+        return new Vector2((x + 0.5f) / image.Width, (y + 0.5f) / image.Height);
     }
 
     public void Dispose()
@@ -52,14 +80,16 @@ internal sealed unsafe class FontAtlas
     private readonly Dictionary<int, int> _glyphIndex = new();
     private readonly int _fallback;
 
-    public FontAtlas(Font font)
+    public FontAtlas(Font font, Vector2? whiteUv)
     {
         Font = font;
+        Texture = new AtlasTexture(font.Texture.Id, font.Texture.Width, font.Texture.Height, whiteUv);
         for (var i = 0; i < font.GlyphCount; i++) _glyphIndex[font.Glyphs[i].Value] = i;
         _fallback = _glyphIndex.GetValueOrDefault('?');
     }
 
     public Font Font { get; }
+    public AtlasTexture Texture { get; }
     public int BaseSize => Font.BaseSize;
 
     public bool Has(int codepoint) => _glyphIndex.ContainsKey(codepoint);

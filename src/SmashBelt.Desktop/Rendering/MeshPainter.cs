@@ -1,17 +1,14 @@
 using System.Numerics;
-using Raylib_cs;
 using Color = SmashBelt.Engine.Rendering.Color;
 
 namespace SmashBelt.Desktop.Rendering;
 
 /// <summary>
-/// Sends outlines in window pixels to the GPU as coloured triangles: filled with a vertical
-/// gradient, or stroked along their inside. Drawing through rlgl directly gives each vertex
-/// its own colour, which raylib's shape calls do not. Every outer edge gets a one-pixel
-/// fringe that fades to transparent, so edges are smooth even where the GPU gives no
-/// multisampling (as under Xvfb).
+/// Sends outlines in window pixels to the draw backend as coloured quads: filled with a
+/// vertical gradient, or stroked along their inside. Every outer edge gets a one-pixel fringe
+/// that fades to transparent: the window's one anti-aliasing, so it needs no multisampling.
 /// </summary>
-internal sealed class MeshPainter
+internal sealed class MeshPainter(IDrawBackend backend)
 {
     private const float MiterLimit = 4f;
     private const float FringePixels = 1f;
@@ -24,9 +21,10 @@ internal sealed class MeshPainter
     /// Fills the outline; <paramref name="shade"/> gives each point's place from the shape's top
     /// (0) to its bottom (1), which picks its colour between <paramref name="top"/> and <paramref name="bottom"/>.
     /// With <paramref name="fan"/> the whole outline is seen from point 0 (a convex outline, a pie
-    /// from its centre) and is fanned from there; otherwise it is ear-clipped.
+    /// from its centre) and is fanned from there; otherwise it is ear-clipped. Without
+    /// <paramref name="fringe"/> the edge is left hard, for a stroke that brings its own.
     /// </summary>
-    public void Fill(ReadOnlySpan<Vector2> points, ReadOnlySpan<float> shade, bool fan, Color top, Color bottom)
+    public void Fill(ReadOnlySpan<Vector2> points, ReadOnlySpan<float> shade, bool fan, Color top, Color bottom, bool fringe = true)
     {
         var n = points.Length;
         if (n < 3 || (top.A <= 0f && bottom.A <= 0f)) return;
@@ -34,12 +32,14 @@ internal sealed class MeshPainter
         var flat = top == bottom;
         for (var i = 0; i < n; i++) _colours[i] = ToBytes(flat ? top : Color.Lerp(top, bottom, shade[i]));
 
-        if (fan) _triangles.Fan(n);
-        else _triangles.EarClip(points);
-        Rlgl.Begin((int)DrawMode.Triangles);
-        foreach (var i in _triangles.Indices) Vertex(points[i], _colours[i]);
-        Rlgl.End();
-        Fringe(points);
+        if (fan) FanQuads(points);
+        else
+        {
+            _triangles.EarClip(points);
+            var indices = _triangles.Indices;
+            for (var t = 0; t + 2 < indices.Length; t += 3) Triangle(points, indices[t], indices[t + 1], indices[t + 2]);
+        }
+        if (fringe) Fringe(points);
     }
 
     /// <summary>A band of <paramref name="width"/> pixels along the inside of the outline, mitred at the corners.</summary>
@@ -49,9 +49,7 @@ internal sealed class MeshPainter
         if (n < 3 || width <= 0f || color.A <= 0f) return;
         if (!OffsetRing(points, width)) return;
         var c = ToBytes(color);
-        Rlgl.Begin((int)DrawMode.Triangles);
         Band(points, _ring.AsSpan(0, n), c, c, sameColour: true);
-        Rlgl.End();
         if (_colours.Length < n) _colours = new Raylib_cs.Color[n * 2];
         _colours.AsSpan(0, n).Fill(c);
         Fringe(points);
@@ -61,13 +59,25 @@ internal sealed class MeshPainter
 
     private static byte Channel(float v) => (byte)Math.Clamp(MathF.Round(v * 255f), 0f, 255f);
 
+    // A fan from point 0 sent two triangles to a quad: (0, i, i+1, i+2) covers both.
+    private void FanQuads(ReadOnlySpan<Vector2> points)
+    {
+        var n = points.Length;
+        var i = 1;
+        for (; i + 2 < n; i += 2)
+            backend.Quad(points[0], points[i], points[i + 1], points[i + 2], _colours[0], _colours[i], _colours[i + 1], _colours[i + 2]);
+        if (i + 1 < n) Triangle(points, 0, i, i + 1);
+    }
+
+    // A lone triangle: a quad whose last corner repeats its third.
+    private void Triangle(ReadOnlySpan<Vector2> points, int a, int b, int c) =>
+        backend.Quad(points[a], points[b], points[c], points[c], _colours[a], _colours[b], _colours[c], _colours[c]);
+
     // Fades the colours in _colours from the outline out to nothing a pixel further out.
     private void Fringe(ReadOnlySpan<Vector2> points)
     {
         if (!OffsetRing(points, -FringePixels)) return;
-        Rlgl.Begin((int)DrawMode.Triangles);
         Band(points, _ring.AsSpan(0, points.Length), default, default, sameColour: false);
-        Rlgl.End();
     }
 
     // Quads between the outline and the ring; with sameColour false the outline takes each
@@ -82,12 +92,7 @@ internal sealed class MeshPainter
             var cj = sameColour ? outer : _colours[j];
             var ri = sameColour ? inner : ci with { A = 0 };
             var rj = sameColour ? inner : cj with { A = 0 };
-            Vertex(outline[i], ci);
-            Vertex(outline[j], cj);
-            Vertex(ring[j], rj);
-            Vertex(outline[i], ci);
-            Vertex(ring[j], rj);
-            Vertex(ring[i], ri);
+            backend.Quad(outline[i], outline[j], ring[j], ring[i], ci, cj, rj, ri);
         }
     }
 
@@ -109,12 +114,6 @@ internal sealed class MeshPainter
             _ring[i] = p + mitre * (distance / along);
         }
         return true;
-    }
-
-    private static void Vertex(Vector2 p, Raylib_cs.Color c)
-    {
-        Rlgl.Color4ub(c.R, c.G, c.B, c.A);
-        Rlgl.Vertex2f(p.X, p.Y);
     }
 
     private static Vector2 InwardNormal(Vector2 a, Vector2 b, float orientation)

@@ -1,4 +1,3 @@
-using Raylib_cs;
 using SmashBelt.Desktop.Window;
 using SmashBelt.Engine.Core;
 using SmashBelt.Engine.Rendering;
@@ -22,6 +21,8 @@ internal sealed class SceneRenderer : IDisposable
         a.Canvas.SortOrder != b.Canvas.SortOrder ? a.Canvas.SortOrder.CompareTo(b.Canvas.SortOrder) : a.Sequence.CompareTo(b.Sequence);
 
     private readonly FontLibrary _fonts;
+    private readonly IDrawBackend _backend;
+    private readonly MeshPainter _mesh;
     private readonly WorldRenderer _world;
     private readonly UiRenderer _ui;
     private readonly List<WorldDrawable> _drawables = new();
@@ -30,27 +31,29 @@ internal sealed class SceneRenderer : IDisposable
     private readonly Dictionary<Graphic, Color> _tints = new();
     private int _sequence;
 
-    public SceneRenderer(FontLibrary fonts)
+    public SceneRenderer(FontLibrary fonts, IDrawBackend backend)
     {
         _fonts = fonts;
-        var mesh = new MeshPainter();
-        var text = new TextPainter(fonts, mesh);
-        _world = new WorldRenderer(mesh, text);
-        _ui = new UiRenderer(mesh, text);
+        _backend = backend;
+        _mesh = new MeshPainter(backend);
+        var text = new TextPainter(fonts, _mesh, backend);
+        _world = new WorldRenderer(_mesh, text, backend);
+        _ui = new UiRenderer(_mesh, text, backend);
     }
 
     public void Draw(Scene scene, Letterbox box)
     {
         Collect(scene);
-        Rlgl.DisableBackfaceCulling();
-        Raylib.ClearBackground(Raylib_cs.Color.Black);
+        _backend.BeginFrame();
         var (x, y, width, height) = box.Viewport;
-        Raylib.BeginScissorMode((int)x, (int)y, (int)MathF.Ceiling(width), (int)MathF.Ceiling(height));
+        int left = (int)x, top = (int)y, right = left + (int)MathF.Ceiling(width), bottom = top + (int)MathF.Ceiling(height);
+        _backend.Scissor(left, top, right - left, bottom - top);
         var camera = scene.MainCamera;
-        Raylib.DrawRectangle((int)x, (int)y, (int)MathF.Ceiling(width), (int)MathF.Ceiling(height), MeshPainter.ToBytes(camera?.Background ?? Color.Black));
+        var background = MeshPainter.ToBytes(camera?.Background ?? Color.Black);
+        _backend.Quad(new(left, top), new(left, bottom), new(right, bottom), new(right, top), background, background, background, background);
         if (camera is { IsActiveAndEnabled: true }) _world.Draw(camera, box, _drawables);
         _ui.Draw(_canvases, _tints, box);
-        Raylib.EndScissorMode();
+        _backend.EndFrame();
     }
 
     // One walk over the hierarchy gathers what to draw in hierarchy order, and the buttons'

@@ -21,13 +21,15 @@ internal sealed class TextPainter
 
     private readonly FontLibrary _fonts;
     private readonly MeshPainter _mesh;
+    private readonly IDrawBackend _backend;
     private readonly ShapePath _arrow = new();
     private readonly float[] _noShade = new float[8];
 
-    public TextPainter(FontLibrary fonts, MeshPainter mesh)
+    public TextPainter(FontLibrary fonts, MeshPainter mesh, IDrawBackend backend)
     {
         _fonts = fonts;
         _mesh = mesh;
+        _backend = backend;
     }
 
     /// <summary>Text in an upright box (UI): aligned across it, centred down it.</summary>
@@ -59,11 +61,9 @@ internal sealed class TextPainter
             DrawBlock(text, atlas, pixels, centre - new Vector2(width, height) / 2f, width, alignment, color, snap: true);
             return;
         }
-        Rlgl.PushMatrix();
-        Rlgl.Translatef(centre.X, centre.Y, 0f);
-        Rlgl.Rotatef(degrees, 0f, 0f, 1f);
-        DrawBlock(text, atlas, pixels, -new Vector2(width, height) / 2f, width, alignment, color, snap: false);
-        Rlgl.PopMatrix();
+        _backend.PushTurn(centre, degrees);
+        DrawBlock(text, atlas, pixels, centre - new Vector2(width, height) / 2f, width, alignment, color, snap: false);
+        _backend.PopTurn();
     }
 
     private static bool Drawable(string text, float pixels, Color color) => text.Length > 0 && pixels >= 1f && color.A > 0f;
@@ -132,7 +132,7 @@ internal sealed class TextPainter
                 // Whole pixels keep a glyph drawn at its atlas size exactly as rasterised.
                 if (snap) (x, y) = (MathF.Round(x), MathF.Round(y));
                 var target = new Rectangle(x, y, source.Width * scale, source.Height * scale);
-                Raylib.DrawTexturePro(atlas.Font.Texture, source, target, Vector2.Zero, 0f, tint);
+                _backend.TexturedQuad(atlas.Texture, source, target, tint);
             }
             pen.X += atlas.Advance(index) * scale;
         }

@@ -19,6 +19,7 @@ internal sealed class UiRenderer
 {
     private readonly MeshPainter _mesh;
     private readonly TextPainter _text;
+    private readonly IDrawBackend _backend;
     private readonly ShapePath _local = new();
     private readonly FillClip _fill = new();
     private Vector2[] _window = new Vector2[64];
@@ -27,10 +28,11 @@ internal sealed class UiRenderer
     private Letterbox _box;
     private IReadOnlyDictionary<Graphic, Color> _tints = new Dictionary<Graphic, Color>();
 
-    public UiRenderer(MeshPainter mesh, TextPainter text)
+    public UiRenderer(MeshPainter mesh, TextPainter text, IDrawBackend backend)
     {
         _mesh = mesh;
         _text = text;
+        _backend = backend;
     }
 
     /// <summary>Draws the canvases, already in drawing order; <paramref name="tints"/> are the buttons' colours for their target graphics.</summary>
@@ -63,7 +65,7 @@ internal sealed class UiRenderer
         if (go.GetComponent<ScrollRect>() is { IsActiveAndEnabled: true } && go.GetComponent<RectTransform>() is { } viewport)
         {
             childClip = clip.Intersect(ScissorRect.Of(viewport.GetCanvasRect(), _box));
-            childClip.Apply();
+            childClip.Apply(_backend);
         }
         var children = go.Transform.Children;
         for (var i = 0; i < children.Count; i++)
@@ -71,7 +73,7 @@ internal sealed class UiRenderer
             var child = children[i].GameObject;
             if (child.GetComponent<Canvas>() == null) DrawNode(child, childClip);
         }
-        if (childClip != clip) clip.Apply();
+        if (childClip != clip) clip.Apply(_backend);
     }
 
     private void DrawImage(Image image)
@@ -90,7 +92,7 @@ internal sealed class UiRenderer
         }
         else
         {
-            ShapeOutlines.Build(image.Shape, size, image.Roundness, _local);
+            ShapeOutlines.Build(image.Shape, size, image.Roundness, _local, _box.Scale);
         }
         var (bottom, top) = _local.VerticalBounds();
         if (!_fill.Apply(_local, size, image.FillMethod, image.FillAmount)) return;
@@ -117,9 +119,11 @@ internal sealed class UiRenderer
             _shade[i] = (top - p.Y) / height;
         }
         var points = _window.AsSpan(0, count);
-        _mesh.Fill(points, _shade, fan, colourTop, colourBottom);
-        if (image.OutlineWidth > 0f)
-            _mesh.Stroke(points, image.OutlineWidth * _box.Scale, Multiply(image.OutlineColor, TintOf(image)));
+        var stroked = image.OutlineWidth > 0f;
+        var outline = Multiply(image.OutlineColor, TintOf(image));
+        // An opaque stroke brings the edge's fringe; the fill's own would only be painted over.
+        _mesh.Fill(points, _shade, fan, colourTop, colourBottom, fringe: !stroked || outline.A < 1f);
+        if (stroked) _mesh.Stroke(points, image.OutlineWidth * _box.Scale, outline);
     }
 
     private void DrawText(Text text)
@@ -173,6 +177,6 @@ internal sealed class UiRenderer
             return new ScissorRect(x, y, Math.Max(0, right - x), Math.Max(0, bottom - y));
         }
 
-        public void Apply() => Raylib.BeginScissorMode(X, Y, Width, Height);
+        public void Apply(IDrawBackend backend) => backend.Scissor(X, Y, Width, Height);
     }
 }

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Raylib_cs;
 using SmashBelt.Desktop.Window;
 using SmashBelt.Engine.Core;
 using SmashBelt.Engine.Rendering;
@@ -16,14 +15,16 @@ internal sealed class WorldRenderer
 {
     private readonly MeshPainter _mesh;
     private readonly TextPainter _text;
+    private readonly IDrawBackend _backend;
     private readonly ShapePath _local = new();
     private Vector2[] _window = new Vector2[64];
     private float[] _shade = new float[64];
 
-    public WorldRenderer(MeshPainter mesh, TextPainter text)
+    public WorldRenderer(MeshPainter mesh, TextPainter text, IDrawBackend backend)
     {
         _mesh = mesh;
         _text = text;
+        _backend = backend;
     }
 
     /// <summary>Draws the drawables, already in drawing order.</summary>
@@ -57,7 +58,8 @@ internal sealed class WorldRenderer
         }
         else
         {
-            ShapeOutlines.Build(sprite.Shape, sprite.Size, sprite.Roundness, _local);
+            var scale = sprite.Transform.LossyScale;
+            ShapeOutlines.Build(sprite.Shape, sprite.Size, sprite.Roundness, _local, view.PixelsPerUnit * MathF.Min(MathF.Abs(scale.X), MathF.Abs(scale.Y)));
         }
         var count = _local.Count;
         if (count < 3) return;
@@ -78,8 +80,11 @@ internal sealed class WorldRenderer
             _shade[i] = (top - p.Y) / height;
         }
         var points = _window.AsSpan(0, count);
-        _mesh.Fill(points, _shade, fan: sprite.Shape != ShapeKind.Polygon, sprite.Color, sprite.GradientBottom ?? sprite.Color);
-        if (sprite.OutlineWidth > 0f) _mesh.Stroke(points, sprite.OutlineWidth * view.PixelsPerUnit, sprite.OutlineColor);
+        var stroked = sprite.OutlineWidth > 0f;
+        // An opaque stroke brings the edge's fringe; the fill's own would only be painted over.
+        _mesh.Fill(points, _shade, fan: sprite.Shape != ShapeKind.Polygon, sprite.Color, sprite.GradientBottom ?? sprite.Color,
+            fringe: !stroked || sprite.OutlineColor.A < 1f);
+        if (stroked) _mesh.Stroke(points, sprite.OutlineWidth * view.PixelsPerUnit, sprite.OutlineColor);
     }
 
     private void DrawTextMesh(TextMesh text, in WorldView view)
@@ -91,14 +96,20 @@ internal sealed class WorldRenderer
         _text.DrawCentred(text.Text, text.Bold, pixels, centre, -transform.Rotation, text.Alignment, text.Color);
     }
 
-    private static void DrawParticles(ParticleSystem system, in WorldView view)
+    private void DrawParticles(ParticleSystem system, in WorldView view)
     {
         foreach (ref readonly var particle in system.Particles)
         {
             var size = particle.Size * view.PixelsPerUnit;
             if (size <= 0f || particle.Color.A <= 0f) continue;
             var centre = view.ToWindow(new Vector3(particle.Position, 0f));
-            Raylib.DrawRectanglePro(new Rectangle(centre.X, centre.Y, size, size), new Vector2(size / 2f), -particle.Rotation, MeshPainter.ToBytes(particle.Color));
+            // The world turns counter-clockwise with y up; the window's y runs down.
+            var (sin, cos) = MathF.SinCos(-particle.Rotation * MathF.PI / 180f);
+            var half = size / 2f;
+            var across = new Vector2(cos, sin) * half;
+            var down = new Vector2(-sin, cos) * half;
+            var c = MeshPainter.ToBytes(particle.Color);
+            _backend.Quad(centre - across - down, centre - across + down, centre + across + down, centre + across - down, c, c, c, c);
         }
     }
 

@@ -1,0 +1,38 @@
+using System.Numerics;
+using Raylib_cs;
+
+namespace SmashBelt.Desktop.Rendering;
+
+/// <summary>A texture the painters draw from, with the texel that is plain opaque white if it has one.</summary>
+internal readonly record struct AtlasTexture(uint Id, int Width, int Height, Vector2? WhiteUv)
+{
+    public Vector2 Uv(float x, float y) => new(x / Width, y / Height);
+}
+
+/// <summary>
+/// Where the painters send what they draw: everything is a quad, and an untextured quad takes
+/// the white texel of whichever texture is bound, so shapes and the text around them share
+/// a draw call as long as the text keeps to one font atlas.
+/// </summary>
+internal interface IDrawBackend
+{
+    /// <summary>A frame starts on a cleared window, clipped nowhere.</summary>
+    void BeginFrame();
+
+    /// <summary>Everything asked for this frame is sent; the clipping ends.</summary>
+    void EndFrame();
+
+    /// <summary>A quad of flat or blended colours (one per corner, in order round the quad).</summary>
+    void Quad(Vector2 p0, Vector2 p1, Vector2 p2, Vector2 p3, Color c0, Color c1, Color c2, Color c3);
+
+    /// <summary>A part of <paramref name="texture"/> (in its pixels) drawn upright at a window rectangle.</summary>
+    void TexturedQuad(in AtlasTexture texture, Rectangle source, Rectangle target, Color tint);
+
+    /// <summary>From here on draws are clipped to the window rectangle.</summary>
+    void Scissor(int x, int y, int width, int height);
+
+    /// <summary>Turns what follows about a window point, clockwise in degrees, until <see cref="PopTurn"/>.</summary>
+    void PushTurn(Vector2 centre, float degrees);
+
+    void PopTurn();
+}

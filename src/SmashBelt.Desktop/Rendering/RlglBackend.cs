@@ -1,0 +1,68 @@
+using System.Numerics;
+using Raylib_cs;
+
+namespace SmashBelt.Desktop.Rendering;
+
+/// <summary>
+/// Draws through raylib's batch: quads only, so that raylib only starts a new draw call when
+/// the texture or the clipping changes.
+/// </summary>
+internal sealed class RlglBackend : IDrawBackend
+{
+    private AtlasTexture _bound;
+
+    private static AtlasTexture PlainWhite => new(Rlgl.GetTextureIdDefault(), 1, 1, new Vector2(0.5f));
+
+    public void BeginFrame()
+    {
+        Rlgl.DisableBackfaceCulling();
+        Raylib.ClearBackground(Color.Black);
+    }
+
+    public void EndFrame() => Raylib.EndScissorMode();
+
+    public void Quad(Vector2 p0, Vector2 p1, Vector2 p2, Vector2 p3, Color c0, Color c1, Color c2, Color c3)
+    {
+        // Shapes stay on the bound font atlas's white block, so they need no texture switch.
+        if (_bound.WhiteUv == null) _bound = PlainWhite;
+        var uv = _bound.WhiteUv!.Value;
+        Rlgl.SetTexture(_bound.Id);
+        Rlgl.Begin((int)DrawMode.Quads);
+        Vertex(p0, c0, uv);
+        Vertex(p1, c1, uv);
+        Vertex(p2, c2, uv);
+        Vertex(p3, c3, uv);
+        Rlgl.End();
+    }
+
+    public void TexturedQuad(in AtlasTexture texture, Rectangle source, Rectangle target, Color tint)
+    {
+        _bound = texture;
+        Rlgl.SetTexture(texture.Id);
+        Rlgl.Begin((int)DrawMode.Quads);
+        Vertex(new Vector2(target.X, target.Y), tint, texture.Uv(source.X, source.Y));
+        Vertex(new Vector2(target.X, target.Y + target.Height), tint, texture.Uv(source.X, source.Y + source.Height));
+        Vertex(new Vector2(target.X + target.Width, target.Y + target.Height), tint, texture.Uv(source.X + source.Width, source.Y + source.Height));
+        Vertex(new Vector2(target.X + target.Width, target.Y), tint, texture.Uv(source.X + source.Width, source.Y));
+        Rlgl.End();
+    }
+
+    public void Scissor(int x, int y, int width, int height) => Raylib.BeginScissorMode(x, y, width, height);
+
+    public void PushTurn(Vector2 centre, float degrees)
+    {
+        Rlgl.PushMatrix();
+        Rlgl.Translatef(centre.X, centre.Y, 0f);
+        Rlgl.Rotatef(degrees, 0f, 0f, 1f);
+        Rlgl.Translatef(-centre.X, -centre.Y, 0f);
+    }
+
+    public void PopTurn() => Rlgl.PopMatrix();
+
+    private static void Vertex(Vector2 p, Color c, Vector2 uv)
+    {
+        Rlgl.Color4ub(c.R, c.G, c.B, c.A);
+        Rlgl.TexCoord2f(uv.X, uv.Y);
+        Rlgl.Vertex2f(p.X, p.Y);
+    }
+}
