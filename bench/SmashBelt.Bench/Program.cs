@@ -1,14 +1,17 @@
 using BenchmarkDotNet.Running;
 using SmashBelt.Bench;
 
-// "approach" checks the boss approach, "ratio" prints the frame-to-solver ratio of the real scene;
-// anything else goes to BenchmarkDotNet.
+// "approach" checks the boss approach, "ratio" prints the frame-to-solver ratio of the real scene,
+// "render" what a frame of it sends to the GPU; anything else goes to BenchmarkDotNet.
 switch (args)
 {
     case ["approach"]:
         return BossApproachCheck.Run();
     case ["ratio"]:
         FrameCostRatio.Run(Console.Out);
+        return 0;
+    case ["render"]:
+        RenderCounts.Run(Console.Out);
         return 0;
     default:
         BenchmarkSwitcher.FromAssembly(typeof(FrameCostRatio).Assembly).Run(args);

@@ -16,6 +16,11 @@ internal readonly record struct AtlasTexture(uint Id, int Width, int Height, Vec
 /// </summary>
 internal interface IDrawBackend
 {
+    /// <summary>Makes a texture of the image (bilinear filtering); the image stays the caller's.</summary>
+    Texture2D Upload(Image image);
+
+    void Release(Texture2D texture);
+
     /// <summary>A frame starts on a cleared window, clipped nowhere.</summary>
     void BeginFrame();
 

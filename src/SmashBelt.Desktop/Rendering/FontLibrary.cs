@@ -19,12 +19,16 @@ internal sealed class FontLibrary : IDisposable
 
     private const int GlyphPadding = 4;
 
+    private readonly IDrawBackend _backend;
     private readonly byte[] _regular;
     private readonly byte[] _bold;
     private readonly Dictionary<(bool Bold, int Size), FontAtlas> _atlases = new();
+    private readonly List<FontPage> _pages = new();
 
-    public FontLibrary(string fontsDirectory)
+    /// <param name="backend">Where the atlases' textures go.</param>
+    public FontLibrary(string fontsDirectory, IDrawBackend backend)
     {
+        _backend = backend;
         _regular = File.ReadAllBytes(Path.Combine(fontsDirectory, RegularFile));
         _bold = File.ReadAllBytes(Path.Combine(fontsDirectory, BoldFile));
     }
@@ -42,7 +46,7 @@ internal sealed class FontLibrary : IDisposable
 
     // As raylib loads a font from memory, but with the atlas image at hand before it goes to the
     // GPU, to find the white block raylib leaves in its bottom-right corner for drawing shapes.
-    private static unsafe FontAtlas Load(byte[] data, int size)
+    private unsafe FontAtlas Load(byte[] data, int size)
     {
         var font = new Font { BaseSize = size, GlyphCount = Codepoints.Length, GlyphPadding = GlyphPadding };
         fixed (byte* bytes = data)
@@ -51,45 +55,57 @@ internal sealed class FontLibrary : IDisposable
         Rectangle* recs;
         var image = Raylib.GenImageFontAtlas(font.Glyphs, &recs, font.GlyphCount, size, GlyphPadding, 0);
         font.Recs = recs;
-        var whiteUv = WhiteUv(image);
-        font.Texture = Raylib.LoadTextureFromImage(image);
+        if (_pages.Count == 0 || !_pages[^1].Fits(image)) _pages.Add(new FontPage(_backend));
+        var page = _pages[^1];
+        var top = page.Add(image, WhitePixel(image));
         Raylib.UnloadImage(image);
-        Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
-        return new FontAtlas(font, whiteUv);
+        return new FontAtlas(font, page, top);
     }
 
-    // The middle of the 3x3 white block, where filtering sees only white; without one, raylib's own white texture.
-    private static Vector2? WhiteUv(Image image)
+    // The middle of the 3x3 white block, where filtering sees only white; without one, shapes use raylib's own white texture.
+    private static Vector2? WhitePixel(Image image)
     {
         int x = image.Width - 2, y = image.Height - 2;
         var c = Raylib.GetImageColor(image, x, y);
         if (c.R < 255 || c.G < 255 || c.B < 255 || c.A < 255) return null;
-        return new Vector2((x + 0.5f) / image.Width, (y + 0.5f) / image.Height);
+        return new Vector2(x, y);
     }
 
-    public void Dispose()
+    public unsafe void Dispose()
     {
-        foreach (var atlas in _atlases.Values) Raylib.UnloadFont(atlas.Font);
+        foreach (var atlas in _atlases.Values)
+        {
+            var font = atlas.Font;
+            Raylib.UnloadFontData(font.Glyphs, font.GlyphCount);
+            Raylib.MemFree(font.Recs);
+        }
         _atlases.Clear();
+        foreach (var page in _pages) page.Dispose();
+        _pages.Clear();
     }
 }
 
-/// <summary>One loaded font size, with its glyphs found by codepoint.</summary>
+/// <summary>One loaded font size, with its glyphs found by codepoint, on its place in a page.</summary>
 internal sealed unsafe class FontAtlas
 {
     private readonly Dictionary<int, int> _glyphIndex = new();
     private readonly int _fallback;
 
-    public FontAtlas(Font font, Vector2? whiteUv)
+    private readonly FontPage _page;
+    private readonly int _top;
+
+    public FontAtlas(Font font, FontPage page, int top)
     {
         Font = font;
-        Texture = new AtlasTexture(font.Texture.Id, font.Texture.Width, font.Texture.Height, whiteUv);
+        _page = page;
+        _top = top;
         for (var i = 0; i < font.GlyphCount; i++) _glyphIndex[font.Glyphs[i].Value] = i;
         _fallback = _glyphIndex.GetValueOrDefault('?');
     }
 
     public Font Font { get; }
-    public AtlasTexture Texture { get; }
+    /// <summary>The page's texture; glyph rectangles are given in its pixels.</summary>
+    public AtlasTexture Texture => _page.Texture;
     public int BaseSize => Font.BaseSize;
 
     public bool Has(int codepoint) => _glyphIndex.ContainsKey(codepoint);
@@ -98,7 +114,11 @@ internal sealed unsafe class FontAtlas
 
     public GlyphInfo Glyph(int index) => Font.Glyphs[index];
 
-    public Rectangle Rect(int index) => Font.Recs[index];
+    public Rectangle Rect(int index)
+    {
+        var rect = Font.Recs[index];
+        return rect with { Y = rect.Y + _top };
+    }
 
     /// <summary>How far the pen moves after the glyph, in atlas pixels.</summary>
     public float Advance(int index)

@@ -13,6 +13,15 @@ internal sealed class RlglBackend : IDrawBackend
 
     private static AtlasTexture PlainWhite => new(Rlgl.GetTextureIdDefault(), 1, 1, new Vector2(0.5f));
 
+    public Texture2D Upload(Image image)
+    {
+        var texture = Raylib.LoadTextureFromImage(image);
+        Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
+        return texture;
+    }
+
+    public void Release(Texture2D texture) => Raylib.UnloadTexture(texture);
+
     public void BeginFrame()
     {
         Rlgl.DisableBackfaceCulling();

@@ -43,7 +43,8 @@ internal static class WindowGame
             Raylib.SetWindowMinSize(DefaultWidth / 3, DefaultHeight / 3);
             // Escape belongs to the game (and the gamepad's B), not to closing the window.
             Raylib.SetExitKey(KeyboardKey.Null);
-            using var renderer = new SceneRenderer(new FontLibrary(FontLibrary.BundledFontsDirectory), new RlglBackend());
+            var backend = new RlglBackend();
+            using var renderer = new SceneRenderer(new FontLibrary(FontLibrary.BundledFontsDirectory, backend), backend);
             using var panel = options.DebugPanel ? new DebugPanelView() : null;
             return new Loop(session, renderer, panel, error).Run();
         }

@@ -1,0 +1,73 @@
+using System.Numerics;
+using Raylib_cs;
+
+namespace SmashBelt.Desktop.Rendering;
+
+/// <summary>
+/// Draws nothing and needs no window: counts what a frame would send, with raylib's batching
+/// rules (a new draw call when the texture changes or the clipping moves with quads waiting).
+/// </summary>
+internal sealed class CountingBackend : IDrawBackend
+{
+    private const uint PlainWhite = 0;
+
+    private uint _nextTexture = 1;
+    private uint _bound;
+    private bool _boundHasWhite;
+    private int _waiting;
+
+    public int Vertices { get; private set; }
+    public int DrawCalls { get; private set; }
+
+    public Texture2D Upload(Image image) =>
+        new() { Id = _nextTexture++, Width = image.Width, Height = image.Height, Mipmaps = 1, Format = image.Format };
+
+    public void Release(Texture2D texture) { }
+
+    public void BeginFrame()
+    {
+        Vertices = 0;
+        DrawCalls = 0;
+        _waiting = 0;
+        (_bound, _boundHasWhite) = (PlainWhite, true);
+    }
+
+    public void EndFrame() => Flush();
+
+    public void Quad(Vector2 p0, Vector2 p1, Vector2 p2, Vector2 p3, Color c0, Color c1, Color c2, Color c3)
+    {
+        if (!_boundHasWhite) Bind(PlainWhite, hasWhite: true);
+        Count();
+    }
+
+    public void TexturedQuad(in AtlasTexture texture, Rectangle source, Rectangle target, Color tint)
+    {
+        Bind(texture.Id, texture.WhiteUv != null);
+        Count();
+    }
+
+    public void Scissor(int x, int y, int width, int height) => Flush();
+
+    public void PushTurn(Vector2 centre, float degrees) { }
+
+    public void PopTurn() { }
+
+    private void Bind(uint texture, bool hasWhite)
+    {
+        if (texture != _bound && _waiting > 0) Flush();
+        (_bound, _boundHasWhite) = (texture, hasWhite);
+    }
+
+    private void Count()
+    {
+        _waiting += 4;
+        Vertices += 4;
+    }
+
+    private void Flush()
+    {
+        if (_waiting == 0) return;
+        DrawCalls++;
+        _waiting = 0;
+    }
+}
