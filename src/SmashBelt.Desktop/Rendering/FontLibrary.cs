@@ -48,18 +48,23 @@ internal sealed class FontLibrary : IDisposable
     // GPU, to find the white block raylib leaves in its bottom-right corner for drawing shapes.
     private unsafe FontAtlas Load(byte[] data, int size)
     {
-        var font = new Font { BaseSize = size, GlyphCount = Codepoints.Length, GlyphPadding = GlyphPadding };
+        // Room round each glyph for its outline, so that one never reaches into the next glyph.
+        var outlineWidth = GlyphOutline.WidthFor(size);
+        var padding = Math.Max(GlyphPadding, (int)outlineWidth + 2);
+        var font = new Font { BaseSize = size, GlyphCount = Codepoints.Length, GlyphPadding = padding };
         fixed (byte* bytes = data)
         fixed (int* codepoints = Codepoints)
             font.Glyphs = Raylib.LoadFontData(bytes, data.Length, size, codepoints, Codepoints.Length, FontType.Default);
         Rectangle* recs;
-        var image = Raylib.GenImageFontAtlas(font.Glyphs, &recs, font.GlyphCount, size, GlyphPadding, 0);
+        var image = Raylib.GenImageFontAtlas(font.Glyphs, &recs, font.GlyphCount, size, padding, 0);
         font.Recs = recs;
-        if (_pages.Count == 0 || !_pages[^1].Fits(image)) _pages.Add(new FontPage(_backend));
+        var outline = GlyphOutline.Make(image, outlineWidth);
+        if (_pages.Count == 0 || !_pages[^1].Fits(image.Height)) _pages.Add(new FontPage(_backend));
         var page = _pages[^1];
-        var top = page.Add(image, WhitePixel(image));
+        var (top, outlineLeft) = page.Add(image, WhitePixel(image), outline);
         Raylib.UnloadImage(image);
-        return new FontAtlas(font, page, top);
+        Raylib.UnloadImage(outline);
+        return new FontAtlas(font, page, top, outlineLeft);
     }
 
     // The middle of the 3x3 white block, where filtering sees only white; without one, shapes use raylib's own white texture.
@@ -93,12 +98,14 @@ internal sealed unsafe class FontAtlas
 
     private readonly FontPage _page;
     private readonly int _top;
+    private readonly int _outlineLeft;
 
-    public FontAtlas(Font font, FontPage page, int top)
+    public FontAtlas(Font font, FontPage page, int top, int outlineLeft)
     {
         Font = font;
         _page = page;
         _top = top;
+        _outlineLeft = outlineLeft;
         for (var i = 0; i < font.GlyphCount; i++) _glyphIndex[font.Glyphs[i].Value] = i;
         _fallback = _glyphIndex.GetValueOrDefault('?');
     }
@@ -114,10 +121,11 @@ internal sealed unsafe class FontAtlas
 
     public GlyphInfo Glyph(int index) => Font.Glyphs[index];
 
-    public Rectangle Rect(int index)
+    /// <summary>Where the glyph lies in the page; with <paramref name="outline"/>, where its outline does.</summary>
+    public Rectangle Rect(int index, bool outline = false)
     {
         var rect = Font.Recs[index];
-        return rect with { Y = rect.Y + _top };
+        return new Rectangle(rect.X + (outline ? _outlineLeft : 0), rect.Y + _top, rect.Width, rect.Height);
     }
 
     /// <summary>How far the pen moves after the glyph, in atlas pixels.</summary>

@@ -16,9 +16,6 @@ internal sealed class TextPainter
     public const float LineSpacing = 1.15f;
     private const float ArrowAdvance = 0.8f;
 
-    private static readonly Vector2[] OutlineOffsets =
-        [new(-1, 0), new(1, 0), new(0, -1), new(0, 1), new(-0.7f, -0.7f), new(0.7f, -0.7f), new(-0.7f, 0.7f), new(0.7f, 0.7f)];
-
     private readonly FontLibrary _fonts;
     private readonly MeshPainter _mesh;
     private readonly IDrawBackend _backend;
@@ -39,12 +36,7 @@ internal sealed class TextPainter
         var atlas = _fonts.Get(bold, pixels);
         var blockHeight = BlockHeight(text, pixels);
         var origin = new Vector2(box.X, box.Y + (box.Height - blockHeight) / 2f);
-        if (outline.A > 0f)
-        {
-            var width = MathF.Max(1f, MathF.Round(pixels * 0.06f));
-            foreach (var offset in OutlineOffsets)
-                DrawBlock(text, atlas, pixels, origin + offset * width, box.Width, alignment, outline, snap: true);
-        }
+        if (outline.A > 0f) DrawBlock(text, atlas, pixels, origin, box.Width, alignment, outline, snap: true, outlined: true);
         DrawBlock(text, atlas, pixels, origin, box.Width, alignment, color, snap: true);
     }
 
@@ -87,7 +79,7 @@ internal sealed class TextPainter
         return widest;
     }
 
-    private void DrawBlock(string text, FontAtlas atlas, float pixels, Vector2 origin, float blockWidth, TextAlignment alignment, Color color, bool snap)
+    private void DrawBlock(string text, FontAtlas atlas, float pixels, Vector2 origin, float blockWidth, TextAlignment alignment, Color color, bool snap, bool outlined = false)
     {
         var tint = MeshPainter.ToBytes(color);
         var y = origin.Y;
@@ -102,13 +94,14 @@ internal sealed class TextPainter
                 TextAlignment.Right => slack,
                 _ => slack / 2f,
             };
-            DrawLine(line, atlas, pixels, new Vector2(x, y), tint, color, snap);
+            DrawLine(line, atlas, pixels, new Vector2(x, y), tint, color, snap, outlined);
             y += pixels * LineSpacing;
             start = end + 1;
         }
     }
 
-    private void DrawLine(ReadOnlySpan<char> line, FontAtlas atlas, float pixels, Vector2 pen, Raylib_cs.Color tint, Color color, bool snap)
+    // With outlined, the glyphs' outlines instead of the glyphs (the arrows, which are shapes, laid round as the outline's copies).
+    private void DrawLine(ReadOnlySpan<char> line, FontAtlas atlas, float pixels, Vector2 pen, Raylib_cs.Color tint, Color color, bool snap, bool outlined)
     {
         var scale = pixels / atlas.BaseSize;
         var padding = atlas.Font.GlyphPadding;
@@ -117,14 +110,17 @@ internal sealed class TextPainter
             var codepoint = rune.Value;
             if (IsArrow(codepoint) && !atlas.Has(codepoint))
             {
-                DrawArrow(codepoint, pen, pixels, color);
+                if (!outlined) DrawArrow(codepoint, pen, pixels, color);
+                else
+                    foreach (var offset in GlyphOutline.Offsets)
+                        DrawArrow(codepoint, pen + offset * GlyphOutline.WidthFor(pixels), pixels, color);
                 pen.X += ArrowAdvance * pixels;
                 continue;
             }
             var index = atlas.IndexOf(codepoint);
             if (codepoint != ' ')
             {
-                var rect = atlas.Rect(index);
+                var rect = atlas.Rect(index, outlined);
                 var glyph = atlas.Glyph(index);
                 var source = new Rectangle(rect.X - padding, rect.Y - padding, rect.Width + 2 * padding, rect.Height + 2 * padding);
                 var x = pen.X + (glyph.OffsetX - padding) * scale;

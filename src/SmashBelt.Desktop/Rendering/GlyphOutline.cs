@@ -1,0 +1,56 @@
+using System.Numerics;
+using Raylib_cs;
+
+namespace SmashBelt.Desktop.Rendering;
+
+/// <summary>
+/// The outline of every glyph of an atlas as an image of its own: each pixel as covered as the
+/// glyph laid eight times around it would cover it. Outlined text is then one pass over this
+/// image under one pass over the glyphs, instead of nine passes over the glyphs.
+/// </summary>
+internal static class GlyphOutline
+{
+    /// <summary>Where the eight copies lie, in outline widths.</summary>
+    public static readonly Vector2[] Offsets =
+        [new(-1, 0), new(1, 0), new(0, -1), new(0, 1), new(-0.7f, -0.7f), new(0.7f, -0.7f), new(-0.7f, 0.7f), new(0.7f, 0.7f)];
+
+    /// <summary>An outline's width in pixels for text that many pixels tall.</summary>
+    public static float WidthFor(float pixels) => MathF.Max(1f, MathF.Round(pixels * 0.06f));
+
+    /// <summary>The outline image of <paramref name="atlas"/> (white, its coverage in alpha), outlines <paramref name="width"/> pixels wide.</summary>
+    public static unsafe Image Make(Image atlas, float width)
+    {
+        var image = Raylib.ImageCopy(atlas);
+        Raylib.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8A8);
+        int w = image.Width, h = image.Height;
+        var pixels = (byte*)image.Data;
+        var alpha = new float[w * h];
+        for (var i = 0; i < alpha.Length; i++) alpha[i] = pixels[i * 4 + 3] / 255f;
+        for (var y = 0; y < h; y++)
+        for (var x = 0; x < w; x++)
+        {
+            // The copies blend over one another: what shows through all of them is what stays uncovered.
+            var clear = 1f;
+            foreach (var offset in Offsets) clear *= 1f - Sample(alpha, w, h, x - offset.X * width, y - offset.Y * width);
+            var p = pixels + (y * w + x) * 4;
+            p[0] = p[1] = p[2] = 255;
+            p[3] = (byte)MathF.Round((1f - clear) * 255f);
+        }
+        return image;
+    }
+
+    // Bilinear, as the GPU filters the atlas; nothing outside it.
+    private static float Sample(float[] alpha, int w, int h, float x, float y)
+    {
+        var x0 = (int)MathF.Floor(x);
+        var y0 = (int)MathF.Floor(y);
+        float fx = x - x0, fy = y - y0;
+        return Lerp(Lerp(At(alpha, w, h, x0, y0), At(alpha, w, h, x0 + 1, y0), fx),
+                    Lerp(At(alpha, w, h, x0, y0 + 1), At(alpha, w, h, x0 + 1, y0 + 1), fx), fy);
+    }
+
+    private static float At(float[] alpha, int w, int h, int x, int y) =>
+        x < 0 || y < 0 || x >= w || y >= h ? 0f : alpha[y * w + x];
+
+    private static float Lerp(float a, float b, float t) => a + (b - a) * t;
+}
