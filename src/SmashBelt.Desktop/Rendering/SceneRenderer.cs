@@ -8,8 +8,7 @@ namespace SmashBelt.Desktop.Rendering;
 
 /// <summary>
 /// Draws a scene into the window: the letterbox bars, the camera's background, the world,
-/// then every canvas, nested ones too, by sort order and then hierarchy order. It only reads
-/// the scene.
+/// then the UI in the engine's draw order. It only reads the scene.
 /// </summary>
 internal sealed class SceneRenderer : IDisposable
 {
@@ -17,18 +16,12 @@ internal sealed class SceneRenderer : IDisposable
     private static readonly Comparison<WorldDrawable> WorldOrder = static (a, b) =>
         a.SortingOrder != b.SortingOrder ? a.SortingOrder.CompareTo(b.SortingOrder) : a.Sequence.CompareTo(b.Sequence);
 
-    private static readonly Comparison<(Canvas Canvas, int Sequence)> CanvasOrder = static (a, b) =>
-        a.Canvas.SortOrder != b.Canvas.SortOrder ? a.Canvas.SortOrder.CompareTo(b.Canvas.SortOrder) : a.Sequence.CompareTo(b.Sequence);
-
     private readonly FontLibrary _fonts;
     private readonly IDrawBackend _backend;
     private readonly MeshPainter _mesh;
     private readonly WorldRenderer _world;
     private readonly UiRenderer _ui;
     private readonly List<WorldDrawable> _drawables = new();
-    private readonly List<(Canvas Canvas, int Sequence)> _sortedCanvases = new();
-    private readonly List<Canvas> _canvases = new();
-    private readonly Dictionary<Graphic, Color> _tints = new();
     private int _sequence;
 
     public SceneRenderer(FontLibrary fonts, IDrawBackend backend)
@@ -52,24 +45,18 @@ internal sealed class SceneRenderer : IDisposable
         var background = MeshPainter.ToBytes(camera?.Background ?? Color.Black);
         _backend.Quad(new(left, top), new(left, bottom), new(right, bottom), new(right, top), background, background, background, background);
         if (camera is { IsActiveAndEnabled: true }) _world.Draw(camera, box, _drawables);
-        _ui.Draw(_canvases, _tints, box);
+        _ui.Draw(scene.Ui, box);
         _backend.EndFrame();
     }
 
-    // One walk over the hierarchy gathers what to draw in hierarchy order, and the buttons'
-    // tints for their target graphics, wherever those sit.
+    // One walk over the hierarchy gathers what the world draws, in hierarchy order; what sits under a canvas is the UI's.
     private void Collect(Scene scene)
     {
         _drawables.Clear();
-        _sortedCanvases.Clear();
-        _tints.Clear();
         _sequence = 0;
         var roots = scene.Roots;
         for (var i = 0; i < roots.Count; i++) Visit(roots[i], insideCanvas: false);
         _drawables.Sort(WorldOrder);
-        _sortedCanvases.Sort(CanvasOrder);
-        _canvases.Clear();
-        foreach (var (canvas, _) in _sortedCanvases) _canvases.Add(canvas);
     }
 
     private void Visit(GameObject go, bool insideCanvas)
@@ -85,12 +72,6 @@ internal sealed class SceneRenderer : IDisposable
             if (!component.IsActiveAndEnabled) continue;
             switch (component)
             {
-                case Canvas canvas:
-                    _sortedCanvases.Add((canvas, sequence));
-                    break;
-                case Button { TargetGraphic: { } target } button:
-                    _tints[target] = button.Interactable ? button.NormalColor : button.DisabledColor;
-                    break;
                 case SpriteRenderer sprite when !insideCanvas:
                     _drawables.Add(new WorldDrawable(sprite.SortingOrder, sequence, sprite));
                     break;

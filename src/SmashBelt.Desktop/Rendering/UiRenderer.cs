@@ -10,10 +10,9 @@ using Image = SmashBelt.Engine.UI.Image;
 namespace SmashBelt.Desktop.Rendering;
 
 /// <summary>
-/// Draws UI canvases over the world. Each tree is walked depth first, so children cover their
-/// parents and later siblings cover earlier ones; inactive objects and disabled graphics are
-/// skipped, a scroll view's content is clipped to the scroll view's rectangle, and a nested
-/// canvas is left for its own turn in the canvas order.
+/// Draws the UI over the world in the engine's own draw order (<see cref="UiSystem.ForEachInDrawOrder"/>):
+/// the rectangles it laid out, the clips its masks leave and the tints its buttons give, so what
+/// shows on top is exactly what a press hits.
 /// </summary>
 internal sealed class UiRenderer
 {
@@ -22,64 +21,52 @@ internal sealed class UiRenderer
     private readonly IDrawBackend _backend;
     private readonly ShapePath _local = new();
     private readonly FillClip _fill = new();
+    private readonly Action<UiDrawItem> _drawItem;
     private Vector2[] _window = new Vector2[64];
     private float[] _shade = new float[64];
 
     private Letterbox _box;
-    private IReadOnlyDictionary<Graphic, Color> _tints = new Dictionary<Graphic, Color>();
+    private ScissorRect _viewport;
+    private ScissorRect _clip;
 
     public UiRenderer(MeshPainter mesh, TextPainter text, IDrawBackend backend)
     {
         _mesh = mesh;
         _text = text;
         _backend = backend;
+        _drawItem = DrawItem;
     }
 
-    /// <summary>Draws the canvases, already in drawing order; <paramref name="tints"/> are the buttons' colours for their target graphics.</summary>
-    public void Draw(IReadOnlyList<Canvas> canvases, IReadOnlyDictionary<Graphic, Color> tints, Letterbox box)
+    public void Draw(UiSystem ui, Letterbox box)
     {
         _box = box;
-        _tints = tints;
-        var viewport = ScissorRect.Of(box);
-        for (var i = 0; i < canvases.Count; i++) DrawNode(canvases[i].GameObject, viewport);
+        _viewport = ScissorRect.Of(box);
+        _clip = _viewport;
+        ui.ForEachInDrawOrder(_drawItem);
+        if (_clip != _viewport) _viewport.Apply(_backend);
     }
 
-    private void DrawNode(GameObject go, ScissorRect clip)
+    private void DrawItem(UiDrawItem item)
     {
-        if (!go.ActiveInHierarchy) return;
-        var components = go.Components;
-        for (var i = 0; i < components.Count; i++)
+        var clip = item.Clip is { } c ? _viewport.Intersect(ScissorRect.Of(c, _box)) : _viewport;
+        if (clip != _clip)
         {
-            switch (components[i])
-            {
-                case Image { IsActiveAndEnabled: true } image:
-                    DrawImage(image);
-                    break;
-                case Text { IsActiveAndEnabled: true } text:
-                    DrawText(text);
-                    break;
-            }
+            _clip = clip;
+            clip.Apply(_backend);
         }
-
-        var childClip = clip;
-        if (go.GetComponent<ScrollRect>() is { IsActiveAndEnabled: true } && go.GetComponent<RectTransform>() is { } viewport)
+        switch (item.Graphic)
         {
-            childClip = clip.Intersect(ScissorRect.Of(viewport.GetCanvasRect(), _box));
-            childClip.Apply(_backend);
+            case Image image:
+                DrawImage(image, item.Rect);
+                break;
+            case Text text:
+                DrawText(text, item.Rect);
+                break;
         }
-        var children = go.Transform.Children;
-        for (var i = 0; i < children.Count; i++)
-        {
-            var child = children[i].GameObject;
-            if (child.GetComponent<Canvas>() == null) DrawNode(child, childClip);
-        }
-        if (childClip != clip) clip.Apply(_backend);
     }
 
-    private void DrawImage(Image image)
+    private void DrawImage(Image image, CanvasRect rect)
     {
-        if (image.GetComponent<RectTransform>() is not { } rectTransform) return;
-        var rect = rectTransform.GetCanvasRect();
         if (rect.Width <= 0f || rect.Height <= 0f) return;
         var size = new Vector2(rect.Width, rect.Height);
         var polygon = image.Shape == ShapeKind.Polygon;
@@ -96,9 +83,8 @@ internal sealed class UiRenderer
         }
         var (bottom, top) = _local.VerticalBounds();
         if (!_fill.Apply(_local, size, image.FillMethod, image.FillAmount)) return;
-        var tint = TintOf(image);
-        var colourTop = Multiply(image.Color, tint);
-        var colourBottom = image.GradientBottom is { } gradient ? Multiply(gradient, tint) : colourTop;
+        var colourTop = image.DisplayColor;
+        var colourBottom = image.GradientBottom is { } gradient ? image.ApplyTint(gradient) : colourTop;
         DrawShown(_fill.Result, rect.Center, bottom, top, !polygon, colourTop, colourBottom, image);
     }
 
@@ -120,30 +106,23 @@ internal sealed class UiRenderer
         }
         var points = _window.AsSpan(0, count);
         var stroked = image.OutlineWidth > 0f;
-        var outline = Multiply(image.OutlineColor, TintOf(image));
+        var outline = image.ApplyTint(image.OutlineColor);
         // An opaque stroke brings the edge's fringe; the fill's own would only be painted over.
         _mesh.Fill(points, _shade, fan, colourTop, colourBottom, fringe: !stroked || outline.A < 1f);
         if (stroked) _mesh.Stroke(points, image.OutlineWidth * _box.Scale, outline);
     }
 
-    private void DrawText(Text text)
+    private void DrawText(Text text, CanvasRect rect)
     {
-        if (text.GetComponent<RectTransform>() is not { } rectTransform) return;
         // Text grows and shrinks with its element, so a popping button takes its label along.
-        var scale = MathF.Abs(rectTransform.GetCanvasScale().Y);
+        var scale = text.GetComponent<RectTransform>() is { } rectTransform ? MathF.Abs(rectTransform.GetCanvasScale().Y) : 1f;
         if (scale <= 0f) return;
-        var rect = rectTransform.GetCanvasRect();
         var topLeft = _box.CanvasToWindow(new Vector2(rect.X, rect.Y));
         var box = new Rectangle(topLeft.X, topLeft.Y, rect.Width * _box.Scale, rect.Height * _box.Scale);
-        var tint = TintOf(text);
         var outline = text.OutlineColor;
         _text.DrawInBox(text.Value, text.Bold, text.FontSize * _box.Scale * scale, box, text.Alignment,
-            Multiply(text.Color, tint), outline with { A = outline.A * text.Color.A * tint.A });
+            text.DisplayColor, outline with { A = outline.A * text.Color.A * text.Tint.A });
     }
-
-    private Color TintOf(Graphic graphic) => _tints.TryGetValue(graphic, out var tint) ? tint : Color.White;
-
-    private static Color Multiply(Color a, Color b) => new(a.R * b.R, a.G * b.G, a.B * b.B, a.A * b.A);
 
     /// <summary>A clipping rectangle in whole window pixels.</summary>
     private readonly record struct ScissorRect(int X, int Y, int Width, int Height)
