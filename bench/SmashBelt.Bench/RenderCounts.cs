@@ -19,7 +19,10 @@ internal static class RenderCounts
         {
             var backend = new CountingBackend();
             using var renderer = new SceneRenderer(new FontLibrary(FontLibrary.BundledFontsDirectory, backend), backend);
-            renderer.Draw(scene, Letterbox.Fit(width, height, scene.ScreenSize));
+            var box = Letterbox.Fit(width, height, scene.ScreenSize);
+            // The first frame also makes the font atlases; the second is what every frame costs.
+            renderer.Draw(scene, box);
+            renderer.Draw(scene, box);
             output.WriteLine($"{width}x{height}: {backend.Vertices} vertices, {backend.DrawCalls} draw calls a frame");
         }
     }

@@ -22,6 +22,8 @@ internal sealed class CountingBackend : IDrawBackend
     public Texture2D Upload(Image image) =>
         new() { Id = _nextTexture++, Width = image.Width, Height = image.Height, Mipmaps = 1, Format = image.Format };
 
+    public unsafe void Update(Texture2D texture, Rectangle region, byte* rgba, int stride) { }
+
     public void Release(Texture2D texture) { }
 
     public void BeginFrame()

@@ -19,6 +19,9 @@ internal interface IDrawBackend
     /// <summary>Makes a texture of the image (bilinear filtering); the image stays the caller's.</summary>
     Texture2D Upload(Image image);
 
+    /// <summary>Replaces a rectangle of the texture with RGBA pixels, <paramref name="stride"/> pixels a row.</summary>
+    unsafe void Update(Texture2D texture, Rectangle region, byte* rgba, int stride);
+
     void Release(Texture2D texture);
 
     /// <summary>A frame starts on a cleared window, clipped nowhere.</summary>

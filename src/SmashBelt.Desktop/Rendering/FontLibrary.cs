@@ -58,13 +58,11 @@ internal sealed class FontLibrary : IDisposable
         Rectangle* recs;
         var image = Raylib.GenImageFontAtlas(font.Glyphs, &recs, font.GlyphCount, size, padding, 0);
         font.Recs = recs;
-        var outline = GlyphOutline.Make(image, outlineWidth);
-        if (_pages.Count == 0 || !_pages[^1].Fits(image.Height)) _pages.Add(new FontPage(_backend));
+        if (_pages.Count == 0 || !_pages[^1].Fits(image.Width, image.Height)) _pages.Add(new FontPage(_backend));
         var page = _pages[^1];
-        var (top, outlineLeft) = page.Add(image, WhitePixel(image), outline);
+        var at = page.Add(image, WhitePixel(image));
         Raylib.UnloadImage(image);
-        Raylib.UnloadImage(outline);
-        return new FontAtlas(font, page, top, outlineLeft);
+        return new FontAtlas(font, page, at, outlineWidth);
     }
 
     // The middle of the 3x3 white block, where filtering sees only white; without one, shapes use raylib's own white texture.
@@ -97,15 +95,16 @@ internal sealed unsafe class FontAtlas
     private readonly int _fallback;
 
     private readonly FontPage _page;
-    private readonly int _top;
-    private readonly int _outlineLeft;
+    private readonly Vector2 _at;
+    private readonly float _outlineWidth;
+    private Vector2? _outlineAt;
 
-    public FontAtlas(Font font, FontPage page, int top, int outlineLeft)
+    public FontAtlas(Font font, FontPage page, Vector2 at, float outlineWidth)
     {
         Font = font;
         _page = page;
-        _top = top;
-        _outlineLeft = outlineLeft;
+        _at = at;
+        _outlineWidth = outlineWidth;
         for (var i = 0; i < font.GlyphCount; i++) _glyphIndex[font.Glyphs[i].Value] = i;
         _fallback = _glyphIndex.GetValueOrDefault('?');
     }
@@ -125,7 +124,8 @@ internal sealed unsafe class FontAtlas
     public Rectangle Rect(int index, bool outline = false)
     {
         var rect = Font.Recs[index];
-        return new Rectangle(rect.X + (outline ? _outlineLeft : 0), rect.Y + _top, rect.Width, rect.Height);
+        var at = outline ? _outlineAt ??= _page.AddOutline(_at, _outlineWidth) : _at;
+        return new Rectangle(rect.X + at.X, rect.Y + at.Y, rect.Width, rect.Height);
     }
 
     /// <summary>How far the pen moves after the glyph, in atlas pixels.</summary>

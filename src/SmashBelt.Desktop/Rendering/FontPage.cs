@@ -5,69 +5,89 @@ using Raylib_cs;
 namespace SmashBelt.Desktop.Rendering;
 
 /// <summary>
-/// One texture holding several font atlases stacked top to bottom, each with its outline image
-/// beside it, so that text in different
-/// sizes and weights (and the shapes between, on the white block) shares draw calls. A page is
-/// put together again and sent to the GPU when an atlas joins it, which only happens the first
-/// time a size is used.
+/// One texture of a fixed size holding several font atlases, and their outline images once
+/// asked for, packed on shelves, so that text in different sizes and weights (and the shapes
+/// between, on the white block) shares draw calls. A part joining the page (which only happens
+/// the first time a size or its outline is used) sends just its own rectangle to the GPU.
 /// </summary>
 internal sealed class FontPage(IDrawBackend backend) : IDisposable
 {
-    public const int MaxHeight = 8192;
-    // Empty rows between atlases, so filtering at one's edge never reaches into the next.
+    // Wide enough for the largest atlas with its outline beside it.
+    public const int Width = 4096;
+    public const int Height = 2048;
+    // Empty pixels round each part, so that filtering at one's edge never reaches into the next.
     private const int Gap = 2;
 
     private readonly List<Part> _parts = new();
     private Texture2D _texture;
     private bool _uploaded;
-    private int _width;
-    private int _height;
+    private int _shelfX;
+    private int _shelfY;
+    private int _shelfHeight;
 
     public AtlasTexture Texture { get; private set; }
 
-    public bool Fits(int height) => _parts.Count == 0 || _height + Gap + height <= MaxHeight;
+    /// <summary>Whether an atlas of that size, and room for its outline beside it, still fit (an empty page takes anything, cut to its size).</summary>
+    public bool Fits(int width, int height) => _parts.Count == 0 || Place(SlotWidth(width), height, out _);
 
-    /// <summary>Adds an atlas image and its outline image (the caller keeps both); returns the row of their tops and the column where the outline starts.</summary>
-    public (int Top, int OutlineLeft) Add(Image atlas, Vector2? whitePixel, Image outline)
+    /// <summary>Adds an atlas image (the caller keeps it) with room for its outline; returns where its top left now lies.</summary>
+    public unsafe Vector2 Add(Image atlas, Vector2? whitePixel)
     {
-        var top = _parts.Count == 0 ? 0 : _height + Gap;
-        var outlineLeft = atlas.Width + Gap;
-        AddPart(atlas, 0, top, whitePixel);
-        AddPart(outline, outlineLeft, top, null);
-        _height = top + Math.Max(atlas.Height, outline.Height);
-        Upload();
-        return (top, outlineLeft);
-    }
-
-    private unsafe void AddPart(Image image, int left, int top, Vector2? whitePixel)
-    {
-        var copy = Raylib.ImageCopy(image);
+        var copy = Raylib.ImageCopy(atlas);
         Raylib.ImageFormat(ref copy, PixelFormat.UncompressedR8G8B8A8);
         var rgba = new byte[copy.Width * copy.Height * 4];
         Marshal.Copy((nint)copy.Data, rgba, 0, rgba.Length);
-        _parts.Add(new Part(rgba, copy.Width, copy.Height, left, top, whitePixel));
         Raylib.UnloadImage(copy);
-        _width = Math.Max(_width, left + image.Width);
+        EnsureTexture();
+        if (!Place(SlotWidth(atlas.Width), atlas.Height, out var at)) at = Vector2.Zero;
+        _shelfX = (int)at.X + SlotWidth(atlas.Width) + Gap;
+        _shelfY = (int)at.Y;
+        _shelfHeight = at.X == 0 ? atlas.Height : Math.Max(_shelfHeight, atlas.Height);
+        var part = new Part(rgba, atlas.Width, atlas.Height, at);
+        _parts.Add(part);
+        Send(part.Rgba, part.Width, part.Height, at, whitePixel);
+        return at;
     }
 
-    private unsafe void Upload()
+    /// <summary>Fills the room beside the atlas placed at <paramref name="atlasAt"/> with its outlines; returns where they lie.</summary>
+    public Vector2 AddOutline(Vector2 atlasAt, float width)
     {
-        var pixels = new byte[_width * _height * 4];
-        foreach (var part in _parts)
-            for (var row = 0; row < part.Height; row++)
-                Buffer.BlockCopy(part.Rgba, row * part.Width * 4, pixels, ((part.Top + row) * _width + part.Left) * 4, part.Width * 4);
-        if (_uploaded) backend.Release(_texture);
-        fixed (byte* data = pixels)
-            _texture = backend.Upload(new Image { Data = data, Width = _width, Height = _height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 });
+        var atlas = _parts.First(p => p.At == atlasAt);
+        var at = atlasAt + new Vector2(atlas.Width + Gap, 0);
+        Send(GlyphOutline.Make(atlas.Rgba, atlas.Width, atlas.Height, width), atlas.Width, atlas.Height, at, null);
+        return at;
+    }
+
+    private static int SlotWidth(int atlasWidth) => 2 * atlasWidth + Gap;
+
+    private unsafe void Send(byte[] rgba, int width, int height, Vector2 at, Vector2? whitePixel)
+    {
+        if (at.X >= Width || at.Y >= Height) return;
+        var region = new Rectangle(at.X, at.Y, Math.Min(width, Width - at.X), Math.Min(height, Height - at.Y));
+        fixed (byte* data = rgba)
+            backend.Update(_texture, region, data, width);
+        if (whitePixel is { } white && Texture.WhiteUv == null)
+            Texture = Texture with { WhiteUv = new Vector2((at.X + white.X + 0.5f) / Width, (at.Y + white.Y + 0.5f) / Height) };
+    }
+
+    // The next spot on the current shelf, or the start of a new shelf below it.
+    private bool Place(int width, int height, out Vector2 at)
+    {
+        if (_parts.Count == 0) { at = Vector2.Zero; return true; }
+        if (_shelfX + width <= Width && _shelfY + height <= Height) { at = new Vector2(_shelfX, _shelfY); return true; }
+        var below = _shelfY + _shelfHeight + Gap;
+        at = new Vector2(0, below);
+        return width <= Width && below + height <= Height;
+    }
+
+    private unsafe void EnsureTexture()
+    {
+        if (_uploaded) return;
+        var blank = Raylib.GenImageColor(Width, Height, new Color(255, 255, 255, 0));
+        _texture = backend.Upload(blank);
+        Raylib.UnloadImage(blank);
         _uploaded = true;
-        Vector2? whiteUv = null;
-        foreach (var part in _parts)
-        {
-            if (part.WhitePixel is not { } white) continue;
-            whiteUv = new Vector2((part.Left + white.X + 0.5f) / _width, (part.Top + white.Y + 0.5f) / _height);
-            break;
-        }
-        Texture = new AtlasTexture(_texture.Id, _width, _height, whiteUv);
+        Texture = new AtlasTexture(_texture.Id, Width, Height, null);
     }
 
     public void Dispose()
@@ -76,5 +96,5 @@ internal sealed class FontPage(IDrawBackend backend) : IDisposable
         _uploaded = false;
     }
 
-    private sealed record Part(byte[] Rgba, int Width, int Height, int Left, int Top, Vector2? WhitePixel);
+    private sealed record Part(byte[] Rgba, int Width, int Height, Vector2 At);
 }

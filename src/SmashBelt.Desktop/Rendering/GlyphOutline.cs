@@ -1,12 +1,12 @@
 using System.Numerics;
-using Raylib_cs;
 
 namespace SmashBelt.Desktop.Rendering;
 
 /// <summary>
 /// The outline of every glyph of an atlas as an image of its own: each pixel as covered as the
 /// glyph laid eight times around it would cover it. Outlined text is then one pass over this
-/// image under one pass over the glyphs, instead of nine passes over the glyphs.
+/// image under one pass over the glyphs, instead of nine passes over the glyphs. It is made the
+/// first time an atlas's text is outlined.
 /// </summary>
 internal static class GlyphOutline
 {
@@ -17,26 +17,23 @@ internal static class GlyphOutline
     /// <summary>An outline's width in pixels for text that many pixels tall.</summary>
     public static float WidthFor(float pixels) => MathF.Max(1f, MathF.Round(pixels * 0.06f));
 
-    /// <summary>The outline image of <paramref name="atlas"/> (white, its coverage in alpha), outlines <paramref name="width"/> pixels wide.</summary>
-    public static unsafe Image Make(Image atlas, float width)
+    /// <summary>The outline of an RGBA atlas image (white, its coverage in alpha), <paramref name="width"/> pixels wide.</summary>
+    public static byte[] Make(byte[] atlas, int w, int h, float width)
     {
-        var image = Raylib.ImageCopy(atlas);
-        Raylib.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8A8);
-        int w = image.Width, h = image.Height;
-        var pixels = (byte*)image.Data;
         var alpha = new float[w * h];
-        for (var i = 0; i < alpha.Length; i++) alpha[i] = pixels[i * 4 + 3] / 255f;
+        for (var i = 0; i < alpha.Length; i++) alpha[i] = atlas[i * 4 + 3] / 255f;
+        var outline = new byte[atlas.Length];
         for (var y = 0; y < h; y++)
         for (var x = 0; x < w; x++)
         {
             // The copies blend over one another: what shows through all of them is what stays uncovered.
             var clear = 1f;
             foreach (var offset in Offsets) clear *= 1f - Sample(alpha, w, h, x - offset.X * width, y - offset.Y * width);
-            var p = pixels + (y * w + x) * 4;
-            p[0] = p[1] = p[2] = 255;
-            p[3] = (byte)MathF.Round((1f - clear) * 255f);
+            var p = (y * w + x) * 4;
+            outline[p] = outline[p + 1] = outline[p + 2] = 255;
+            outline[p + 3] = (byte)MathF.Round((1f - clear) * 255f);
         }
-        return image;
+        return outline;
     }
 
     // Bilinear, as the GPU filters the atlas; nothing outside it.

@@ -20,7 +20,24 @@ internal sealed class RlglBackend : IDrawBackend
         return texture;
     }
 
-    public void Release(Texture2D texture) => Raylib.UnloadTexture(texture);
+    public unsafe void Update(Texture2D texture, Rectangle region, byte* rgba, int stride)
+    {
+        if ((int)region.Width == stride)
+        {
+            Raylib.UpdateTextureRec(texture, region, rgba);
+            return;
+        }
+        // A part cut at the page's edge: its rows, each as far as the page goes.
+        for (var row = 0; row < (int)region.Height; row++)
+            Raylib.UpdateTextureRec(texture, region with { Y = region.Y + row, Height = 1 }, rgba + row * stride * 4);
+    }
+
+    public void Release(Texture2D texture)
+    {
+        // A page replaced mid-frame may still have quads waiting in the batch.
+        Rlgl.DrawRenderBatchActive();
+        Raylib.UnloadTexture(texture);
+    }
 
     public void BeginFrame()
     {
