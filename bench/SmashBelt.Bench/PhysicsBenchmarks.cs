@@ -12,14 +12,17 @@ using BodyType = SmashBelt.Engine.Physics.BodyType;
 namespace SmashBelt.Bench;
 
 /// <summary>
-/// One 1/60 s frame of 32 boxes riding a driven belt: the whole engine frame against the bare
-/// library stepping the same bodies on the same fixed-step schedule. The belt reverses every two
-/// seconds so the boxes stay on it however long the run.
+/// One 1/60 s frame of 32 (or 320) boxes riding a driven belt: the whole engine frame against the
+/// bare library stepping the same bodies on the same fixed-step schedule, so the engine's cost is
+/// seen growing with the bodies. The belt reverses every two seconds so the boxes stay on it
+/// however long the run.
 /// </summary>
 [MemoryDiagnoser]
 public class PhysicsBenchmarks
 {
-    private const int BoxCount = 32;
+    [Params(32, 320)]
+    public int BoxCount { get; set; }
+
     private const float BoxSize = 0.5f;
     private const float BeltSpeed = 1f;
     private const float FrameSeconds = 1f / 60f;
@@ -37,7 +40,11 @@ public class PhysicsBenchmarks
     private double _bareAccumulator;
     private int _bareFrames;
 
-    private static float BoxX(int i) => -9.3f + 0.6f * i;
+    private const float BoxSpacing = 0.6f;
+
+    // The boxes in a row, centred on the belt, which is as long as the row and a margin.
+    private float BoxX(int i) => (i - (BoxCount - 1) / 2f) * BoxSpacing;
+    private float BeltLength => BoxCount * BoxSpacing + 21f;
 
     [GlobalSetup(Target = nameof(EngineFrame))]
     public void SetUpEngine()
@@ -45,7 +52,7 @@ public class PhysicsBenchmarks
         _scene = new Scene(SceneServices.ForTests());
         var beltObject = _scene.CreateObject("belt");
         beltObject.Transform.Position = new Vector3(0f, -0.5f, 0f);
-        beltObject.AddComponent<BoxCollider2D>().Size = new Vector2(40f, 1f);
+        beltObject.AddComponent<BoxCollider2D>().Size = new Vector2(BeltLength, 1f);
         _belt = beltObject.AddComponent<SurfaceEffector2D>();
         _belt.Speed = BeltSpeed;
         for (var i = 0; i < BoxCount; i++)
@@ -66,7 +73,7 @@ public class PhysicsBenchmarks
     {
         _world = new World(new AVector2(0f, -9.81f));
         var belt = _world.CreateBody(new AVector2(0f, -0.5f), 0f, nkast.Aether.Physics2D.Dynamics.BodyType.Static);
-        _bareBelt = belt.CreateRectangle(40f, 1f, 1f, AVector2.Zero);
+        _bareBelt = belt.CreateRectangle(BeltLength, 1f, 1f, AVector2.Zero);
         _bareBelt.Friction = 0.4f;
         for (var i = 0; i < BoxCount; i++)
         {
