@@ -5,22 +5,25 @@ using Raylib_cs;
 namespace SmashBelt.Desktop.Rendering;
 
 /// <summary>
-/// One texture of a fixed size holding several font atlases, and their outline images once
-/// asked for, packed on shelves, so that text in different sizes and weights (and the shapes
-/// between, on the white block) shares draw calls. A part joining the page (which only happens
-/// the first time a size or its outline is used) sends just its own rectangle to the GPU.
+/// One texture holding several font atlases, and their outline images once asked for, packed on
+/// shelves, so that text in different sizes and weights (and the shapes between, on the white
+/// block) shares draw calls. A part joining the page (which only happens the first time a size
+/// or its outline is used) sends just its own rectangle to the GPU; when the page is full it
+/// grows taller, up to a limit, and is sent again whole.
 /// </summary>
 internal sealed class FontPage(IDrawBackend backend) : IDisposable
 {
-    // Wide enough for the largest atlas with its outline beside it.
+    // Wide enough for the largest atlas with its outline beside it; as tall as the sizes in use need.
     public const int Width = 4096;
-    public const int Height = 2048;
+    public const int FirstHeight = 1024;
+    public const int MaxHeight = 4096;
     // Empty pixels round each part, so that filtering at one's edge never reaches into the next.
     private const int Gap = 2;
 
     private readonly List<Part> _parts = new();
     private Texture2D _texture;
     private bool _uploaded;
+    private int _height = FirstHeight;
     private int _shelfX;
     private int _shelfY;
     private int _shelfHeight;
@@ -28,7 +31,7 @@ internal sealed class FontPage(IDrawBackend backend) : IDisposable
     public AtlasTexture Texture { get; private set; }
 
     /// <summary>Whether an atlas of that size, and room for its outline beside it, still fit (an empty page takes anything, cut to its size).</summary>
-    public bool Fits(int width, int height) => _parts.Count == 0 || Place(SlotWidth(width), height, out _);
+    public bool Fits(int width, int height) => _parts.Count == 0 || Place(SlotWidth(width), height, MaxHeight, out _);
 
     /// <summary>Adds an atlas image (the caller keeps it) with room for its outline; returns where its top left now lies.</summary>
     public unsafe Vector2 Add(Image atlas, Vector2? whitePixel)
@@ -39,13 +42,15 @@ internal sealed class FontPage(IDrawBackend backend) : IDisposable
         Marshal.Copy((nint)copy.Data, rgba, 0, rgba.Length);
         Raylib.UnloadImage(copy);
         EnsureTexture();
-        if (!Place(SlotWidth(atlas.Width), atlas.Height, out var at)) at = Vector2.Zero;
+        // Only an atlas larger than a whole page finds no place; it is cut to the page.
+        if (!Place(SlotWidth(atlas.Width), atlas.Height, MaxHeight, out var at)) at = Vector2.Zero;
+        if (at.Y + atlas.Height > _height && _height < MaxHeight) Grow((int)at.Y + atlas.Height);
         _shelfX = (int)at.X + SlotWidth(atlas.Width) + Gap;
         _shelfY = (int)at.Y;
         _shelfHeight = at.X == 0 ? atlas.Height : Math.Max(_shelfHeight, atlas.Height);
-        var part = new Part(rgba, atlas.Width, atlas.Height, at);
+        var part = new Part(rgba, atlas.Width, atlas.Height, at, whitePixel);
         _parts.Add(part);
-        Send(part.Rgba, part.Width, part.Height, at, whitePixel);
+        Send(part);
         return at;
     }
 
@@ -54,40 +59,55 @@ internal sealed class FontPage(IDrawBackend backend) : IDisposable
     {
         var atlas = _parts.First(p => p.At == atlasAt);
         var at = atlasAt + new Vector2(atlas.Width + Gap, 0);
-        Send(GlyphOutline.Make(atlas.Rgba, atlas.Width, atlas.Height, width), atlas.Width, atlas.Height, at, null);
+        var outline = new Part(GlyphOutline.Make(atlas.Rgba, atlas.Width, atlas.Height, width), atlas.Width, atlas.Height, at, null);
+        _parts.Add(outline);
+        Send(outline);
         return at;
     }
 
     private static int SlotWidth(int atlasWidth) => 2 * atlasWidth + Gap;
 
-    private unsafe void Send(byte[] rgba, int width, int height, Vector2 at, Vector2? whitePixel)
+    private unsafe void Send(Part part)
     {
-        if (at.X >= Width || at.Y >= Height) return;
-        var region = new Rectangle(at.X, at.Y, Math.Min(width, Width - at.X), Math.Min(height, Height - at.Y));
-        fixed (byte* data = rgba)
-            backend.Update(_texture, region, data, width);
-        if (whitePixel is { } white && Texture.WhiteUv == null)
-            Texture = Texture with { WhiteUv = new Vector2((at.X + white.X + 0.5f) / Width, (at.Y + white.Y + 0.5f) / Height) };
+        var at = part.At;
+        if (at.X >= Width || at.Y >= _height) return;
+        var region = new Rectangle(at.X, at.Y, Math.Min(part.Width, Width - at.X), Math.Min(part.Height, _height - at.Y));
+        fixed (byte* data = part.Rgba)
+            backend.Update(_texture, region, data, part.Width);
+        if (part.WhitePixel is { } white && Texture.WhiteUv == null)
+            Texture = Texture with { WhiteUv = new Vector2((at.X + white.X + 0.5f) / Width, (at.Y + white.Y + 0.5f) / _height) };
+    }
+
+    // A taller texture, with every part sent to it again.
+    private void Grow(int neededHeight)
+    {
+        var height = _height;
+        while (height < neededHeight) height *= 2;
+        backend.Release(_texture);
+        _uploaded = false;
+        _height = Math.Min(height, MaxHeight);
+        EnsureTexture();
+        foreach (var part in _parts) Send(part);
     }
 
     // The next spot on the current shelf, or the start of a new shelf below it.
-    private bool Place(int width, int height, out Vector2 at)
+    private bool Place(int width, int height, int pageHeight, out Vector2 at)
     {
         if (_parts.Count == 0) { at = Vector2.Zero; return true; }
-        if (_shelfX + width <= Width && _shelfY + height <= Height) { at = new Vector2(_shelfX, _shelfY); return true; }
+        if (_shelfX + width <= Width && _shelfY + height <= pageHeight) { at = new Vector2(_shelfX, _shelfY); return true; }
         var below = _shelfY + _shelfHeight + Gap;
         at = new Vector2(0, below);
-        return width <= Width && below + height <= Height;
+        return width <= Width && below + height <= pageHeight;
     }
 
     private unsafe void EnsureTexture()
     {
         if (_uploaded) return;
-        var blank = Raylib.GenImageColor(Width, Height, new Color(255, 255, 255, 0));
+        var blank = Raylib.GenImageColor(Width, _height, new Color(255, 255, 255, 0));
         _texture = backend.Upload(blank);
         Raylib.UnloadImage(blank);
         _uploaded = true;
-        Texture = new AtlasTexture(_texture.Id, Width, Height, null);
+        Texture = new AtlasTexture(_texture.Id, Width, _height, null);
     }
 
     public void Dispose()
@@ -96,5 +116,5 @@ internal sealed class FontPage(IDrawBackend backend) : IDisposable
         _uploaded = false;
     }
 
-    private sealed record Part(byte[] Rgba, int Width, int Height, Vector2 At);
+    private sealed record Part(byte[] Rgba, int Width, int Height, Vector2 At, Vector2? WhitePixel);
 }
