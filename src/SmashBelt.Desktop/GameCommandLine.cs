@@ -90,10 +90,13 @@ internal static class GameCommandLine
         {
             DataDir, Seed, Headless, Seconds, Screenshot, ScriptFile, DumpState, DeviceTime, WindowSize, DebugPanel,
         };
+        root.Subcommands.Add(Simulation.SimulateCommand.Build(output, error, OutputIsTerminal(output)));
+        // A plain run (no subcommand) is the game itself, started below; its action is only a marker.
+        root.SetAction(static _ => 0);
         var result = root.Parse(args);
         if (result.Errors.Count > 0)
             return Fail(error, result.Errors.Select(e => e.Message));
-        if (result.Action != null)
+        if (result.Action != null && result.Action != root.Action)
             return (null, result.Invoke(new InvocationConfiguration { Output = output, Error = error }));
 
         var headless = result.GetValue(Headless);
@@ -136,6 +139,8 @@ internal static class GameCommandLine
         }
         return (options, 0);
     }
+
+    private static bool OutputIsTerminal(TextWriter output) => ReferenceEquals(output, Console.Out) && !Console.IsOutputRedirected;
 
     private static (GameOptions?, int) Fail(TextWriter error, params IEnumerable<string> messages)
     {

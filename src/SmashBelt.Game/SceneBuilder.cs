@@ -99,6 +99,7 @@ public static partial class SceneBuilder
         var bossManager = scene.CreateObject("BossManager").AddComponent<BossManager>();
         scene.CreateObject("AppLovinAdManager").AddComponent<AppLovinAdManager>();
         scene.CreateObject("SDKManager").AddComponent<SDKManager>();
+        scene.CreateObject("PlayStats").AddComponent<PlayStats>();
 
         BuildCamera(scene);
         BuildBossOverlays(scene, scene.Find("Main Camera")!);

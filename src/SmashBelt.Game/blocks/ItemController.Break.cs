@@ -27,6 +27,7 @@ public partial class ItemController
         isDeactivated = true;
         DeactivateItem(false);
         GameManager.Instance!.UpdatLeveleUpgradeFillBar(1f);
+        PlayStats.Instance?.BlockSmashed();
         // Paid after the respawn, so the block's new value is what it pays.
         Payout.BlockBreak(Scene.Store, points, BeltRules.CurrentBooster);
     }

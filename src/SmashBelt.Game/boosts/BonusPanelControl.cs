@@ -204,7 +204,7 @@ public class BonusPanelControl : Component
 
     private void Pay(float amount)
     {
-        Store.Write(PrefKeys.Dollar, Store.Read(PrefKeys.Dollar) + amount);
+        Payout.Pay(Store, amount);
         dollarText.Instance?.hugeScoreIncreaseAnimation();
     }
 }

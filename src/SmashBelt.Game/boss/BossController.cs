@@ -134,6 +134,7 @@ public partial class BossController : Component
 
         BossModeOverlays.Switch(Scene, false);
         PistonControllerNew.Instance!.firstTimeBossDamage = false;
+        PlayStats.Instance?.FightEnded(won: !bossMoved);
 
         if (bossMoved)
         {

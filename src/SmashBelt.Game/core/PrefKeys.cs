@@ -77,6 +77,17 @@ public static class PrefKeys
     public static readonly IntKey TotalGames = new("totalGames", Min: 0);
     public static readonly StringKey GaSdkDetailsEntry = new("GASDKDetailsEntry", MaxLength: VersionLength);
 
+    // Lifetime statistics: the "stats." prefix keeps them apart from every other key.
+    public static readonly FloatKey StatsPlaySeconds = new("stats.playSeconds", Min: 0f);
+    public static readonly IntKey StatsBlocksSmashed = new("stats.blocksSmashed", Min: 0);
+    public static readonly IntKey StatsItemsSmashed = new("stats.specialItemsSmashed", Min: 0);
+    public static readonly IntKey StatsBossesBeaten = new("stats.bossesBeaten", Min: 0);
+    public static readonly IntKey StatsBossesLost = new("stats.bossesLost", Min: 0);
+    public static readonly FloatKey StatsMoneyEarned = new("stats.moneyEarned", Min: 0f);
+    public static readonly IntKey StatsHighestLevel = new("stats.highestLevel", 1, Min: 1);
+    public static readonly FloatKey StatsBiggestPayout = new("stats.biggestPayout", Min: 0f);
+    public static readonly FloatKey StatsOfflineSeconds = new("stats.offlineSecondsPaid", Min: 0f);
+
     /// <summary>Every key, in the order above (for the state dump).</summary>
     public static readonly IReadOnlyList<StoreKey> All =
     [
@@ -89,5 +100,7 @@ public static class PrefKeys
         FirstTapTapPanel, FirstMoneySeen, AnyUpgradeTaken, FirstLevelUpTaken,
         CurrentBoosterType, CurrentBoosterTimer, SysString, IntAdDelay, IntHapticAndroid,
         NoAdsPurchased, LastReportedLevel, TotalGames, GaSdkDetailsEntry,
+        StatsPlaySeconds, StatsBlocksSmashed, StatsItemsSmashed, StatsBossesBeaten, StatsBossesLost,
+        StatsMoneyEarned, StatsHighestLevel, StatsBiggestPayout, StatsOfflineSeconds,
     ];
 }

@@ -22,6 +22,10 @@ public static class Payout
         if (multiplier > 0f) Pay(store, points * multiplier);
     }
 
-    public static void Pay(IKeyValueStore store, float amount) =>
+    /// <summary>Money paid to the player, from play, bonuses or offline earnings; it also counts in the statistics.</summary>
+    public static void Pay(IKeyValueStore store, float amount)
+    {
         store.Write(PrefKeys.Dollar, store.Read(PrefKeys.Dollar) + amount);
+        PlayStats.Instance?.Earned(amount);
+    }
 }

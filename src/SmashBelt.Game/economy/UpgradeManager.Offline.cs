@@ -22,6 +22,7 @@ public sealed partial class UpgradeManager
     public GameObject offlineBonusPanel = null!;
 
     private bool badStampReported;
+    private TimeSpan offlineAway;
 
     protected override void OnApplicationPause(bool paused)
     {
@@ -53,6 +54,7 @@ public sealed partial class UpgradeManager
         if (span.TotalMinutes < 1) return;
         GameHaptics.Medium(Scene);
         offlineBonusPanel.SetActive(true);
+        offlineAway = span;
         offlineBonusToGive = OfflineEarnings(Store.Read(PrefKeys.OfflineLevel), Store.Read(PrefKeys.OfflineUpBonus), (float)span.TotalHours);
         offlineBonusText.Value = AmountFormatting.Money(offlineBonusToGive);
     }
@@ -93,7 +95,8 @@ public sealed partial class UpgradeManager
 
     private void PayOfflineBonus(float amount)
     {
-        Store.Write(PrefKeys.Dollar, Store.Read(PrefKeys.Dollar) + amount);
+        Payout.Pay(Store, amount);
+        PlayStats.Instance?.OfflinePaid(offlineAway);
         dollarText.Instance?.hugeScoreIncreaseAnimation();
     }
 }

@@ -120,7 +120,7 @@ public partial class GameCanvasManager
 
     private void PayLevelUpBonus(float amount)
     {
-        Store.Write(PrefKeys.Dollar, Store.Read(PrefKeys.Dollar) + amount);
+        Payout.Pay(Store, amount);
         dollarText.Instance?.hugeScoreIncreaseAnimation();
     }
 }
