@@ -91,6 +91,7 @@ internal static class GameCommandLine
             DataDir, Seed, Headless, Seconds, Screenshot, ScriptFile, DumpState, DeviceTime, WindowSize, DebugPanel,
         };
         root.Subcommands.Add(Simulation.SimulateCommand.Build(output, error, OutputIsTerminal(output)));
+        foreach (var command in TransferCommands.Build(output, error)) root.Subcommands.Add(command);
         // A plain run (no subcommand) is the game itself, started below; its action is only a marker.
         root.SetAction(static _ => 0);
         var result = root.Parse(args);

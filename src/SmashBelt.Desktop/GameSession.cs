@@ -47,6 +47,7 @@ internal sealed class GameSession : IDisposable
             LoadTextResource = TextResources.Load,
         };
         log.Info($"device time at start: {deviceClock.OffsetNow():yyyy-MM-dd'T'HH:mm:sszzz}");
+        StoreBackups.Rotate(options.DataDir, AppVersion, deviceClock.LocalNow(), log);
     }
 
     public static string AppVersion =>

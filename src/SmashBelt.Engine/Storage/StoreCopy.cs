@@ -1,0 +1,41 @@
+using Microsoft.Data.Sqlite;
+
+namespace SmashBelt.Engine.Storage;
+
+/// <summary>
+/// Copies a progress file with SQLite's online backup: a reader beside the game's own connection,
+/// so a running game is never stopped, and the copy holds exactly what was committed (the WAL
+/// included). The copy is one self-contained file, written under a temporary name and then
+/// renamed, so a copy cut short never stands under the final name.
+/// </summary>
+internal static class StoreCopy
+{
+    public static void Make(string sourcePath, string destinationPath)
+    {
+        var temporary = destinationPath + ".partial";
+        try
+        {
+            using (var source = Connect(sourcePath, SqliteOpenMode.ReadOnly))
+            using (var destination = Connect(temporary, SqliteOpenMode.ReadWriteCreate))
+            {
+                source.Open();
+                destination.Open();
+                source.BackupDatabase(destination);
+                // A single file: no WAL beside it for whoever opens the copy.
+                PrefsDatabase.Execute(destination, "PRAGMA journal_mode=DELETE");
+            }
+            File.Move(temporary, destinationPath, overwrite: true);
+        }
+        finally
+        {
+            File.Delete(temporary);
+        }
+    }
+
+    private static SqliteConnection Connect(string path, SqliteOpenMode mode) => new(new SqliteConnectionStringBuilder
+    {
+        DataSource = path,
+        Mode = mode,
+        Pooling = false,
+    }.ToString());
+}

@@ -1,0 +1,47 @@
+using SmashBelt.Engine.Diagnostics;
+using SmashBelt.Engine.Storage;
+
+namespace SmashBelt.Desktop.Tests;
+
+public class TransferCommandTests
+{
+    private static IReadOnlyList<KeyValuePair<string, StoredValue>> Progress(string dataDir)
+    {
+        using var store = SqliteKeyValueStore.Open(dataDir, new MemoryLog(), new KeyDomains(PrefKeys.All)).Store;
+        return store.Values.OrderBy(p => p.Key, StringComparer.Ordinal).ToList();
+    }
+
+    [Fact]
+    public void Progress_exported_and_imported_on_a_fresh_data_folder_is_the_same_and_a_backup_was_made_at_start()
+    {
+        using var folder = new TempFolder();
+        var (played, fresh, file) = (folder.File("played"), folder.File("fresh"), folder.File("progress.smash"));
+        Assert.Equal(0, ProgramRun.Of("--headless", "--seconds", "30", "--seed", "3", "--data-dir", played).ExitCode);
+
+        var export = ProgramRun.Of("export", file, "--data-dir", played);
+        var import = ProgramRun.Of("import", file, "--data-dir", fresh);
+
+        Assert.Equal((0, 0), (export.ExitCode, import.ExitCode));
+        Assert.Contains("Imported", import.Output);
+        Assert.Equal(Progress(played), Progress(fresh));
+        Assert.Single(Directory.GetFiles(Path.Combine(played, StoreBackups.FolderName), StoreBackups.DayPrefix + "*"));
+        Assert.Single(Directory.GetFiles(Path.Combine(played, StoreBackups.FolderName), StoreBackups.VersionPrefix + "*"));
+    }
+
+    [Fact]
+    public void A_damaged_import_exits_2_with_a_clear_message_and_the_progress_stays()
+    {
+        using var folder = new TempFolder();
+        var (played, file) = (folder.File("played"), folder.File("broken.smash"));
+        Assert.Equal(0, ProgramRun.Of("--headless", "--seconds", "10", "--data-dir", played).ExitCode);
+        var before = Progress(played);
+        File.WriteAllText(file, "not progress at all, just some text that is long enough to look like a file");
+
+        var run = ProgramRun.Of("import", file, "--data-dir", played);
+
+        Assert.Equal(2, run.ExitCode);
+        Assert.Contains("cannot import", run.Error);
+        Assert.Contains("nothing was changed", run.Error);
+        Assert.Equal(before, Progress(played));
+    }
+}

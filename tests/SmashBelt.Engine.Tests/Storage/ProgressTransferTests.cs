@@ -1,0 +1,88 @@
+using SmashBelt.Engine.Storage;
+
+namespace SmashBelt.Engine.Tests.Storage;
+
+public class ProgressTransferTests
+{
+    private static readonly DateTime Now = new(2026, 12, 23, 15, 0, 0);
+
+    private static void Save(StoreFixture folder, int level, float money)
+    {
+        using var store = folder.Open();
+        store.WriteInt("level", level);
+        store.WriteFloat("money", money);
+        store.WriteString("stamp", "here");
+    }
+
+    [Fact]
+    public void An_export_imported_into_a_fresh_folder_holds_the_same_values_and_the_old_progress_is_kept()
+    {
+        using var from = new StoreFixture();
+        using var to = new StoreFixture();
+        Save(from, level: 42, money: 1234.5f);
+        Save(to, level: 3, money: 7f);
+        var file = Path.Combine(from.DataDir, "moved.smash");
+
+        ProgressTransfer.Export(from.DataDir, file);
+        var backup = ProgressTransfer.Import(to.DataDir, file, StoreFixture.Domains, Now);
+
+        using (var imported = to.Open())
+        using (var original = from.Open())
+            Assert.Equal(original.Values.OrderBy(p => p.Key), imported.Values.OrderBy(p => p.Key));
+        Assert.Equal(3L, StoreFixture.Scalar(backup!, "SELECT value FROM prefs WHERE key = 'level'"));
+        Assert.Empty(Directory.GetFiles(to.DataDir, "*" + ProgressTransfer.ImportCheckSuffix + "*"));
+    }
+
+    private static void Sql(string path, string sql)
+    {
+        using var connection = StoreFixture.OpenPlain(path);
+        StoreFixture.Execute(connection, sql);
+    }
+
+    // Each starts from an empty file, or from a good export when it spoils one.
+    public static TheoryData<string, bool, Action<string>> DamagedFiles => new()
+    {
+        { "not a database", false, path => File.WriteAllBytes(path, [.. Enumerable.Range(0, 4096).Select(i => (byte)(i * 7))]) },
+        { "not a SmashBelt progress file", false, path => Sql(path, "CREATE TABLE notes(text)") },
+        { "not a SmashBelt progress file", false, path => Sql(path, "PRAGMA user_version=0") },
+        { "not a database", true, path => { var bytes = File.ReadAllBytes(path); Array.Fill(bytes, (byte)0xA5, 0, 100); File.WriteAllBytes(path, bytes); } },
+        { "values the game cannot use", true, path => Sql(path, "UPDATE prefs SET value = 500 WHERE key = 'level'") },
+        { "values the game cannot use", true, path => Sql(path, "UPDATE prefs SET kind = 'blob' WHERE key = 'money'") },
+        { "what this program did not make", true, path => Sql(path, "CREATE TRIGGER t AFTER INSERT ON prefs BEGIN DELETE FROM prefs; END") },
+        { "format version is 9", true, path => Sql(path, "PRAGMA user_version=9") },
+    };
+
+    [Theory]
+    [MemberData(nameof(DamagedFiles))]
+    public void A_damaged_or_foreign_file_is_refused_and_nothing_changes(string reason, bool fromExport, Action<string> spoil)
+    {
+        using var from = new StoreFixture();
+        using var to = new StoreFixture();
+        Save(from, level: 42, money: 1f);
+        Save(to, level: 3, money: 7f);
+        var file = Path.Combine(from.DataDir, "moved.smash");
+        if (fromExport) ProgressTransfer.Export(from.DataDir, file);
+        else File.WriteAllBytes(file, []);
+        spoil(file);
+        var before = File.ReadAllBytes(to.DbPath);
+
+        var refusal = Assert.Throws<TransferRefusedException>(() => ProgressTransfer.Import(to.DataDir, file, StoreFixture.Domains, Now));
+
+        Assert.Contains(reason, refusal.Message);
+        Assert.Contains("nothing was changed", refusal.Message);
+        Assert.Equal(before, File.ReadAllBytes(to.DbPath));
+        Assert.Equal(["progress.db", "smashbelt.lock"], Directory.GetFileSystemEntries(to.DataDir).Select(Path.GetFileName).Order());
+    }
+
+    [Fact]
+    public void Neither_runs_beside_a_game_on_the_folder()
+    {
+        using var folder = new StoreFixture();
+        Save(folder, level: 5, money: 1f);
+        var file = Path.Combine(folder.DataDir, "out.smash");
+        using var running = DataFolderLock.TryTake(folder.DataDir);
+
+        Assert.Contains("already running", Assert.Throws<TransferRefusedException>(() => ProgressTransfer.Export(folder.DataDir, file)).Message);
+        Assert.Contains("already running", Assert.Throws<TransferRefusedException>(() => ProgressTransfer.Import(folder.DataDir, folder.DbPath, StoreFixture.Domains, Now)).Message);
+    }
+}
