@@ -100,5 +100,26 @@ public static partial class SceneBuilder
         upgrades.offlineBonusPanel = panel.Overlay;
         upgrades.offlineBonusText = panel.Amount;
         upgrades.collect2XOfflineBonusButton = panel.Doubled;
+        BuildOfflineReceipt(scene, panel, upgrades);
+    }
+
+    public const float OfflineReceiptRoom = 150f;
+    public static readonly Vector2 OfflineAwayTextPosition = new(0f, -385f);
+    public static readonly Vector2 OfflineCapTextPosition = new(0f, -455f);
+    public static readonly Vector2 OfflineReceiptLineSize = new(720f, 50f);
+    public static readonly Vector2 OfflineCapTextSize = new(720f, 90f);
+    public static readonly Color OfflineCapTextColor = Color.FromHex("#FFD54F");
+
+    /// <summary>The away and cap lines under the amount; the card grows downwards to make room, its buttons move with it.</summary>
+    private static void BuildOfflineReceipt(Scene scene, BonusPanelParts panel, UpgradeManager upgrades)
+    {
+        var card = panel.Overlay.Transform.GetChild(0).GameObject.GetComponent<RectTransform>()!;
+        card.SizeDelta += new Vector2(0f, OfflineReceiptRoom);
+        card.AnchoredPosition -= new Vector2(0f, OfflineReceiptRoom / 2f);
+        foreach (var button in new[] { panel.Doubled, panel.Collect })
+            button.GetComponent<RectTransform>()!.AnchoredPosition -= new Vector2(0f, OfflineReceiptRoom);
+        upgrades.offlineAwayText = Label(scene, "offlineAwayText", card.GameObject, "", 40, TopCentre, OfflineAwayTextPosition, OfflineReceiptLineSize);
+        upgrades.offlineCapText = Label(scene, "offlineCapText", card.GameObject, "", 32, TopCentre, OfflineCapTextPosition, OfflineCapTextSize);
+        upgrades.offlineCapText.Color = OfflineCapTextColor;
     }
 }

@@ -55,8 +55,11 @@ public sealed partial class UpgradeManager
         GameHaptics.Medium(Scene);
         offlineBonusPanel.SetActive(true);
         offlineAway = span;
-        offlineBonusToGive = OfflineEarnings(Store.Read(PrefKeys.OfflineLevel), Store.Read(PrefKeys.OfflineUpBonus), (float)span.TotalHours);
+        var level = Store.Read(PrefKeys.OfflineLevel);
+        var bonus = Store.Read(PrefKeys.OfflineUpBonus);
+        offlineBonusToGive = OfflineEarnings(level, bonus, (float)span.TotalHours);
         offlineBonusText.Value = AmountFormatting.Money(offlineBonusToGive);
+        ShowOfflineReceipt(span, level, bonus);
     }
 
     /// <summary>
@@ -66,7 +69,7 @@ public sealed partial class UpgradeManager
     /// </summary>
     public float OfflineEarnings(int level, float bonus, float hours)
     {
-        var cap = offlineEarningCap[Math.Clamp(level - 1, 0, offlineEarningCap.Count - 1)];
+        var cap = OfflineCap(level);
         var amount = bonus * (level * OfflineEarningsPerLevelHour * (hours + 1f));
         return float.IsNaN(amount) ? 0f : Math.Clamp(amount, 0f, cap);
     }

@@ -70,6 +70,34 @@ public class OfflineEarningsTests
         Assert.Equal(2f * doubled.Upgrades.offlineBonusToGive, store.Read(PrefKeys.Dollar));
     }
 
+    [Theory]
+    [InlineData(90, 1, 1f, "$12", "AWAY FOR 1 MIN", null)]
+    [InlineData(3 * 3600 + 5 * 60, 1, 1f, "$49", "AWAY FOR 3 H 5 MIN", null)]
+    [InlineData(10 * 86400, 1, 1f, "$500", "AWAY FOR 10 DAYS 0 H", "THAT IS THE CAP OF OFFLINE LEVEL 1\nLEVEL 2 WOULD ALLOW $1,000")]
+    [InlineData(86400 + 7200, 4, 1.3f, "$1,685", "AWAY FOR 1 DAY 2 H", null)]
+    [InlineData(30 * 86400, 21, 100f, "$5,000,000", "AWAY FOR 30 DAYS 0 H", "THAT IS THE CAP OF OFFLINE LEVEL 21\nLEVEL 22 WOULD ALLOW $7,500,000")]
+    [InlineData(400 * 86400, 22, 100f, "$7,500,000", "AWAY FOR 400 DAYS 0 H", "THAT IS THE CAP OF OFFLINE LEVEL 22, THE HIGHEST")]
+    public void The_receipt_says_how_long_the_player_was_away_and_which_cap_stopped_the_earnings(
+        int secondsAway, int level, float bonus, string paid, string away, string? cap)
+    {
+        var store = new MemoryKeyValueStore();
+        using (new GameFixture(store)) { }
+        store.Write(PrefKeys.OfflineLevel, level);
+        store.Write(PrefKeys.OfflineUpBonus, bonus);
+        using var game = ComeBackAfter(TimeSpan.FromSeconds(secondsAway), store);
+
+        game.Host.RunSeconds(UpgradeManager.OfflineCheckDelay);
+
+        Assert.Equal(paid, game.TextOf("offlineBonusText"));
+        Assert.Equal(away, game.TextOf("offlineAwayText"));
+        Assert.Equal(cap != null, game.IsShown("offlineCapText"));
+        if (cap != null) Assert.Equal(cap, game.TextOf("offlineCapText"));
+        game.Press("offlineBonusCollectButton");
+        Assert.Equal(game.Upgrades.offlineBonusToGive, store.Read(PrefKeys.Dollar));
+        // The time away is counted as paid when the player collects, from the stamp to the check.
+        Assert.InRange(store.Read(PrefKeys.StatsOfflineSeconds), secondsAway, secondsAway + 4f);
+    }
+
     [Fact]
     public void A_script_that_pauses_for_two_hours_finds_the_panel_half_a_second_after_resuming()
     {

@@ -1,0 +1,51 @@
+using System.Globalization;
+using SmashBelt.Engine.UI;
+using Marrowfen;
+
+/// <summary>
+/// The receipt under the offline earnings: how long the player was away and, when the earnings
+/// reached the cap, that it is the cap of the current offline level and what the next level
+/// would allow. It only explains the amount; what is paid is <see cref="OfflineEarnings"/>'s.
+/// </summary>
+public sealed partial class UpgradeManager
+{
+    public Text offlineAwayText = null!;
+    public Text offlineCapText = null!;
+
+    private void ShowOfflineReceipt(TimeSpan away, int level, float bonus)
+    {
+        offlineAwayText.Value = AwayLine(away);
+        var capped = OfflineCapReached(level, bonus, (float)away.TotalHours);
+        offlineCapText.GameObject.SetActive(capped);
+        if (capped) offlineCapText.Value = CapLine(level);
+    }
+
+    /// <summary>Whether the earnings of that time away stop at the level's cap.</summary>
+    public bool OfflineCapReached(int level, float bonus, float hours)
+    {
+        var cap = OfflineCap(level);
+        return bonus * (level * OfflineEarningsPerLevelHour * (hours + 1f)) >= cap;
+    }
+
+    private float OfflineCap(int level) => offlineEarningCap[Math.Clamp(level - 1, 0, offlineEarningCap.Count - 1)];
+
+    /// <summary>"AWAY FOR 42 MIN", "AWAY FOR 3 H 5 MIN", "AWAY FOR 2 DAYS 4 H".</summary>
+    public static string AwayLine(TimeSpan away)
+    {
+        static string N(int n) => n.ToString(CultureInfo.InvariantCulture);
+        if (away.TotalDays >= 1)
+        {
+            var days = (int)Math.Min(away.TotalDays, int.MaxValue);
+            return $"AWAY FOR {N(days)} {(days == 1 ? "DAY" : "DAYS")} {N(away.Hours)} H";
+        }
+        return away.TotalHours >= 1 ? $"AWAY FOR {N(away.Hours)} H {N(away.Minutes)} MIN" : $"AWAY FOR {N(away.Minutes)} MIN";
+    }
+
+    private string CapLine(int level)
+    {
+        var shown = Math.Clamp(level, 1, offlineEarningCap.Count);
+        var line = $"THAT IS THE CAP OF OFFLINE LEVEL {shown.ToString(CultureInfo.InvariantCulture)}";
+        if (shown >= offlineEarningCap.Count || shown > OfflineLastBuyableLevel) return line + ", THE HIGHEST";
+        return line + $"\nLEVEL {(shown + 1).ToString(CultureInfo.InvariantCulture)} WOULD ALLOW {AmountFormatting.Money(offlineEarningCap[shown])}";
+    }
+}
