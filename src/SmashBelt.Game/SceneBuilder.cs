@@ -144,6 +144,7 @@ public static partial class SceneBuilder
         piston.Speed2XPanel = hud.Speed2XPanel;
         piston.Speed2XFillImage = hud.Speed2XFill;
         BuildBoosterLooks(scene, piston.GameObject, hud);
+        BuildStats(scene);
     }
 
     private static void BuildCamera(Scene scene)

@@ -29,17 +29,7 @@ public sealed partial class UpgradeManager
 
     private float OfflineCap(int level) => offlineEarningCap[Math.Clamp(level - 1, 0, offlineEarningCap.Count - 1)];
 
-    /// <summary>"AWAY FOR 42 MIN", "AWAY FOR 3 H 5 MIN", "AWAY FOR 2 DAYS 4 H".</summary>
-    public static string AwayLine(TimeSpan away)
-    {
-        static string N(int n) => n.ToString(CultureInfo.InvariantCulture);
-        if (away.TotalDays >= 1)
-        {
-            var days = (int)Math.Min(away.TotalDays, int.MaxValue);
-            return $"AWAY FOR {N(days)} {(days == 1 ? "DAY" : "DAYS")} {N(away.Hours)} H";
-        }
-        return away.TotalHours >= 1 ? $"AWAY FOR {N(away.Hours)} H {N(away.Minutes)} MIN" : $"AWAY FOR {N(away.Minutes)} MIN";
-    }
+    public static string AwayLine(TimeSpan away) => "AWAY FOR " + DurationFormatting.Of(away);
 
     private string CapLine(int level)
     {

@@ -1,0 +1,85 @@
+using SmashBelt.Engine.Input;
+using SmashBelt.Engine.Storage;
+using SmashBelt.Game.Tests.Boss;
+
+namespace SmashBelt.Game.Tests.Stats;
+
+public class PlayStatsTests
+{
+    [Fact]
+    public void The_popup_opens_and_closes_with_S_and_shows_what_the_run_counted()
+    {
+        using var game = new GameFixture(seed: 5);
+        game.Host.RunSeconds(90);
+        var store = game.Store;
+        Assert.True(store.Read(PrefKeys.StatsBlocksSmashed) > 0);
+
+        game.PressKey(Key.S);
+        game.Host.RunFrame();
+
+        Assert.True(game.IsShown("statsPanel"));
+        Assert.Equal("PLAY TIME  1 MIN", game.TextOf("statsPlayTime"));
+        Assert.Equal($"BLOCKS SMASHED  {store.Read(PrefKeys.StatsBlocksSmashed):N0}", game.TextOf("statsBlocks"));
+        // Nothing was bought: every dollar on the counter was earned.
+        Assert.Equal(AmountFormatting.Money(store.Read(PrefKeys.Dollar)), game.TextOf("statsMoneyEarned")["MONEY EARNED  ".Length..]);
+        Assert.Equal("HIGHEST LEVEL  1", game.TextOf("statsHighestLevel"));
+        Assert.Equal("BOSSES LOST  0", game.TextOf("statsBossesLost"));
+        Assert.Equal("OFFLINE TIME PAID  0 MIN", game.TextOf("statsOfflineTime"));
+
+        game.PressKey(Key.S);
+        game.Host.RunFrame();
+        Assert.False(game.IsShown("statsPanel"));
+    }
+
+    [Fact]
+    public void Play_time_is_written_once_a_second_and_on_pause_not_every_frame()
+    {
+        var store = new RecordingStore();
+        using var game = new GameFixture(store);
+        store.ForgetWrites();
+
+        game.Host.RunSeconds(3.5);
+        var written = store.Writes.Count(w => w.Key == PrefKeys.StatsPlaySeconds.Name);
+        game.Scene.ApplicationPause(true);
+
+        Assert.Equal(3, written);
+        Assert.Equal(3.5f, store.Read(PrefKeys.StatsPlaySeconds), 0.05f);
+    }
+
+    [Fact]
+    public void Fights_won_and_lost_are_counted_and_the_boss_payout_can_be_the_biggest()
+    {
+        using var fight = new BossFight();
+        fight.StartFight();
+        fight.TapUntilDefeated();
+        var store = fight.Game.Store;
+        Assert.Equal((1, 0), (store.Read(PrefKeys.StatsBossesBeaten), store.Read(PrefKeys.StatsBossesLost)));
+        Assert.True(store.Read(PrefKeys.StatsBiggestPayout) >= 5f, $"the boss's payout: {store.Read(PrefKeys.StatsBiggestPayout)}");
+
+        fight.RunUntil(() => !fight.Gm.isBossLevel && fight.Gm.boss.ActiveSelf == false, 10, "play is back");
+        fight.StartFight();
+        fight.Boss.currentBossTimer = 0f;
+        fight.RunUntil(() => !fight.Gm.isBossLevel, 10, "the fight timed out");
+        Assert.Equal((1, 1), (store.Read(PrefKeys.StatsBossesBeaten), store.Read(PrefKeys.StatsBossesLost)));
+    }
+
+    [Fact]
+    public void The_statistics_keys_have_a_prefix_of_their_own_and_sound_domains()
+    {
+        StoreKey[] stats =
+        [
+            PrefKeys.StatsPlaySeconds, PrefKeys.StatsBlocksSmashed, PrefKeys.StatsItemsSmashed, PrefKeys.StatsBossesBeaten, PrefKeys.StatsBossesLost,
+            PrefKeys.StatsMoneyEarned, PrefKeys.StatsHighestLevel, PrefKeys.StatsBiggestPayout, PrefKeys.StatsOfflineSeconds,
+        ];
+        Assert.Equal(stats, PrefKeys.All.Where(k => k.Name.StartsWith("stats.", StringComparison.Ordinal)));
+        Assert.Equal(PrefKeys.All.Count, PrefKeys.All.Select(k => k.Name).Distinct().Count());
+        var domains = new KeyDomains(PrefKeys.All);
+        foreach (var key in stats)
+        {
+            var negative = key.Kind == StoredKind.Int ? StoredValue.Of(-1) : StoredValue.Of(-1f);
+            Assert.False(domains.IsSound(key.Name, negative, out _), key.Name);
+            Assert.False(domains.IsSound(key.Name, StoredValue.Of("text"), out _), key.Name);
+        }
+        Assert.False(domains.IsSound(PrefKeys.StatsMoneyEarned.Name, StoredValue.Of(float.PositiveInfinity), out _));
+    }
+}
