@@ -27,6 +27,10 @@ public sealed class PrefKeysTests
         ("sysString", StoredKind.String, ""), ("int_ad_delay", StoredKind.Int, 25), ("int_haptic_android", StoredKind.Int, 0),
         ("NoAdsPurchased", StoredKind.Int, 0), ("lastReportedLevel", StoredKind.Int, 0), ("totalGames", StoredKind.Int, 0),
         ("GASDKDetailsEntry", StoredKind.String, ""),
+        ("stats.playSeconds", StoredKind.Float, 0f), ("stats.blocksSmashed", StoredKind.Int, 0),
+        ("stats.specialItemsSmashed", StoredKind.Int, 0), ("stats.bossesBeaten", StoredKind.Int, 0), ("stats.bossesLost", StoredKind.Int, 0),
+        ("stats.moneyEarned", StoredKind.Float, 0f), ("stats.highestLevel", StoredKind.Int, 1), ("stats.biggestPayout", StoredKind.Float, 0f),
+        ("stats.offlineSecondsPaid", StoredKind.Float, 0f),
     ];
 
     [Fact]
@@ -37,7 +41,7 @@ public sealed class PrefKeysTests
             .Select(f => (StoreKey)f.GetValue(null)!)
             .ToHashSet();
 
-        Assert.Equal(46, PrefKeys.All.Count);
+        Assert.Equal(55, PrefKeys.All.Count);
         Assert.Equal(declared, PrefKeys.All.ToHashSet());
         var empty = new MemoryKeyValueStore();
         var actual = PrefKeys.All.Select(k => (k.Name, k.Kind, k.ReadFrom(empty).Boxed)).ToArray();

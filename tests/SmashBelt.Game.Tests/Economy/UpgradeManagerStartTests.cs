@@ -99,7 +99,9 @@ public sealed class UpgradeManagerStartTests : IDisposable
         var absent = PrefKeys.All.Where(k => !store.HasKey(k.Name)).Select(k => k.Name);
         Assert.Equal(
             ["previousBoss", "FirstBossFight", "currentBoosterTimer", "sysString", "int_ad_delay",
-             "int_haptic_android", "NoAdsPurchased", "lastReportedLevel", "totalGames", "GASDKDetailsEntry"],
+             "int_haptic_android", "NoAdsPurchased", "lastReportedLevel", "totalGames", "GASDKDetailsEntry",
+             "stats.playSeconds", "stats.blocksSmashed", "stats.specialItemsSmashed", "stats.bossesBeaten", "stats.bossesLost",
+             "stats.moneyEarned", "stats.highestLevel", "stats.biggestPayout", "stats.offlineSecondsPaid"],
             absent);
     }
 
