@@ -36,10 +36,14 @@ internal static class TransferCommands
             HelpName = "DIR",
             Description = "Folder of the progress [default: the user's data folder, e.g. ~/.local/share/smashbelt]",
         };
+        dataDir.Validators.Add(r =>
+        {
+            if (r.Tokens.Count > 0 && string.IsNullOrWhiteSpace(r.Tokens[0].Value)) r.AddError("--data-dir needs a folder name, not an empty one.");
+        });
         var command = new Command(name, description) { file, dataDir };
         command.SetAction(result =>
         {
-            var dir = result.GetValue(dataDir) is { } d && !string.IsNullOrWhiteSpace(d) ? Path.GetFullPath(d) : DataFolder.Default();
+            var dir = result.GetValue(dataDir) is { } d ? Path.GetFullPath(d) : DataFolder.Default();
             if (dir == null)
             {
                 error.WriteLine("smashbelt: there is no home folder to find the progress in (HOME is not set, or not an absolute path); give --data-dir DIR.");

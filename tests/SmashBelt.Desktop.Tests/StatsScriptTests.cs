@@ -44,6 +44,7 @@ public class StatsScriptTests
         // Earned is what is left plus the power upgrade bought ($7).
         Assert.Equal(store.GetProperty("dollar").GetSingle() + 7f, earned, 0.5f);
         Assert.Equal(store.GetProperty("stats.biggestPayout").GetSingle(), Figure("statsBiggestPayout"), 0.5);
+        // The level-up bonus of level 2 outpays every block broken so far.
         Assert.Equal("BIGGEST PAYOUT  $16", Line("statsBiggestPayout"));
     }
 }

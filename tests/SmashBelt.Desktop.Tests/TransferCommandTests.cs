@@ -44,4 +44,21 @@ public class TransferCommandTests
         Assert.Contains("nothing was changed", run.Error);
         Assert.Equal(before, Progress(played));
     }
+
+    [Theory]
+    [InlineData("--data-dir needs a folder name, not an empty one", "export", "out.smash", "--data-dir", " ")]
+    [InlineData("--data-dir needs a folder name, not an empty one", "import", "in.smash", "--data-dir", "")]
+    [InlineData("import needs a file name, not an empty one", "import", " ")]
+    [InlineData("Required argument missing for command: 'export'", "export")]
+    public void A_mistake_in_a_transfer_command_exits_2_before_anything_is_touched(string message, params string[] args)
+    {
+        using var folder = new TempFolder();
+        using var home = new EnvironmentScope("XDG_DATA_HOME", folder.Path);
+
+        var run = ProgramRun.Of(args);
+
+        Assert.Equal(2, run.ExitCode);
+        Assert.Contains(message, run.Error);
+        Assert.Empty(Directory.EnumerateFileSystemEntries(folder.Path));
+    }
 }

@@ -21,18 +21,16 @@ internal static class SimulateCommand
             Required = true,
             CustomParser = r => PositiveNumber(r, "--hours", MaxHours),
         };
-        var strategy = new Option<Strategy>("--strategy")
+        var strategy = new Option<Strategy?>("--strategy")
         {
             HelpName = "greedy|idle|tapper",
             Description = "greedy: cheapest lit upgrade, level up, unlock bosses, collect bonuses; idle: only collect; tapper: greedy and taps [default: greedy]",
-            DefaultValueFactory = _ => Strategy.Greedy,
             CustomParser = ParseStrategy,
         };
-        var seeds = new Option<IReadOnlyList<ulong>>("--seed")
+        var seeds = new Option<IReadOnlyList<ulong>?>("--seed")
         {
             HelpName = "N",
             Description = "Seed or seeds of the game's random source: 1, 1,2,3 or 1..4; several run in parallel [default: 1]",
-            DefaultValueFactory = _ => [1UL],
             CustomParser = ParseSeeds,
         };
         var outDir = new Option<string>("--out")
@@ -45,11 +43,10 @@ internal static class SimulateCommand
         {
             if (r.Tokens.Count > 0 && string.IsNullOrWhiteSpace(r.Tokens[0].Value)) r.AddError("--out needs a folder name, not an empty one.");
         });
-        var taps = new Option<double>("--taps-per-second")
+        var taps = new Option<double?>("--taps-per-second")
         {
             HelpName = "R",
             Description = $"Taps a second of the tapper strategy [default: {DefaultTapsPerSecond.ToString(CultureInfo.InvariantCulture)}]",
-            DefaultValueFactory = _ => DefaultTapsPerSecond,
             CustomParser = r => PositiveNumber(r, "--taps-per-second", MaxTapsPerSecond),
         };
         var worker = new Option<bool>("--worker") { Hidden = true };
@@ -60,8 +57,8 @@ internal static class SimulateCommand
         };
         command.SetAction(result =>
         {
-            var options = new SimulationOptions(result.GetValue(hours), result.GetValue(strategy), result.GetValue(seeds)!,
-                Path.GetFullPath(result.GetValue(outDir)!), result.GetValue(taps))
+            var options = new SimulationOptions(result.GetValue(hours), result.GetValue(strategy) ?? Strategy.Greedy, result.GetValue(seeds) ?? [1UL],
+                Path.GetFullPath(result.GetValue(outDir)!), result.GetValue(taps) ?? DefaultTapsPerSecond)
             {
                 Worker = result.GetValue(worker),
             };
@@ -79,7 +76,7 @@ internal static class SimulateCommand
         return 0;
     }
 
-    private static Strategy ParseStrategy(ArgumentResult result)
+    private static Strategy? ParseStrategy(ArgumentResult result)
     {
         var text = result.Tokens.Count > 0 ? result.Tokens[0].Value : "";
         if (Enum.TryParse<Strategy>(text, ignoreCase: true, out var s) && Enum.IsDefined(s) && !int.TryParse(text, out _)) return s;
@@ -87,7 +84,7 @@ internal static class SimulateCommand
         return Strategy.Greedy;
     }
 
-    private static IReadOnlyList<ulong> ParseSeeds(ArgumentResult result)
+    private static IReadOnlyList<ulong>? ParseSeeds(ArgumentResult result)
     {
         var text = result.Tokens.Count > 0 ? result.Tokens[0].Value : "";
         var seeds = SeedList.TryParse(text, out var problem);
