@@ -47,6 +47,29 @@ public class PlayStatsTests
     }
 
     [Fact]
+    public void Counting_a_break_and_a_payout_allocates_nothing()
+    {
+        using var game = new GameFixture();
+        game.ParkTheBelt();
+        var stats = PlayStats.Instance!;
+        stats.BlockSmashed();
+        stats.Earned(1f);
+        game.Host.RunFrames(2);
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 100; i++)
+        {
+            stats.BlockSmashed();
+            stats.SpecialItemSmashed();
+            stats.Earned(i);
+        }
+
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(101, game.Store.Read(PrefKeys.StatsBlocksSmashed));
+        Assert.Equal(99f, game.Store.Read(PrefKeys.StatsBiggestPayout));
+    }
+
+    [Fact]
     public void Fights_won_and_lost_are_counted_and_the_boss_payout_can_be_the_biggest()
     {
         using var fight = new BossFight();
