@@ -6,16 +6,6 @@ using SmashBelt.Engine.UI;
 
 namespace SmashBelt.Desktop.Simulation;
 
-public enum Strategy
-{
-    /// <summary>Buys the cheapest lit upgrade, levels up when lit, unlocks bosses, collects every bonus.</summary>
-    Greedy,
-    /// <summary>Only what happens without input, plus collecting bonuses.</summary>
-    Idle,
-    /// <summary>Greedy, with taps on the play area at a steady rate.</summary>
-    Tapper,
-}
-
 /// <summary>
 /// A player that acts only through what a player can press: a tap at the centre of a button the
 /// hit test reaches, or the keys of the panel's buttons, which scroll the panel to them first.
