@@ -29,6 +29,22 @@ public class SimulateTests
     }
 
     [Fact]
+    public void Several_seeds_run_side_by_side_in_their_own_processes_and_each_plays_as_it_does_alone()
+    {
+        using var folder = new TempFolder();
+
+        var both = ProgramRun.Of("simulate", "--hours", "0.04", "--seed", "7,8", "--out", folder.File("both"));
+        var alone = ProgramRun.Of("simulate", "--hours", "0.04", "--seed", "8", "--out", folder.File("alone"));
+
+        Assert.True(both.ExitCode == 0, both.Error);
+        var rows = File.ReadAllLines(folder.File("both/run.csv"));
+        Assert.Equal(["7", "8"], rows.Skip(1).Select(r => r.Split(',')[0]).Distinct());
+        Assert.Equal(File.ReadAllLines(folder.File("alone/run.csv")).Skip(1), rows.Where(r => r.StartsWith("8,", StringComparison.Ordinal)));
+        Assert.Contains("boss 1 unlocked: ", both.Output);
+        Assert.True(File.Exists(folder.File("both/report.png")));
+    }
+
+    [Fact]
     public void The_strategies_play_differently_through_the_buttons()
     {
         MinuteRow Last(Strategy strategy) => BalanceRun.Play(7, strategy, hours: 0.1, tapsPerSecond: 8).Rows[^1];

@@ -43,13 +43,21 @@ internal static class SeedProcesses
         return child.ExitCode == 0 ? null : $"exit code {child.ExitCode}: {errors.Result.Trim()}";
     }
 
-    /// <summary>This program again: its own executable, or the host running its assembly.</summary>
+    /// <summary>
+    /// This program again: its own executable when it runs as itself, else (run by the dotnet host,
+    /// or inside a test host) the dotnet host with this program's assembly.
+    /// </summary>
     private static ProcessStartInfo SelfStart()
     {
-        var process = Environment.ProcessPath ?? throw new InvalidOperationException("the program cannot find its own executable");
-        var start = new ProcessStartInfo(process);
-        if (Path.GetFileNameWithoutExtension(process) == "dotnet")
-            start.ArgumentList.Add(typeof(SeedProcesses).Assembly.Location);
+        var program = typeof(SeedProcesses).Assembly;
+        var process = Environment.ProcessPath;
+        if (process != null && System.Reflection.Assembly.GetEntryAssembly() == program && Path.GetFileNameWithoutExtension(process) != "dotnet")
+            return new ProcessStartInfo(process);
+        var host = process != null && Path.GetFileNameWithoutExtension(process) == "dotnet"
+            ? process
+            : Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet";
+        var start = new ProcessStartInfo(host);
+        start.ArgumentList.Add(program.Location);
         return start;
     }
 }
