@@ -1,3 +1,4 @@
+using SmashBelt.Engine.Audio;
 using SmashBelt.Engine.Core;
 using System.Reflection;
 using SmashBelt.Engine.Diagnostics;
@@ -63,6 +64,10 @@ internal sealed class GameSession : IDisposable
 
     /// <summary>The headless host's frame clock, which the device clock of a headless run moves with.</summary>
     public ManualClock HeadlessClock { get; } = new();
+    /// <summary>The player's settings, shared by every scene of the run and saved as they change.</summary>
+    public PlayerSettings Player { get; private set; } = new();
+    /// <summary>Where the scenes' sounds go; none in a headless run or without an audio device.</summary>
+    public ISoundOutput? Sounds { get; set; }
     public SceneServices Services { get; }
     public ILog Log => _log;
     public string LogPath => _log.Path;
@@ -95,7 +100,9 @@ internal sealed class GameSession : IDisposable
         {
             // An unreadable progress file is moved aside by the store itself, which says where.
             var store = SqliteKeyValueStore.Open(options.DataDir, new ErrorEchoLog(log, console), new KeyDomains(PrefKeys.All)).Store;
-            return new GameSession(options, createScene, folderLock, log, store, settings);
+            var session = new GameSession(options, createScene, folderLock, log, store, settings);
+            session.LoadPlayerSettings(console);
+            return session;
         }
         catch (IOException e)
         {
@@ -106,7 +113,33 @@ internal sealed class GameSession : IDisposable
         }
     }
 
-    public Scene CreateScene() => _createScene(Services);
+    public Scene CreateScene()
+    {
+        var scene = _createScene(Services);
+        scene.Player = Player;
+        scene.Sounds.Output = Sounds;
+        return scene;
+    }
+
+    // A bad value costs only itself: it is named, its default is used, and the rest of the file is kept.
+    private void LoadPlayerSettings(TextWriter console)
+    {
+        var (player, problems) = PlayerSettingsFile.Load(Options.DataDir);
+        foreach (var problem in problems)
+        {
+            console.WriteLine($"smashbelt: {problem}");
+            _log.Warn(problem);
+        }
+        Player = player;
+        Player.Changed += () => SavePlayerSettings(console);
+    }
+
+    private void SavePlayerSettings(TextWriter console)
+    {
+        if (PlayerSettingsFile.Save(Options.DataDir, Player) is not { } problem) return;
+        console.WriteLine($"smashbelt: {problem}");
+        _log.Warn(problem);
+    }
 
     /// <summary>
     /// The window's device clock is the machine's; a headless one starts at the machine's time and

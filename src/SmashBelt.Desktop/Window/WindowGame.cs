@@ -1,6 +1,7 @@
 using System.Numerics;
 using Raylib_cs;
 using SmashBelt.Desktop.DebugPanel;
+using SmashBelt.Desktop.Audio;
 using SmashBelt.Desktop.Rendering;
 using SmashBelt.Engine.Core;
 using SmashBelt.Engine.Diagnostics;
@@ -46,10 +47,14 @@ internal static class WindowGame
             var backend = new RlglBackend();
             using var renderer = new SceneRenderer(new FontLibrary(FontLibrary.BundledFontsDirectory, backend), backend);
             using var panel = options.DebugPanel ? new DebugPanelView() : null;
-            return new Loop(session, renderer, panel, error).Run();
+            using var speaker = SpeakerOutput.Open(new SoundBank(), session.Player, session.Log);
+            session.Sounds = speaker;
+            using var placement = new WindowPlacementKeeper(session.Player);
+            return new Loop(session, renderer, panel, speaker, error).Run();
         }
         finally
         {
+            session.Sounds = null;
             Raylib.CloseWindow();
         }
     }
@@ -62,7 +67,7 @@ internal static class WindowGame
         if (scale < 1f) Raylib.SetWindowSize(Math.Max(1, (int)(width * scale)), Math.Max(1, (int)(height * scale)));
     }
 
-    private sealed class Loop(GameSession session, SceneRenderer renderer, DebugPanelView? panel, TextWriter error) : IHostPlatform
+    private sealed class Loop(GameSession session, SceneRenderer renderer, DebugPanelView? panel, SpeakerOutput? speaker, TextWriter error) : IHostPlatform
     {
         private readonly StopwatchClock _clock = new();
         private readonly InputFeed _input = new();
@@ -131,7 +136,11 @@ internal static class WindowGame
         public void PassPaused(float seconds) { }
 
         // The run's last drawing is the screenshot.
-        public void Present(bool last) => Draw(last ? session.Options.ScreenshotPath : null);
+        public void Present(bool last)
+        {
+            speaker?.Update();
+            Draw(last ? session.Options.ScreenshotPath : null);
+        }
 
         // The game may change its target frame rate; raylib paces the loop to it.
         private void PaceToTargetFrameRate()

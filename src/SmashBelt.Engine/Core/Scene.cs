@@ -1,4 +1,5 @@
 using System.Numerics;
+using SmashBelt.Engine.Audio;
 using SmashBelt.Engine.Diagnostics;
 using SmashBelt.Engine.Input;
 using SmashBelt.Engine.Physics;
@@ -52,6 +53,9 @@ public sealed class Scene : IDisposable
     public GameRandom Random { get; }
     public InputState Input { get; } = new();
     public Haptics Haptics { get; } = new();
+    public SoundCues Sounds { get; } = new();
+    /// <summary>The player's settings, handed over by the host before the first frame (read them when used, not at load).</summary>
+    public PlayerSettings Player { get; set; } = new();
     public IKeyValueStore Store { get; }
     public ILog Log { get; }
     public IDeviceClock DeviceClock { get; }

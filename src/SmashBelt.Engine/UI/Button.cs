@@ -1,3 +1,4 @@
+using SmashBelt.Engine.Audio;
 using SmashBelt.Engine.Core;
 using SmashBelt.Engine.Rendering;
 
@@ -56,6 +57,7 @@ public sealed class Button : Component
     /// </summary>
     internal void Click()
     {
+        Scene.Sounds.Play(SoundCue.Click);
         foreach (var listener in _onClick.ToArray()) listener();
     }
 

@@ -1,4 +1,5 @@
 using System.Numerics;
+using SmashBelt.Engine.Audio;
 using SmashBelt.Engine.Core;
 using SmashBelt.Engine.Physics;
 using SmashBelt.Engine.Rendering;
@@ -22,14 +23,25 @@ public partial class ItemController
         if (currentHealth >= 1000f) healthText.FontSize = LargeHealthFontSize;
         healthText.Text = UpgradeManager.Instance!.GetConvertedUnitForBlocks(currentHealth);
 
-        if (currentHealth > 0f || isDeactivated) return;
+        if (currentHealth > 0f || isDeactivated)
+        {
+            Scene.Sounds.Play(SoundCue.Crack, SizeShare);
+            feel?.Hit();
+            return;
+        }
+        Scene.Sounds.Play(SoundCue.Burst, SizeShare);
+        feel?.Rest();
+        var brokenAt = new Vector2(Transform.Position.X, Transform.Position.Y);
+        var brokenSize = SizeShare;
         ShowBreakGhost();
         isDeactivated = true;
         DeactivateItem(false);
         GameManager.Instance!.UpdatLeveleUpgradeFillBar(1f);
         PlayStats.Instance?.BlockSmashed();
         // Paid after the respawn, so the block's new value is what it pays.
-        Payout.BlockBreak(Scene.Store, points, BeltRules.CurrentBooster);
+        var paid = Payout.BlockBreak(Scene.Store, points, BeltRules.CurrentBooster);
+        if (paid > 0f) Scene.Sounds.Play(SoundCue.Coin);
+        FeelEffects.Instance?.Broken(brokenAt, brokenSize, paid);
     }
 
     private void ShowBreakGhost()
@@ -70,6 +82,7 @@ public partial class ItemController
         };
         if (BeltRules.BurstGravity(rb.GravityScale) is { } gravity) fx.GravityModifier = gravity;
         fx.StartColor = sprite.Color;
+        if (FeelEffects.Instance is { } effects) fx.BurstCount = effects.Trimmed(fx.BurstCount);
         fx.Play();
 
         var gm = GameManager.Instance!;

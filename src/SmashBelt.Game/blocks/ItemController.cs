@@ -45,6 +45,7 @@ public partial class ItemController : Component
     public bool allowDamage;
 
     private SpriteRenderer sprite = null!;
+    private BlockFeel? feel;
     private BoxCollider2D boxCollider = null!;
     private Collider[]? pairedColliders;
     private Collider[]? pressColliders;
@@ -52,9 +53,13 @@ public partial class ItemController : Component
 
     public bool IsBoss => shapeType == ShapeType.Boss;
 
+    /// <summary>The block's size from 0 (small) to 1 (extra large), which its sounds and effects scale by.</summary>
+    public float SizeShare => IsBoss ? 1f : (ShapeType.Small - shapeType) / (float)ShapeType.Small;
+
     protected override void Awake()
     {
         sprite = GetComponent<SpriteRenderer>()!;
+        feel = GetComponent<BlockFeel>();
         boxCollider = GetComponent<BoxCollider2D>()!;
         rb = GetComponent<Rigidbody2D>()!;
     }

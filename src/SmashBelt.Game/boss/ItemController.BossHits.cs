@@ -1,3 +1,5 @@
+using System.Numerics;
+using SmashBelt.Engine.Audio;
 using SmashBelt.Engine.Rendering;
 using SmashBelt.Engine.Storage;
 
@@ -27,8 +29,11 @@ public partial class ItemController
         var factor = Payout.BossFactor(store.Read(PrefKeys.CurrentLevel));
         minBlockPoints = factor;
         Payout.Pay(store, Payout.BossHit(factor));
+        Scene.Sounds.Play(SoundCue.Coin);
 
         currentHealth -= 1f;
+        Scene.Sounds.Play(currentHealth < 1f ? SoundCue.BossDefeat : SoundCue.BossHit);
+        FeelEffects.Instance?.BossHit();
         var bossController = GetComponent<BossController>()!;
         bossController.healthBarManage();
         GameHaptics.Medium(Scene);
@@ -58,6 +63,7 @@ public partial class ItemController
         GameManager.Instance!.UpdatLeveleUpgradeFillBar(10f);
         GameHaptics.Medium(Scene);
         Payout.Pay(store, Payout.BossDefeat(points, factor));
+        FeelEffects.Instance?.BossDefeated(new Vector2(Transform.Position.X, Transform.Position.Y));
         dollarText.Instance?.hugeScoreIncreaseAnimation();
         var stages = Transform.GetChild(bossController.bossType);
         if (stages.ChildCount > 3) stages.GetChild(3).GameObject.SetActive(false);

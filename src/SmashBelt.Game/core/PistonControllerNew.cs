@@ -1,4 +1,5 @@
 using System.Numerics;
+using SmashBelt.Engine.Audio;
 using SmashBelt.Engine.Core;
 using SmashBelt.Engine.Input;
 using SmashBelt.Engine.Physics;
@@ -146,6 +147,8 @@ public class PistonControllerNew : Component
         if (pistonState == PistonState.Up && other.CompareTag("Border")) pistonState = PistonState.Idle;
 
         var isBoss = other.CompareTag("Boss");
+        if (pistonState == PistonState.Down && (isBoss || other.CompareTag("Item") || other.CompareTag("Ground")))
+            Scene.Sounds.Play(SoundCue.Press);
         if (isBoss && !bossFighting)
         {
             bossFighting = true;

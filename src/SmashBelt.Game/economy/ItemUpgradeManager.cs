@@ -1,5 +1,6 @@
 using System.Numerics;
 using Marrowfen;
+using SmashBelt.Engine.Audio;
 using SmashBelt.Engine.Core;
 using SmashBelt.Engine.Rendering;
 using SmashBelt.Engine.Storage;
@@ -43,6 +44,7 @@ public class ItemUpgradeManager : Component
         var store = Scene.Store;
         var level = store.Read(PrefKeys.CurrentLevel);
         SDKManager.Instance?.OnLevelUp(level);
+        Scene.Sounds.Play(SoundCue.LevelUp);
         GameHaptics.Medium(Scene);
         store.Write(PrefKeys.CurrentLevel, level + 1);
         store.Write(PrefKeys.BlocksForLevelUp, LevelProgression.NextRequirement(

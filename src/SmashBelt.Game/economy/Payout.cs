@@ -15,11 +15,13 @@ public static class Payout
     /// <summary>What a defeat pays on top of its last hit.</summary>
     public static float BossDefeat(float bossPoints, float factor) => bossPoints * factor * 5f;
 
-    /// <summary>Pays a block's break: its value times the running booster's multiplier.</summary>
-    public static void BlockBreak(IKeyValueStore store, float points, int booster)
+    /// <summary>Pays a block's break: its value times the running booster's multiplier. Returns what was paid.</summary>
+    public static float BlockBreak(IKeyValueStore store, float points, int booster)
     {
         var multiplier = BoosterMultiplier(booster);
-        if (multiplier > 0f) Pay(store, points * multiplier);
+        if (multiplier <= 0f) return 0f;
+        Pay(store, points * multiplier);
+        return points * multiplier;
     }
 
     /// <summary>Money paid to the player, from play, bonuses or offline earnings; it also counts in the statistics.</summary>
