@@ -117,6 +117,7 @@ public static partial class SceneBuilder
         BuildServices(scene);
         BuildScreenAdaptation(scene);
         BuildWheels(scene);
+        BuildFeel(scene, items);
 
         FillLevelTables(itemUpgradeManager);
 

@@ -70,7 +70,8 @@ internal sealed class WorldRenderer
         }
 
         var transform = sprite.Transform;
-        var placement = view.Place(transform.Position, transform.Rotation, transform.LossyScale);
+        var drawn = transform.LossyScale * new Vector3(sprite.DrawScale, 1f);
+        var placement = view.Place(transform.Position, transform.Rotation, drawn);
         var (bottom, top) = _local.VerticalBounds();
         var height = MathF.Max(top - bottom, 1e-6f);
         for (var i = 0; i < count; i++)
@@ -81,11 +82,16 @@ internal sealed class WorldRenderer
         }
         var points = _window.AsSpan(0, count);
         var stroked = sprite.OutlineWidth > 0f;
+        var topColor = Flashed(sprite.Color, sprite.Flash);
+        var bottomColor = sprite.GradientBottom is { } gradient ? Flashed(gradient, sprite.Flash) : topColor;
         // An opaque stroke brings the edge's fringe; the fill's own would only be painted over.
-        _mesh.Fill(points, _shade, fan: sprite.Shape != ShapeKind.Polygon, sprite.Color, sprite.GradientBottom ?? sprite.Color,
+        _mesh.Fill(points, _shade, fan: sprite.Shape != ShapeKind.Polygon, topColor, bottomColor,
             fringe: !stroked || sprite.OutlineColor.A < 1f);
         if (stroked) _mesh.Stroke(points, sprite.OutlineWidth * view.PixelsPerUnit, sprite.OutlineColor);
     }
+
+    private static Color Flashed(Color color, float flash) =>
+        flash <= 0f ? color : Color.Lerp(color, Color.White with { A = color.A }, Math.Clamp(flash, 0f, 1f));
 
     private void DrawTextMesh(TextMesh text, in WorldView view)
     {
@@ -120,7 +126,7 @@ internal sealed class WorldRenderer
 
         public Vector2 ToWindow(Vector3 world)
         {
-            var screen = camera.WorldToScreenPoint(world);
+            var screen = camera.WorldToScreenPoint(world + new Vector3(camera.DrawOffset, 0f));
             return box.ScreenToWindow(new Vector2(screen.X, screen.Y));
         }
 

@@ -13,6 +13,12 @@ public sealed class Camera : Component
     public float OrthographicSize { get; set; } = 5f;
     public Color Background { get; set; } = Color.Black;
 
+    /// <summary>
+    /// World units the drawing is moved by (a screen shake). Only what is drawn moves: the
+    /// camera's own position and its screen-to-world mapping, which the game reads, stay put.
+    /// </summary>
+    public Vector2 DrawOffset { get; set; }
+
     protected internal override void Awake()
     {
         Scene.MainCamera ??= this;

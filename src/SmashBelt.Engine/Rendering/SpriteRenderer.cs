@@ -20,4 +20,10 @@ public sealed class SpriteRenderer : Component
     public float Roundness { get; set; } = 0.25f;
     public Vector2[] Points { get; set; } = Array.Empty<Vector2>();
     public int SortingOrder { get; set; }
+
+    /// <summary>A scale drawn on top of the object's own, for squash and stretch: it never touches a collider.</summary>
+    public Vector2 DrawScale { get; set; } = Vector2.One;
+
+    /// <summary>How far the sprite is drawn towards white, 0 to 1: a hit's flash.</summary>
+    public float Flash { get; set; }
 }

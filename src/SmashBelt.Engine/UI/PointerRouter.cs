@@ -54,6 +54,7 @@ internal sealed class PointerRouter
         var hit = _ui.HitTest(position);
         _button = hit == null ? null : NearestActive<Button>(hit);
         if (_button is { Interactable: false }) _button = null;
+        _button?.PressDown();
         _scroll = hit == null ? null : NearestHorizontalScroll(hit);
         _scroll?.StopGliding();
         if (hit != null) NotifyPointerDown(hit, position);
@@ -66,6 +67,7 @@ internal sealed class PointerRouter
         if (!_dragBegan && MathF.Abs(position.X - _pressPosition.X) > UiSystem.DragThreshold)
         {
             _dragBegan = true;
+            _button?.PressUp();
             _button = null;
             _scroll.BeginDrag(position.X);
         }
@@ -75,6 +77,7 @@ internal sealed class PointerRouter
     private void Release(Vector2 position)
     {
         var button = _button;
+        button?.PressUp();
         _scroll?.EndDrag();
         _pressing = false;
         _button = null;

@@ -1,0 +1,119 @@
+using System.Numerics;
+using SmashBelt.Engine.Core;
+using SmashBelt.Engine.Rendering;
+using SmashBelt.Engine.UI;
+
+/// <summary>
+/// Coins that fly from a broken block to the money counter on an eased curve; the counter glows
+/// gold for a moment each time one lands. The counter's own count-up is left alone. A pool of
+/// <see cref="Coins"/>: when every coin is in the air, more are not sent.
+/// </summary>
+public class CoinFlight : Component
+{
+    public const int Coins = 12;
+    public const float CoinSize = 46f;
+    public const float FlightSecondsMin = 0.55f;
+    public const float FlightSecondsMax = 0.8f;
+    /// <summary>How far (canvas units) the curve bows out sideways and up on its way.</summary>
+    public const float Bow = 260f;
+    public const float PulseSeconds = 0.25f;
+    public static readonly Color CoinColor = Color.FromHex("#FFD166");
+    public static readonly Color CoinRim = Color.FromHex("#C98A0B");
+    public static readonly Color CounterGlow = Color.FromHex("#FFE08A");
+
+    public Text counter = null!;
+    public FeelEffects effects = null!;
+    private readonly Flight[] flights = new Flight[Coins];
+    private Color counterColor;
+    private float pulse;
+
+    private struct Flight
+    {
+        public RectTransform Rect;
+        public Vector2 From, Bend, To;
+        public float Age, Seconds;
+        public bool Flying;
+    }
+
+    protected override void Awake()
+    {
+        for (var i = 0; i < flights.Length; i++) flights[i].Rect = MakeCoin(i);
+    }
+
+    protected override void Start() => counterColor = counter.Color;
+
+    public int InFlight
+    {
+        get
+        {
+            var n = 0;
+            foreach (var f in flights) if (f.Flying) n++;
+            return n;
+        }
+    }
+
+    /// <summary>Sends up to <paramref name="count"/> coins from a world point.</summary>
+    public void Fly(Vector2 world, int count)
+    {
+        var camera = Scene.MainCamera;
+        if (camera == null) return;
+        var screen = camera.WorldToScreenPoint(new Vector3(world, 0f));
+        var from = new Vector2(screen.X, screen.Y) * (Canvas.ReferenceResolution / Scene.ScreenSize);
+        var to = counter.GetComponent<RectTransform>()!.GetCanvasRect().Center;
+        to = new Vector2(to.X, Canvas.ReferenceResolution.Y - to.Y);
+        var random = effects.Random;
+        for (var i = 0; i < flights.Length && count > 0; i++)
+        {
+            ref var f = ref flights[i];
+            if (f.Flying) continue;
+            count--;
+            f.Flying = true;
+            f.Age = 0f;
+            f.Seconds = random.Range(FlightSecondsMin, FlightSecondsMax);
+            f.From = from + new Vector2(random.Range(-30f, 30f), random.Range(-20f, 20f));
+            f.To = to;
+            var side = from.X < to.X ? -1f : 1f;
+            f.Bend = (f.From + f.To) * 0.5f + new Vector2(side * random.Range(0.4f, 1f) * Bow, random.Range(0f, 0.5f) * Bow);
+            f.Rect.AnchoredPosition = f.From;
+            f.Rect.GameObject.SetActive(true);
+        }
+    }
+
+    protected override void Update()
+    {
+        var dt = Scene.Time.DeltaTime;
+        for (var i = 0; i < flights.Length; i++)
+        {
+            ref var f = ref flights[i];
+            if (!f.Flying) continue;
+            f.Age += dt;
+            var t = MathF.Min(1f, f.Age / f.Seconds);
+            // Slow out of the block, quick into the counter.
+            var e = t * t * (3f - 2f * t) * 0.4f + t * t * 0.6f;
+            var u = 1f - e;
+            f.Rect.AnchoredPosition = u * u * f.From + 2f * u * e * f.Bend + e * e * f.To;
+            var scale = 1f - 0.35f * e;
+            f.Rect.Transform.LocalScale = new Vector3(scale, scale, 1f);
+            if (t < 1f) continue;
+            f.Flying = false;
+            f.Rect.GameObject.SetActive(false);
+            pulse = PulseSeconds;
+        }
+        if (pulse <= 0f) return;
+        pulse = MathF.Max(0f, pulse - dt);
+        counter.Color = Color.Lerp(counterColor, CounterGlow, pulse / PulseSeconds);
+    }
+
+    private RectTransform MakeCoin(int index)
+    {
+        var go = SmashBelt.Game.SceneBuilder.UiElement(Scene, $"FlyingCoin{index}", GameObject, Vector2.Zero, Vector2.Zero, Vector2.Zero, new Vector2(CoinSize, CoinSize));
+        var image = go.AddComponent<Image>();
+        image.Shape = ShapeKind.Ellipse;
+        image.Color = CoinColor;
+        image.OutlineColor = CoinRim;
+        image.OutlineWidth = 5f;
+        image.RaycastTarget = false;
+        go.SetActive(false);
+        return go.GetComponent<RectTransform>()!;
+    }
+}

@@ -1,0 +1,98 @@
+using System.Numerics;
+using SmashBelt.Engine.Core;
+using SmashBelt.Engine.Randomness;
+using SmashBelt.Engine.Rendering;
+
+/// <summary>
+/// The scene's effects for what happens on the belt, none of them part of the game's rules:
+/// dust where a block lands, and for a break a screen shake, coins flying to the money counter
+/// and the amount floating up. Everything is pooled and made once. Reduced motion means no
+/// shake and fewer particles and coins. The effects draw from their own random source, so the
+/// game's seeded draws are the same with or without them.
+/// </summary>
+public class FeelEffects : Component
+{
+    public const ulong EffectsSeed = 0x5EED_F00D;
+    public const int DustPuffs = 6;
+    public const int DustParticles = 8;
+    public const int ReducedDustParticles = 3;
+    /// <summary>Reduced motion keeps this share of a burst's particles.</summary>
+    public const float ReducedParticleShare = 0.35f;
+    public const float BreakTrauma = 0.06f;
+    public const float BreakTraumaPerSize = 0.22f;
+    public const float BossHitTrauma = 0.3f;
+    public const float BossDefeatTrauma = 0.85f;
+    public static readonly Color DustColor = new(0.78f, 0.72f, 0.64f, 0.55f);
+
+    public static FeelEffects? Instance;
+
+    public CoinFlight coins = null!;
+    public FloatingAmounts amounts = null!;
+    private readonly ParticleSystem[] dust = new ParticleSystem[DustPuffs];
+    private int nextDust;
+
+    public GameRandom Random { get; } = new(EffectsSeed);
+
+    protected override void Awake()
+    {
+        Instance = this;
+        for (var i = 0; i < dust.Length; i++) dust[i] = MakeDustPuff(i);
+    }
+
+    protected override void OnDestroy()
+    {
+        if (Instance == this) Instance = null;
+    }
+
+    private bool Reduced => Scene.Player.ReducedMotion;
+
+    /// <summary>How many of a burst's particles to show: all, or a few with reduced motion.</summary>
+    public int Trimmed(int particles) => Reduced ? Math.Max(1, (int)MathF.Round(particles * ReducedParticleShare)) : particles;
+
+    public void Dust(Vector2 where, float size)
+    {
+        var puff = dust[nextDust];
+        nextDust = (nextDust + 1) % dust.Length;
+        puff.Transform.Position = new Vector3(where, 0f);
+        puff.BurstCount = Reduced ? ReducedDustParticles : DustParticles;
+        puff.StartSize = 0.12f + 0.1f * size;
+        puff.Play();
+    }
+
+    /// <summary>A block broke at <paramref name="where"/> (world), paying <paramref name="amount"/>.</summary>
+    public void Broken(Vector2 where, float size, float amount)
+    {
+        ScreenShake.Instance?.AddTrauma(BreakTrauma + BreakTraumaPerSize * size * size);
+        coins.Fly(where, Reduced ? 1 : 1 + (int)MathF.Round(2f * size));
+        if (amount > 0f) amounts.Show(where, amount);
+    }
+
+    public void BossHit() => ScreenShake.Instance?.AddTrauma(BossHitTrauma);
+
+    public void BossDefeated(Vector2 where)
+    {
+        ScreenShake.Instance?.AddTrauma(BossDefeatTrauma);
+        coins.Fly(where, Reduced ? 2 : CoinFlight.Coins / 2);
+    }
+
+    private ParticleSystem MakeDustPuff(int index)
+    {
+        var go = Scene.CreateObject($"DustPuff{index}", GameObject);
+        var fx = go.AddComponent<ParticleSystem>();
+        fx.Random = Random;
+        fx.PlayOnEnable = false;
+        fx.DestroyWhenDone = false;
+        fx.Shape = ShapeKind.Ellipse;
+        fx.StartColor = DustColor;
+        fx.BurstCount = DustParticles;
+        fx.SpreadDegrees = 150f;
+        fx.StartSpeedMin = 0.4f;
+        fx.StartSpeedMax = 1.3f;
+        fx.GravityModifier = -0.03f;
+        fx.LifetimeMin = 0.3f;
+        fx.LifetimeMax = 0.55f;
+        fx.ShrinkOverLife = -0.7f;
+        fx.SortingOrder = 4;
+        return fx;
+    }
+}
