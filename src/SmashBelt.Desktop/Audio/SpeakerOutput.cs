@@ -53,7 +53,10 @@ internal sealed unsafe class SpeakerOutput : ISoundOutput, IDisposable
     /// <summary>Opens the audio device and loads the sounds; null (said once in the log) when there is no device.</summary>
     public static SpeakerOutput? Open(SoundBank bank, PlayerSettings settings, ILog log)
     {
-        Raylib.InitAudioDevice();
+        // A missing device is raylib's warning too; the log line below is the one that counts.
+        Raylib.SetTraceLogLevel(TraceLogLevel.Error);
+        NativeErrorSilence.Run(Raylib.InitAudioDevice);
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         if (!Raylib.IsAudioDeviceReady())
         {
             log.Info("no audio device: the game runs without sound");

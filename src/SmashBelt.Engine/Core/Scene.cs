@@ -31,6 +31,8 @@ public sealed class Scene : IDisposable
     private readonly List<GameObject> _toDestroy = new();
     private int _loadDepth;
 
+    private const ulong EffectsSeedMix = 0x5EED_F00D_0000_0001;
+
     public Scene(SceneServices services)
     {
         Services = services;
@@ -41,6 +43,7 @@ public sealed class Scene : IDisposable
         Settings = services.Settings;
         ScreenSize = services.Device.CanvasSize;
         Random = new GameRandom(services.Seed);
+        EffectsRandom = new GameRandom(services.Seed ^ EffectsSeedMix);
         Scheduler = new Scheduler(Time);
         Routines = new RoutineRunner(Time);
         Tweens = new TweenManager(Time);
@@ -51,6 +54,8 @@ public sealed class Scene : IDisposable
     public SceneServices Services { get; }
     public GameTime Time { get; } = new();
     public GameRandom Random { get; }
+    /// <summary>A second seeded source for what only shows (particles, flying coins), so effects never change the game's own draws.</summary>
+    public GameRandom EffectsRandom { get; }
     public InputState Input { get; } = new();
     public Haptics Haptics { get; } = new();
     public SoundCues Sounds { get; } = new();

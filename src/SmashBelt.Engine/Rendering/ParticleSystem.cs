@@ -1,6 +1,5 @@
 using System.Numerics;
 using SmashBelt.Engine.Core;
-using SmashBelt.Engine.Randomness;
 
 namespace SmashBelt.Engine.Rendering;
 
@@ -32,8 +31,6 @@ public sealed class ParticleSystem : Component
     public bool PlayOnEnable { get; set; } = true;
     public bool DestroyWhenDone { get; set; } = true;
     public int SortingOrder { get; set; } = 50;
-    /// <summary>The source the particles are drawn from; the scene's when not set. Effects that must not shift the game's own draws bring their own.</summary>
-    public GameRandom? Random { get; set; }
 
     public bool IsPlaying { get; private set; }
     public int AliveCount { get; private set; }
@@ -50,7 +47,8 @@ public sealed class ParticleSystem : Component
         IsPlaying = true;
         if (_particles.Length < BurstCount) _particles = new Particle[BurstCount];
         var origin = Transform.Position;
-        var random = Random ?? Scene.Random;
+        // The effects' own source: how many particles show never shifts the game's draws.
+        var random = Scene.EffectsRandom;
         for (var i = 0; i < BurstCount; i++)
         {
             var angle = (90f + random.Range(-SpreadDegrees / 2f, SpreadDegrees / 2f)) * (MathF.PI / 180f);

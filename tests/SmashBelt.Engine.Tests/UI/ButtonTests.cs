@@ -147,3 +147,58 @@ public sealed class ButtonTests
         Assert.Equal(1, late);
     }
 }
+
+public sealed class ButtonPressFeelTests
+{
+    private readonly UiTestScene _ui = new();
+    private readonly Button _button;
+
+    public ButtonPressFeelTests()
+    {
+        _button = _ui.Button("button", _ui.Canvas("canvas"), 100, 100, 200, 100, () => { });
+        _ui.Host.RunFrame();
+    }
+
+    private static readonly Vector2 OnButton = new(200, 150);
+    private float Scale => _button.Transform.LocalScale.X;
+
+    [Fact]
+    public void A_held_button_sits_smaller_and_darker_and_springs_back_when_let_go()
+    {
+        _ui.Scene.Input.QueuePointerDown(OnButton);
+        _ui.Host.RunFrames(3);
+        Assert.Equal(Button.PressedScale, Scale, 4);
+        Assert.True(_button.CurrentTint.R < _button.NormalColor.R);
+
+        _ui.Scene.Input.QueuePointerUp(OnButton);
+        _ui.Host.RunFrame();
+        Assert.Equal(_button.NormalColor, _button.CurrentTint);
+        var overshoot = 0f;
+        for (var i = 0; i < 20; i++)
+        {
+            _ui.Host.RunFrame();
+            overshoot = MathF.Max(overshoot, Scale);
+        }
+        Assert.True(overshoot > 1f, "the spring overshoots a little");
+        Assert.Equal(1f, Scale, 4);
+    }
+
+    [Fact]
+    public void Quick_presses_in_a_row_never_shrink_the_button()
+    {
+        for (var i = 0; i < 30; i++) _ui.Tap(OnButton);
+        _ui.Host.RunFrames(30);
+        Assert.Equal(1f, Scale, 4);
+    }
+
+    [Fact]
+    public void A_button_hidden_while_held_comes_back_at_its_own_size()
+    {
+        _ui.Scene.Input.QueuePointerDown(OnButton);
+        _ui.Host.RunFrame();
+        _button.GameObject.SetActive(false);
+        _ui.Host.RunFrame();
+        Assert.Equal(1f, Scale, 4);
+        Assert.False(_button.IsPressed);
+    }
+}

@@ -30,6 +30,7 @@ public class CoinFlight : Component
     private struct Flight
     {
         public RectTransform Rect;
+        public Image Image;
         public Vector2 From, Bend, To;
         public float Age, Seconds;
         public bool Flying;
@@ -37,7 +38,11 @@ public class CoinFlight : Component
 
     protected override void Awake()
     {
-        for (var i = 0; i < flights.Length; i++) flights[i].Rect = MakeCoin(i);
+        for (var i = 0; i < flights.Length; i++)
+        {
+            flights[i].Image = MakeCoin(i);
+            flights[i].Rect = flights[i].Image.GetComponent<RectTransform>()!;
+        }
     }
 
     protected override void Start() => counterColor = counter.Color;
@@ -75,7 +80,8 @@ public class CoinFlight : Component
             var side = from.X < to.X ? -1f : 1f;
             f.Bend = (f.From + f.To) * 0.5f + new Vector2(side * random.Range(0.4f, 1f) * Bow, random.Range(0f, 0.5f) * Bow);
             f.Rect.AnchoredPosition = f.From;
-            f.Rect.GameObject.SetActive(true);
+            f.Image.Color = CoinColor;
+            f.Image.OutlineColor = CoinRim;
         }
     }
 
@@ -96,7 +102,7 @@ public class CoinFlight : Component
             f.Rect.Transform.LocalScale = new Vector3(scale, scale, 1f);
             if (t < 1f) continue;
             f.Flying = false;
-            f.Rect.GameObject.SetActive(false);
+            Hide(f.Image);
             pulse = PulseSeconds;
         }
         if (pulse <= 0f) return;
@@ -104,7 +110,14 @@ public class CoinFlight : Component
         counter.Color = Color.Lerp(counterColor, CounterGlow, pulse / PulseSeconds);
     }
 
-    private RectTransform MakeCoin(int index)
+    // Idle coins stay active and only turn invisible, so a break switches no objects on or off.
+    private static void Hide(Image coin)
+    {
+        coin.Color = Color.Clear;
+        coin.OutlineColor = Color.Clear;
+    }
+
+    private Image MakeCoin(int index)
     {
         var go = SmashBelt.Game.SceneBuilder.UiElement(Scene, $"FlyingCoin{index}", GameObject, Vector2.Zero, Vector2.Zero, Vector2.Zero, new Vector2(CoinSize, CoinSize));
         var image = go.AddComponent<Image>();
@@ -113,7 +126,7 @@ public class CoinFlight : Component
         image.OutlineColor = CoinRim;
         image.OutlineWidth = 5f;
         image.RaycastTarget = false;
-        go.SetActive(false);
-        return go.GetComponent<RectTransform>()!;
+        Hide(image);
+        return image;
     }
 }

@@ -1,18 +1,16 @@
 using System.Numerics;
 using SmashBelt.Engine.Core;
-using SmashBelt.Engine.Randomness;
 using SmashBelt.Engine.Rendering;
 
 /// <summary>
 /// The scene's effects for what happens on the belt, none of them part of the game's rules:
 /// dust where a block lands, and for a break a screen shake, coins flying to the money counter
 /// and the amount floating up. Everything is pooled and made once. Reduced motion means no
-/// shake and fewer particles and coins. The effects draw from their own random source, so the
+/// shake and fewer particles and coins. The effects draw from the scene's effects source, so the
 /// game's seeded draws are the same with or without them.
 /// </summary>
 public class FeelEffects : Component
 {
-    public const ulong EffectsSeed = 0x5EED_F00D;
     public const int DustPuffs = 6;
     public const int DustParticles = 8;
     public const int ReducedDustParticles = 3;
@@ -31,7 +29,7 @@ public class FeelEffects : Component
     private readonly ParticleSystem[] dust = new ParticleSystem[DustPuffs];
     private int nextDust;
 
-    public GameRandom Random { get; } = new(EffectsSeed);
+    public SmashBelt.Engine.Randomness.GameRandom Random => Scene.EffectsRandom;
 
     protected override void Awake()
     {
@@ -78,8 +76,9 @@ public class FeelEffects : Component
     private ParticleSystem MakeDustPuff(int index)
     {
         var go = Scene.CreateObject($"DustPuff{index}", GameObject);
+        // Made asleep, so nothing plays before it is set up.
+        go.SetActive(false);
         var fx = go.AddComponent<ParticleSystem>();
-        fx.Random = Random;
         fx.PlayOnEnable = false;
         fx.DestroyWhenDone = false;
         fx.Shape = ShapeKind.Ellipse;
@@ -93,6 +92,7 @@ public class FeelEffects : Component
         fx.LifetimeMax = 0.55f;
         fx.ShrinkOverLife = -0.7f;
         fx.SortingOrder = 4;
+        go.SetActive(true);
         return fx;
     }
 }

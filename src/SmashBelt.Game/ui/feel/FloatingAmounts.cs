@@ -52,7 +52,8 @@ public class FloatingAmounts : Component
             mesh.CharacterSize = CharacterSize;
             mesh.Color = AmountColor;
             mesh.SortingOrder = Order;
-            go.SetActive(false);
+            // Idle texts stay active and empty, so a break switches no objects on or off.
+            mesh.Text = "";
             texts[i].Mesh = mesh;
         }
     }
@@ -73,7 +74,6 @@ public class FloatingAmounts : Component
         }
         t.Showing = true;
         t.Mesh.Text = "+" + AmountFormatting.Money(t.Amount);
-        t.Mesh.GameObject.SetActive(true);
         Place(ref t);
     }
 
@@ -107,7 +107,7 @@ public class FloatingAmounts : Component
             if (t.Age >= Seconds)
             {
                 t.Showing = false;
-                t.Mesh.GameObject.SetActive(false);
+                t.Mesh.Text = "";
                 continue;
             }
             Place(ref t);
