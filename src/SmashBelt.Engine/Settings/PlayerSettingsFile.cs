@@ -11,7 +11,7 @@ namespace SmashBelt.Engine.Settings;
 /// </summary>
 public static class PlayerSettingsFile
 {
-    public const string FileName = "settings.json";
+    public const string FileName = SettingsLoader.FileName;
     public const string Section = "player";
     public const string UnreadableSuffix = ".unreadable";
 

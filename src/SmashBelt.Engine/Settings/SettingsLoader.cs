@@ -96,12 +96,16 @@ public static partial class SettingsLoader
                 return found;
             }
             foreach (var property in document.RootElement.EnumerateObject())
+            {
+                // The player's own settings share the file under a key of their own.
+                if (property.Name == PlayerSettingsFile.Section) continue;
                 found.Add((property.Name, property.Value.ValueKind switch
                 {
                     JsonValueKind.String => property.Value.GetString(),
                     JsonValueKind.Number => property.Value.GetRawText(),
                     _ => null,
                 }));
+            }
         }
         catch (JsonException e)
         {

@@ -28,9 +28,9 @@ public sealed class PlayerSettingsFileTests : IDisposable
         Assert.Empty(problems);
         Assert.Equal((0.25f, 0f, true, true, true), (loaded.SoundVolume, loaded.MusicVolume, loaded.Muted, loaded.Fullscreen, loaded.ReducedMotion));
         Assert.Equal(new WindowPlacement(-20, 40, 600, 1000), loaded.Window);
-        var root = JsonNode.Parse(File.ReadAllText(FilePath))!;
-        Assert.Equal(0.5, root["adFillRate"]!.GetValue<double>());
-        Assert.Equal("after-close", root["adRewardOrder"]!.GetValue<string>());
+        var (deployment, deploymentProblems) = SettingsLoader.Load(_dir, _ => null);
+        Assert.Empty(deploymentProblems);
+        Assert.Equal((0.5, RewardOrder.AfterClose), (deployment.AdFillRate, deployment.AdRewardOrder));
     }
 
     [Fact]
