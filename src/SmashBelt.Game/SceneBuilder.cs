@@ -118,6 +118,7 @@ public static partial class SceneBuilder
         BuildScreenAdaptation(scene);
         BuildWheels(scene);
         BuildFeel(scene, items);
+        BuildScenery(scene, items);
         BuildSettings(scene);
 
         FillLevelTables(itemUpgradeManager);

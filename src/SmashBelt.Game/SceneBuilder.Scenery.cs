@@ -1,0 +1,165 @@
+using System.Numerics;
+using SmashBelt.Engine.Core;
+using SmashBelt.Engine.Rendering;
+
+namespace SmashBelt.Game;
+
+/// <summary>
+/// The look of the workshop, all drawn from shapes and none of it part of the game's rules: a
+/// backdrop with depth (a wall lit from above, shelves and pipes in the distance, a floor in
+/// shadow), the conveyor's tread and rails, the hydraulic press (a ceiling the HUD sits on, the
+/// cylinder hanging from it, a chrome rod, a heavy head) and the blocks' shading and shadows.
+/// </summary>
+public static partial class SceneBuilder
+{
+    // Sorting orders: the backdrop behind everything, the ceiling and cylinder in front of the
+    // rod (which slides into it) but behind the boss overlays, effects and the HUD.
+    public const int BackdropOrder = -20;
+    public const int ShadowOrder = 4;
+    public const int CeilingOrder = 12;
+    public const int CylinderOrder = 13;
+
+    public const float BackdropHalfWidth = 9f;
+    public static readonly Color WallTop = Color.FromHex("#363C48");
+    public static readonly Color WallBottom = Color.FromHex("#1C1F26");
+    public static readonly Color LampGlow = new(1f, 0.93f, 0.78f, 0.025f);
+    public const int LampRings = 6;
+    public static readonly Color DistantColor = Color.FromHex("#2A2F39");
+    public static readonly Color DistantEdge = Color.FromHex("#323846");
+    public static readonly Color FloorTop = Color.FromHex("#191B21");
+    public static readonly Color FloorBottom = Color.FromHex("#0E0F13");
+    public static readonly Color CeilingTop = Color.FromHex("#1A1D23");
+    public static readonly Color CeilingBottom = Color.FromHex("#23272F");
+    public static readonly Color CeilingEdge = Color.FromHex("#4A5260");
+    public static readonly Color CylinderLight = Color.FromHex("#8A96A3");
+    public static readonly Color CylinderDark = Color.FromHex("#3A414C");
+    public static readonly Color Chrome = new(1f, 1f, 1f, 0.55f);
+    public static readonly Color ChromeShade = new(0f, 0f, 0f, 0.28f);
+    public static readonly Color HeadShade = Color.FromHex("#3A424D");
+    public static readonly Color PressFaceShade = Color.FromHex("#A8361A");
+    public static readonly Color Highlight = new(1f, 1f, 1f, 0.28f);
+    public static readonly Color RailColor = Color.FromHex("#7B8794");
+    public static readonly Color RailShade = Color.FromHex("#4B5563");
+    public static readonly Color TreadColor = new(0f, 0f, 0f, 0.28f);
+    public static readonly Color BoltColor = Color.FromHex("#5C6773");
+
+    /// <summary>How far down from the screen's top (canvas units) the HUD's top rows reach: the ceiling ends there.</summary>
+    public const float HudRowsDepth = 315f;
+    public const float CeilingHeight = 4f;
+    public const float CylinderWidth = 1.15f;
+    public const float CylinderLength = 1.35f;
+    public const int TreadSlats = 48;
+
+    private static void BuildScenery(Scene scene, GameObject items)
+    {
+        BuildBackdrop(scene);
+        BuildConveyorLook(scene);
+        BuildPressLook(scene);
+        foreach (var block in items.GetComponentsInChildren<ItemController>(includeInactive: true)) BuildBlockLook(scene, block);
+    }
+
+    private static void BuildBackdrop(Scene scene)
+    {
+        var backdrop = scene.CreateObject("Backdrop");
+        var wall = Sprite(scene, "Wall", backdrop, new Vector3(0f, 1f, 0f), new Vector2(2f * BackdropHalfWidth, 16f), WallTop, BackdropOrder);
+        wall.GetComponent<SpriteRenderer>()!.GradientBottom = WallBottom;
+        // A lamp above the press: soft rings of light, widest faintest.
+        for (var i = 0; i < LampRings; i++)
+            Sprite(scene, $"LampGlow{i}", backdrop, new Vector3(0f, 3.2f, 0f), new Vector2(10f - 1.4f * i, 7f - 0.95f * i), LampGlow, BackdropOrder + 1, ShapeKind.Ellipse);
+
+        // Shelves with crates on either side, far back.
+        foreach (var side in new[] { -1f, 1f })
+        {
+            for (var shelf = 0; shelf < 2; shelf++)
+            {
+                var y = 2.4f - 1.7f * shelf;
+                Sprite(scene, $"Shelf{side}{shelf}", backdrop, new Vector3(side * 2.6f, y, 0f), new Vector2(2.2f, 0.09f), DistantEdge, BackdropOrder + 2);
+                for (var crate = 0; crate < 3; crate++)
+                {
+                    var width = 0.42f + 0.12f * ((crate + shelf) % 2);
+                    var height = 0.38f + 0.1f * ((crate + 2 * shelf) % 3);
+                    var box = Sprite(scene, $"Crate{side}{shelf}{crate}", backdrop, new Vector3(side * (1.85f + 0.62f * crate), y + 0.045f + height / 2f, 0f), new Vector2(width, height), DistantColor, BackdropOrder + 2, ShapeKind.RoundedRectangle).GetComponent<SpriteRenderer>()!;
+                    box.Roundness = 0.1f;
+                    box.OutlineColor = DistantEdge;
+                    box.OutlineWidth = 0.025f;
+                }
+            }
+            // A pipe down the wall, with its joints.
+            var pipe = Sprite(scene, $"Pipe{side}", backdrop, new Vector3(side * 3.05f, 1f, 0f), new Vector2(0.2f, 10f), DistantEdge, BackdropOrder + 3).GetComponent<SpriteRenderer>()!;
+            pipe.GradientBottom = DistantColor;
+            for (var joint = 0; joint < 3; joint++)
+                Sprite(scene, $"PipeJoint{side}{joint}", backdrop, new Vector3(side * 3.05f, 3.2f - 2.2f * joint, 0f), new Vector2(0.3f, 0.12f), DistantColor, BackdropOrder + 3, ShapeKind.RoundedRectangle);
+        }
+
+        // The floor under the belt, in the belt's shadow.
+        var floor = Sprite(scene, "Floor", backdrop, new Vector3(0f, BeltTopY - 3.6f, 0f), new Vector2(2f * BackdropHalfWidth, 6f), FloorTop, BackdropOrder + 4).GetComponent<SpriteRenderer>()!;
+        floor.GradientBottom = FloorBottom;
+        Sprite(scene, "BeltShadow", backdrop, new Vector3(0f, BeltTopY - 0.95f, 0f), new Vector2(2f * BackdropHalfWidth, 0.7f), new Color(0f, 0f, 0f, 0.35f), BackdropOrder + 5, ShapeKind.RoundedRectangle);
+    }
+
+    private static void BuildConveyorLook(Scene scene)
+    {
+        var ground = scene.Find("Ground")!;
+        // Tread slats that run with the belt, as its marks do.
+        var tread = scene.CreateObject("BeltTread", ground);
+        var scroll = tread.AddComponent<BeltSurfaceScroll>();
+        scroll.drive = ground.GetComponent<SmashBelt.Engine.Physics.SurfaceEffector2D>()!;
+        scroll.halfLength = BeltLength / 2f;
+        for (var i = 0; i < TreadSlats; i++)
+            Sprite(scene, $"Slat{i:00}", tread, new Vector3(-BeltLength / 2f + i * BeltLength / TreadSlats, -0.05f, 0f), new Vector2(0.06f, BeltThickness * 0.62f), TreadColor, 1);
+        // Side rails along the top and bottom edges, lit from above.
+        var rail = Sprite(scene, "BeltRailTop", ground, new Vector3(0f, BeltThickness / 2f - 0.04f, 0f), new Vector2(BeltLength + 0.2f, 0.1f), RailColor, 2, ShapeKind.RoundedRectangle).GetComponent<SpriteRenderer>()!;
+        rail.GradientBottom = RailShade;
+        Sprite(scene, "BeltRailBottom", ground, new Vector3(0f, -BeltThickness / 2f + 0.03f, 0f), new Vector2(BeltLength + 0.2f, 0.08f), RailShade, 2, ShapeKind.RoundedRectangle);
+    }
+
+    private static void BuildPressLook(Scene scene)
+    {
+        // The ceiling the HUD's top rows sit on; the cylinder hangs from its lower edge.
+        var ceiling = scene.CreateObject("Ceiling");
+        ceiling.AddComponent<HudCeiling>().HudDepth = HudRowsDepth;
+        var band = Sprite(scene, "CeilingBand", ceiling, new Vector3(0f, CeilingHeight / 2f, 0f), new Vector2(2f * BackdropHalfWidth, CeilingHeight), CeilingTop, CeilingOrder).GetComponent<SpriteRenderer>()!;
+        band.GradientBottom = CeilingBottom;
+        Sprite(scene, "CeilingEdge", ceiling, new Vector3(0f, 0.03f, 0f), new Vector2(2f * BackdropHalfWidth, 0.06f), CeilingEdge, CeilingOrder);
+
+        var cylinder = Sprite(scene, "Cylinder", ceiling, new Vector3(0f, -CylinderLength / 2f, 0f), new Vector2(CylinderWidth, CylinderLength), CylinderLight, CylinderOrder, ShapeKind.RoundedRectangle).GetComponent<SpriteRenderer>()!;
+        cylinder.Roundness = 0.12f;
+        cylinder.GradientBottom = CylinderDark;
+        Sprite(scene, "CylinderShine", ceiling, new Vector3(-CylinderWidth * 0.25f, -CylinderLength / 2f, 0f), new Vector2(0.1f, CylinderLength * 0.86f), Highlight, CylinderOrder);
+        Sprite(scene, "CylinderShade", ceiling, new Vector3(CylinderWidth * 0.32f, -CylinderLength / 2f, 0f), new Vector2(0.16f, CylinderLength * 0.9f), ChromeShade, CylinderOrder);
+        foreach (var (name, y) in new[] { ("FlangeTop", -0.1f), ("FlangeBottom", -CylinderLength + 0.05f) })
+        {
+            Sprite(scene, name, ceiling, new Vector3(0f, y, 0f), new Vector2(CylinderWidth + 0.36f, 0.2f), CylinderDark, CylinderOrder, ShapeKind.RoundedRectangle);
+            foreach (var side in new[] { -1f, 1f })
+                Sprite(scene, $"{name}Bolt{side}", ceiling, new Vector3(side * (CylinderWidth / 2f + 0.06f), y, 0f), new Vector2(0.09f, 0.09f), BoltColor, CylinderOrder, ShapeKind.Ellipse);
+        }
+
+        // The rod in chrome: a bright streak and a shaded edge along it.
+        var rod = scene.Find("PistonRod")!;
+        var rodSize = rod.GetComponent<SpriteRenderer>()!.Size;
+        Sprite(scene, "RodShine", rod, new Vector3(-rodSize.X * 0.22f, 0f, 0f), new Vector2(0.06f, rodSize.Y), Chrome, 9);
+        Sprite(scene, "RodShade", rod, new Vector3(rodSize.X * 0.3f, 0f, 0f), new Vector2(0.09f, rodSize.Y), ChromeShade, 9);
+
+        // A heavy head: shaded steel with a lit top edge and bolts, over the red press face.
+        var head = scene.Find("PistonHead")!;
+        var headSprite = head.GetComponent<SpriteRenderer>()!;
+        headSprite.GradientBottom = HeadShade;
+        headSprite.OutlineColor = new Color(0f, 0f, 0f, 0.35f);
+        headSprite.OutlineWidth = 0.03f;
+        var headSize = headSprite.Size;
+        Sprite(scene, "HeadHighlight", head, new Vector3(0f, headSize.Y * 0.34f, 0f), new Vector2(headSize.X * 0.9f, 0.07f), Highlight, 10, ShapeKind.RoundedRectangle);
+        for (var i = 0; i < 4; i++)
+            Sprite(scene, $"HeadBolt{i}", head, new Vector3((i - 1.5f) * headSize.X * 0.28f, -headSize.Y * 0.05f, 0f), new Vector2(0.11f, 0.11f), BoltColor, 10, ShapeKind.Ellipse);
+        scene.Find("PressFace")!.GetComponent<SpriteRenderer>()!.GradientBottom = PressFaceShade;
+    }
+
+    private static void BuildBlockLook(Scene scene, ItemController block)
+    {
+        var look = block.GameObject.AddComponent<BlockLook>();
+        look.beltTopY = BeltTopY;
+        look.highlight = Sprite(scene, "BlockHighlight", block.GameObject, new Vector3(0f, BlockSize * 0.33f, 0f), new Vector2(BlockSize * 0.72f, BlockSize * 0.1f), Highlight, 5, ShapeKind.RoundedRectangle).GetComponent<SpriteRenderer>()!;
+        look.highlight.Roundness = 0.5f;
+        look.shadow = Sprite(scene, "BlockShadow", block.GameObject, Vector3.Zero, new Vector2(BlockSize * 1.1f, BlockSize * 0.22f), Color.Clear, ShadowOrder, ShapeKind.Ellipse).GetComponent<SpriteRenderer>()!;
+        block.healthText.GameObject.AddComponent<UprightText>();
+    }
+}
