@@ -22,8 +22,8 @@ public static partial class SceneBuilder
     public const float BackdropHalfWidth = 9f;
     public static readonly Color WallTop = Color.FromHex("#363C48");
     public static readonly Color WallBottom = Color.FromHex("#1C1F26");
-    public static readonly Color LampGlow = new(1f, 0.93f, 0.78f, 0.025f);
-    public const int LampRings = 6;
+    public static readonly Color LampGlow = new(1f, 0.93f, 0.78f, 0.035f);
+    public const int LampRings = 3;
     public static readonly Color DistantColor = Color.FromHex("#2A2F39");
     public static readonly Color DistantEdge = Color.FromHex("#323846");
     public static readonly Color FloorTop = Color.FromHex("#191B21");
@@ -48,7 +48,11 @@ public static partial class SceneBuilder
     public const float CeilingHeight = 4f;
     public const float CylinderWidth = 1.15f;
     public const float CylinderLength = 1.35f;
-    public const int TreadSlats = 48;
+    public const int TreadSlats = 24;
+    // Few sides: every point is drawing work each frame, and these are small, faint or soft.
+    public const int LampSides = 24;
+    public const int BoltSides = 6;
+    public const int ShadowSides = 8;
 
     private static void BuildScenery(Scene scene, GameObject items)
     {
@@ -65,7 +69,7 @@ public static partial class SceneBuilder
         wall.GetComponent<SpriteRenderer>()!.GradientBottom = WallBottom;
         // A lamp above the press: soft rings of light, widest faintest.
         for (var i = 0; i < LampRings; i++)
-            Sprite(scene, $"LampGlow{i}", backdrop, new Vector3(0f, 3.2f, 0f), new Vector2(10f - 1.4f * i, 7f - 0.95f * i), LampGlow, BackdropOrder + 1, ShapeKind.Ellipse);
+            Disc(scene, $"LampGlow{i}", backdrop, new Vector3(0f, 3.2f, 0f), new Vector2(9f - 2.2f * i, 6.4f - 1.5f * i), LampGlow, BackdropOrder + 1, LampSides);
 
         // Shelves with crates on either side, far back.
         foreach (var side in new[] { -1f, 1f })
@@ -78,23 +82,18 @@ public static partial class SceneBuilder
                 {
                     var width = 0.42f + 0.12f * ((crate + shelf) % 2);
                     var height = 0.38f + 0.1f * ((crate + 2 * shelf) % 3);
-                    var box = Sprite(scene, $"Crate{side}{shelf}{crate}", backdrop, new Vector3(side * (1.85f + 0.62f * crate), y + 0.045f + height / 2f, 0f), new Vector2(width, height), DistantColor, BackdropOrder + 2, ShapeKind.RoundedRectangle).GetComponent<SpriteRenderer>()!;
-                    box.Roundness = 0.1f;
-                    box.OutlineColor = DistantEdge;
-                    box.OutlineWidth = 0.025f;
+                    Sprite(scene, $"Crate{side}{shelf}{crate}", backdrop, new Vector3(side * (1.85f + 0.62f * crate), y + 0.045f + height / 2f, 0f), new Vector2(width, height), DistantColor, BackdropOrder + 2);
                 }
             }
-            // A pipe down the wall, with its joints.
+            // A pipe down the wall.
             var pipe = Sprite(scene, $"Pipe{side}", backdrop, new Vector3(side * 3.05f, 1f, 0f), new Vector2(0.2f, 10f), DistantEdge, BackdropOrder + 3).GetComponent<SpriteRenderer>()!;
             pipe.GradientBottom = DistantColor;
-            for (var joint = 0; joint < 3; joint++)
-                Sprite(scene, $"PipeJoint{side}{joint}", backdrop, new Vector3(side * 3.05f, 3.2f - 2.2f * joint, 0f), new Vector2(0.3f, 0.12f), DistantColor, BackdropOrder + 3, ShapeKind.RoundedRectangle);
         }
 
         // The floor under the belt, in the belt's shadow.
         var floor = Sprite(scene, "Floor", backdrop, new Vector3(0f, BeltTopY - 3.6f, 0f), new Vector2(2f * BackdropHalfWidth, 6f), FloorTop, BackdropOrder + 4).GetComponent<SpriteRenderer>()!;
         floor.GradientBottom = FloorBottom;
-        Sprite(scene, "BeltShadow", backdrop, new Vector3(0f, BeltTopY - 0.95f, 0f), new Vector2(2f * BackdropHalfWidth, 0.7f), new Color(0f, 0f, 0f, 0.35f), BackdropOrder + 5, ShapeKind.RoundedRectangle);
+        Sprite(scene, "BeltShadow", backdrop, new Vector3(0f, BeltTopY - 0.95f, 0f), new Vector2(2f * BackdropHalfWidth, 0.7f), new Color(0f, 0f, 0f, 0.35f), BackdropOrder + 5);
     }
 
     private static void BuildConveyorLook(Scene scene)
@@ -106,11 +105,11 @@ public static partial class SceneBuilder
         scroll.drive = ground.GetComponent<SmashBelt.Engine.Physics.SurfaceEffector2D>()!;
         scroll.halfLength = BeltLength / 2f;
         for (var i = 0; i < TreadSlats; i++)
-            Sprite(scene, $"Slat{i:00}", tread, new Vector3(-BeltLength / 2f + i * BeltLength / TreadSlats, -0.05f, 0f), new Vector2(0.06f, BeltThickness * 0.62f), TreadColor, 1);
+            Sprite(scene, $"Slat{i:00}", tread, new Vector3(-BeltLength / 2f + i * BeltLength / TreadSlats, -0.05f, 0f), new Vector2(0.1f, BeltThickness * 0.62f), TreadColor, 1);
         // Side rails along the top and bottom edges, lit from above.
-        var rail = Sprite(scene, "BeltRailTop", ground, new Vector3(0f, BeltThickness / 2f - 0.04f, 0f), new Vector2(BeltLength + 0.2f, 0.1f), RailColor, 2, ShapeKind.RoundedRectangle).GetComponent<SpriteRenderer>()!;
+        var rail = Sprite(scene, "BeltRailTop", ground, new Vector3(0f, BeltThickness / 2f - 0.04f, 0f), new Vector2(BeltLength + 0.2f, 0.1f), RailColor, 2).GetComponent<SpriteRenderer>()!;
         rail.GradientBottom = RailShade;
-        Sprite(scene, "BeltRailBottom", ground, new Vector3(0f, -BeltThickness / 2f + 0.03f, 0f), new Vector2(BeltLength + 0.2f, 0.08f), RailShade, 2, ShapeKind.RoundedRectangle);
+        Sprite(scene, "BeltRailBottom", ground, new Vector3(0f, -BeltThickness / 2f + 0.03f, 0f), new Vector2(BeltLength + 0.2f, 0.08f), RailShade, 2);
     }
 
     private static void BuildPressLook(Scene scene)
@@ -129,9 +128,9 @@ public static partial class SceneBuilder
         Sprite(scene, "CylinderShade", ceiling, new Vector3(CylinderWidth * 0.32f, -CylinderLength / 2f, 0f), new Vector2(0.16f, CylinderLength * 0.9f), ChromeShade, CylinderOrder);
         foreach (var (name, y) in new[] { ("FlangeTop", -0.1f), ("FlangeBottom", -CylinderLength + 0.05f) })
         {
-            Sprite(scene, name, ceiling, new Vector3(0f, y, 0f), new Vector2(CylinderWidth + 0.36f, 0.2f), CylinderDark, CylinderOrder, ShapeKind.RoundedRectangle);
+            Sprite(scene, name, ceiling, new Vector3(0f, y, 0f), new Vector2(CylinderWidth + 0.36f, 0.2f), CylinderDark, CylinderOrder);
             foreach (var side in new[] { -1f, 1f })
-                Sprite(scene, $"{name}Bolt{side}", ceiling, new Vector3(side * (CylinderWidth / 2f + 0.06f), y, 0f), new Vector2(0.09f, 0.09f), BoltColor, CylinderOrder, ShapeKind.Ellipse);
+                Disc(scene, $"{name}Bolt{side}", ceiling, new Vector3(side * (CylinderWidth / 2f + 0.06f), y, 0f), new Vector2(0.09f, 0.09f), BoltColor, CylinderOrder, BoltSides);
         }
 
         // The rod in chrome: a bright streak and a shaded edge along it.
@@ -147,9 +146,9 @@ public static partial class SceneBuilder
         headSprite.OutlineColor = new Color(0f, 0f, 0f, 0.35f);
         headSprite.OutlineWidth = 0.03f;
         var headSize = headSprite.Size;
-        Sprite(scene, "HeadHighlight", head, new Vector3(0f, headSize.Y * 0.34f, 0f), new Vector2(headSize.X * 0.9f, 0.07f), Highlight, 10, ShapeKind.RoundedRectangle);
+        Sprite(scene, "HeadHighlight", head, new Vector3(0f, headSize.Y * 0.34f, 0f), new Vector2(headSize.X * 0.9f, 0.07f), Highlight, 10);
         for (var i = 0; i < 4; i++)
-            Sprite(scene, $"HeadBolt{i}", head, new Vector3((i - 1.5f) * headSize.X * 0.28f, -headSize.Y * 0.05f, 0f), new Vector2(0.11f, 0.11f), BoltColor, 10, ShapeKind.Ellipse);
+            Disc(scene, $"HeadBolt{i}", head, new Vector3((i - 1.5f) * headSize.X * 0.28f, -headSize.Y * 0.05f, 0f), new Vector2(0.11f, 0.11f), BoltColor, 10, BoltSides);
         scene.Find("PressFace")!.GetComponent<SpriteRenderer>()!.GradientBottom = PressFaceShade;
     }
 
@@ -157,9 +156,22 @@ public static partial class SceneBuilder
     {
         var look = block.GameObject.AddComponent<BlockLook>();
         look.beltTopY = BeltTopY;
-        look.highlight = Sprite(scene, "BlockHighlight", block.GameObject, new Vector3(0f, BlockSize * 0.33f, 0f), new Vector2(BlockSize * 0.72f, BlockSize * 0.1f), Highlight, 5, ShapeKind.RoundedRectangle).GetComponent<SpriteRenderer>()!;
-        look.highlight.Roundness = 0.5f;
-        look.shadow = Sprite(scene, "BlockShadow", block.GameObject, Vector3.Zero, new Vector2(BlockSize * 1.1f, BlockSize * 0.22f), Color.Clear, ShadowOrder, ShapeKind.Ellipse).GetComponent<SpriteRenderer>()!;
+        look.highlight = Sprite(scene, "BlockHighlight", block.GameObject, new Vector3(0f, BlockSize * 0.33f, 0f), new Vector2(BlockSize * 0.72f, BlockSize * 0.08f), Highlight, 5).GetComponent<SpriteRenderer>()!;
+        look.shadow = Disc(scene, "BlockShadow", block.GameObject, Vector3.Zero, new Vector2(BlockSize * 1.1f, BlockSize * 0.22f), Color.Clear, ShadowOrder, ShadowSides);
         block.healthText.GameObject.AddComponent<UprightText>();
+    }
+
+    /// <summary>An ellipse of <paramref name="sides"/> sides, cheaper to draw than a smooth one.</summary>
+    private static SpriteRenderer Disc(Scene scene, string name, GameObject parent, Vector3 localPosition, Vector2 size, Color color, int order, int sides)
+    {
+        var sprite = Sprite(scene, name, parent, localPosition, size, color, order, ShapeKind.Polygon).GetComponent<SpriteRenderer>()!;
+        var points = new Vector2[sides];
+        for (var i = 0; i < sides; i++)
+        {
+            var (sin, cos) = MathF.SinCos(i * MathF.Tau / sides);
+            points[i] = new Vector2(cos * size.X / 2f, sin * size.Y / 2f);
+        }
+        sprite.Points = points;
+        return sprite;
     }
 }
