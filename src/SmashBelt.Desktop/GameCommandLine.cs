@@ -131,6 +131,7 @@ internal static class GameCommandLine
             result.GetValue(DeviceTime))
         {
             WindowSize = result.GetValue(WindowSize) ?? (Window.WindowGame.DefaultWidth, Window.WindowGame.DefaultHeight),
+            WindowSizeGiven = result.GetValue(WindowSize) != null,
             DebugPanel = result.GetValue(DebugPanel),
         };
         if (!headless && DisplayProbe.WhyNoWindow() is { } reason)

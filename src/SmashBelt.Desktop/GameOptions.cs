@@ -16,6 +16,9 @@ internal sealed record GameOptions(
     /// <summary>The play area's size in pixels at start (--window-size), or the window's default.</summary>
     public (int Width, int Height) WindowSize { get; init; } = (Window.WindowGame.DefaultWidth, Window.WindowGame.DefaultHeight);
 
+    /// <summary>--window-size was given: it wins over the window's remembered size and place.</summary>
+    public bool WindowSizeGiven { get; init; }
+
     /// <summary>The debug panel may be opened (F1 or the backtick key).</summary>
     public bool DebugPanel { get; init; }
 }

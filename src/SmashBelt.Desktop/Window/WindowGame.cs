@@ -49,7 +49,7 @@ internal static class WindowGame
             using var panel = options.DebugPanel ? new DebugPanelView() : null;
             using var speaker = SpeakerOutput.Open(new SoundBank(), session.Player, session.Log);
             session.Sounds = speaker;
-            using var placement = new WindowPlacementKeeper(session.Player);
+            using var placement = new WindowPlacementKeeper(session.Player, restorePlace: !options.WindowSizeGiven);
             return new Loop(session, renderer, panel, speaker, error).Run();
         }
         finally

@@ -5,17 +5,17 @@ using SmashBelt.Engine.Settings;
 namespace SmashBelt.Desktop.Window;
 
 /// <summary>
-/// Puts the window where the player last left it, follows the fullscreen setting as it changes
+/// Puts the window where the player last left it (unless the command line gave its size), follows the fullscreen setting as it changes
 /// (F11, the settings popup) and, when the run ends, remembers where the window sat.
 /// </summary>
 internal sealed class WindowPlacementKeeper : IDisposable
 {
     private readonly PlayerSettings _settings;
 
-    public WindowPlacementKeeper(PlayerSettings settings)
+    public WindowPlacementKeeper(PlayerSettings settings, bool restorePlace)
     {
         _settings = settings;
-        if (settings.Window is { } w && FitsAMonitor(w))
+        if (restorePlace && settings.Window is { } w && FitsAMonitor(w))
         {
             Raylib.SetWindowSize(w.Width, w.Height);
             Raylib.SetWindowPosition(w.X, w.Y);
