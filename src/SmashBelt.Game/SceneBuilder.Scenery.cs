@@ -12,12 +12,14 @@ namespace SmashBelt.Game;
 /// </summary>
 public static partial class SceneBuilder
 {
-    // Sorting orders: the backdrop behind everything, the ceiling and cylinder in front of the
-    // rod (which slides into it) but behind the boss overlays, effects and the HUD.
+    // Sorting orders: the backdrop behind everything; the cylinder over the rod (it is built after
+    // the piston, so at the rod's order it draws over it) and under the head, which rises in
+    // front of it; the ceiling over the head, which slides up into it, but under the boss
+    // overlays, effects and the HUD.
     public const int BackdropOrder = -20;
     public const int ShadowOrder = 4;
     public const int CeilingOrder = 12;
-    public const int CylinderOrder = 13;
+    public const int CylinderOrder = 9;
 
     public const float BackdropHalfWidth = 9f;
     public static readonly Color WallTop = Color.FromHex("#363C48");
@@ -47,7 +49,7 @@ public static partial class SceneBuilder
     public const float HudRowsDepth = 315f;
     public const float CeilingHeight = 4f;
     public const float CylinderWidth = 1.15f;
-    public const float CylinderLength = 1.35f;
+    public const float CylinderLength = 1.1f;
     public const int TreadSlats = 24;
     // Few sides: every point is drawing work each frame, and these are small, faint or soft.
     public const int LampSides = 24;
