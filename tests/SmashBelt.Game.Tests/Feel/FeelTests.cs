@@ -128,3 +128,21 @@ public class FeelTests
         Assert.Equal(clicks + 1, sounds.Count(SoundCue.Click));
     }
 }
+
+public class BossFeelTests
+{
+    [Fact]
+    public void Each_boss_hit_sounds_and_shakes_and_the_defeat_sounds_once()
+    {
+        using var fight = new SmashBelt.Game.Tests.Boss.BossFight(bossHealth: 4f);
+        fight.StartFight();
+        var sounds = fight.Game.Scene.Sounds;
+        fight.Tap();
+        Assert.Equal(1, sounds.Count(SoundCue.BossHit));
+        Assert.True(ScreenShake.Instance!.Trauma > 0f);
+
+        fight.TapUntilDefeated();
+        Assert.Equal(3, sounds.Count(SoundCue.BossHit));
+        Assert.Equal(1, sounds.Count(SoundCue.BossDefeat));
+    }
+}
