@@ -5,11 +5,13 @@ using SmashBelt.Engine.UI;
 
 namespace SmashBelt.Game;
 
-/// <summary>The gear button at the top right and the player's settings popup it opens.</summary>
+/// <summary>The gear button at the top right, under the statistics button, and the player's settings popup it opens.</summary>
 public static partial class SceneBuilder
 {
+    // Under the statistics button, right of the speed meter, above the ceiling's lower edge.
     public const float GearButtonX = -80f;
-    public static readonly Vector2 GearButtonSize = new(96f, 96f);
+    public const float GearButtonY = -268f;
+    public static readonly Vector2 GearButtonSize = new(84f, 84f);
     public static readonly Color GearColor = Color.FromHex("#CBD2D9");
     public static readonly Color GearBackColor = Color.FromHex("#3A3F4B");
     public static readonly Vector2 SettingsCardSize = new(820f, 960f);
@@ -33,7 +35,7 @@ public static partial class SceneBuilder
         var popup = canvas.AddComponent<SettingsPopup>();
         popup.playArea = scene.Find("PlayArea")!;
 
-        var gear = ButtonElement(scene, "settingsButton", canvas, TopRight, new Vector2(GearButtonX, MoneyY), GearButtonSize, GearBackColor, popup.Open);
+        var gear = ButtonElement(scene, "settingsButton", canvas, TopRight, new Vector2(GearButtonX, GearButtonY), GearButtonSize, GearBackColor, popup.Open);
         gear.GetComponent<Image>()!.Roundness = 0.5f;
         var teeth = UiElement(scene, "GearIcon", gear.GameObject, Vector2.Zero, Vector2.One, Vector2.Zero, new Vector2(-24f, -24f)).AddComponent<Image>();
         teeth.Shape = ShapeKind.Polygon;
