@@ -23,14 +23,14 @@ public static partial class SceneBuilder
     // Booster panels: centres measured from the top left; the x2 panel above the x3 one.
     public const float BoosterPanelX = 125f;
     // Below the unlock panel and the boss fight's bars, above the blocks piling up at the belt's left end.
-    public const float Booster2XPanelY = -715f;
-    public const float Booster3XPanelY = -975f;
-    public static readonly Vector2 BoosterPanelSize = new(210f, 230f);
-    public static readonly Vector2 BoosterButtonSize = new(160f, 136f);
-    public const float BoosterButtonY = -82f;
+    public const float Booster2XPanelY = -725f;
+    public const float Booster3XPanelY = -920f;
+    public static readonly Vector2 BoosterPanelSize = new(210f, 180f);
+    public static readonly Vector2 BoosterButtonSize = new(160f, 110f);
+    public const float BoosterButtonY = -65f;
     public static readonly Vector2 BoosterIconSize = new(70f, 74f);
-    public static readonly Vector2 BoosterStateSize = new(186f, 52f);
-    public const float BoosterStateY = 38f;
+    public static readonly Vector2 BoosterStateSize = new(186f, 44f);
+    public const float BoosterStateY = 30f;
     public const int BoosterTimeFontSize = 50;
     public const int BoosterStateFontSize = 32;
 
