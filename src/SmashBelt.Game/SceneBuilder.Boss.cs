@@ -27,6 +27,11 @@ public static partial class SceneBuilder
     /// </summary>
     public const float BossTimerBarY = -385f;
     public const float BossHealthBarY = -610f;
+    /// <summary>
+    /// The first fight's tap prompt, left of the boss: the piston's own tap hint may still stand
+    /// right of the press then, and the two must not cover each other.
+    /// </summary>
+    public static readonly Vector2 BossTapPromptPosition = new(-250f, -170f);
 
     public static readonly Color BossBarFrameColor = new(0f, 0f, 0f, 0.55f);
     public static readonly Color BossTimerColor = Color.FromHex("#FFB703");
@@ -171,7 +176,7 @@ public static partial class SceneBuilder
         indicator.SetActive(false);
 
         // The tap prompt of the very first fight: pointer first, text second.
-        var prompt = UiElement(scene, "BossTapTapPanel", canvasObject, centre, centre, new Vector2(250f, -170f), new Vector2(320f, 320f));
+        var prompt = UiElement(scene, "BossTapTapPanel", canvasObject, centre, centre, BossTapPromptPosition, new Vector2(320f, 320f));
         var pointer = UiElement(scene, "BossTapPointer", prompt, centre, centre, new Vector2(0f, -60f), new Vector2(110f, 140f));
         var finger = UiImage(pointer, Color.White, ShapeKind.Polygon);
         finger.Points = FingerShape;
