@@ -2,13 +2,16 @@ using BenchmarkDotNet.Running;
 using SmashBelt.Bench;
 
 // "approach" checks the boss approach, "ratio" prints the frame-to-solver ratio of the real scene,
-// "render" what a frame of it sends to the GPU; anything else goes to BenchmarkDotNet.
+// "spike" the frames after a boss fight, "render" what a frame of it sends to the GPU; anything else goes to BenchmarkDotNet.
 switch (args)
 {
     case ["approach"]:
         return BossApproachCheck.Run();
     case ["ratio"]:
         FrameCostRatio.Run(Console.Out);
+        return 0;
+    case ["spike"]:
+        FightReturnSpike.Run(Console.Out);
         return 0;
     case ["render"]:
         RenderCounts.Run(Console.Out);
