@@ -29,6 +29,10 @@ public sealed class Scene : IDisposable
     private readonly List<Component> _pendingStart = new();
     private readonly List<GameObject> _toDestroy = new();
     private int _loadDepth;
+    private long _transformStamp;
+
+    /// <summary>Stamps a transform's change: later changes anywhere in the scene get larger stamps.</summary>
+    internal long NextTransformStamp() => ++_transformStamp;
 
     public Scene(SceneServices services)
     {
