@@ -8,9 +8,10 @@ using SmashBelt.Game;
 namespace SmashBelt.Bench;
 
 /// <summary>
-/// What the frames cost when the blocks come back after a boss fight: the full belt runs, a boss
-/// level starts and its fight runs out, and the frames around the return of the parked blocks are
-/// timed against the median frame of the full belt before it.
+/// What the frames cost when the blocks come back after a boss fight: the full belt runs, boss
+/// levels start and their fights run out, and the frame that brings the parked blocks back and
+/// the ones after it are timed against the median full-belt frame measured before the first
+/// fight. The first fight warms the code up and is not counted.
 /// </summary>
 internal static class FightReturnSpike
 {
