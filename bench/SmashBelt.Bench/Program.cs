@@ -2,7 +2,8 @@ using BenchmarkDotNet.Running;
 using SmashBelt.Bench;
 
 // "approach" checks the boss approach, "ratio" prints the frame-to-solver ratio of the real scene,
-// "spike" the frames after a boss fight, "render" what a frame of it sends to the GPU; anything else goes to BenchmarkDotNet.
+// "spike" the frames after a boss fight, "minutes" the first minute of play against the second,
+// "render" what a frame of it sends to the GPU; anything else goes to BenchmarkDotNet.
 switch (args)
 {
     case ["approach"]:
@@ -12,6 +13,9 @@ switch (args)
         return 0;
     case ["spike"]:
         FightReturnSpike.Run(Console.Out);
+        return 0;
+    case ["minutes"]:
+        FirstMinuteCost.Run(Console.Out);
         return 0;
     case ["render"]:
         RenderCounts.Run(Console.Out);
