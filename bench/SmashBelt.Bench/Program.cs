@@ -2,6 +2,7 @@ using BenchmarkDotNet.Running;
 using SmashBelt.Bench;
 
 // "approach" checks the boss approach, "ratio" prints the frame-to-solver ratio of the real scene,
+// "spike" the frames after a boss fight, "minutes" the first minute of play against the second,
 // "render" what a frame of it sends to the GPU; anything else goes to BenchmarkDotNet.
 switch (args)
 {
@@ -9,6 +10,12 @@ switch (args)
         return BossApproachCheck.Run();
     case ["ratio"]:
         FrameCostRatio.Run(Console.Out);
+        return 0;
+    case ["spike"]:
+        FightReturnSpike.Run(Console.Out);
+        return 0;
+    case ["minutes"]:
+        FirstMinuteCost.Run(Console.Out);
         return 0;
     case ["render"]:
         RenderCounts.Run(Console.Out);

@@ -30,6 +30,10 @@ public sealed class Scene : IDisposable
     private readonly List<Component> _pendingStart = new();
     private readonly List<GameObject> _toDestroy = new();
     private int _loadDepth;
+    private long _transformStamp;
+
+    /// <summary>Stamps a transform's change: later changes anywhere in the scene get larger stamps.</summary>
+    internal long NextTransformStamp() => ++_transformStamp;
 
     private const ulong EffectsSeedMix = 0x5EED_F00D_0000_0001;
 

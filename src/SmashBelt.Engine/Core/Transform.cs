@@ -12,6 +12,7 @@ public sealed class Transform
     private Vector3 _localPosition;
     private float _localRotation;
     private Vector3 _localScale = Vector3.One;
+    private long _scaleStamp;
 
     internal Transform(GameObject gameObject) => GameObject = gameObject;
 
@@ -20,28 +21,55 @@ public sealed class Transform
     public IReadOnlyList<Transform> Children => _children;
     public int ChildCount => _children.Count;
 
-    /// <summary>Counts every change of this transform's own values; physics uses it to spot moves by game code.</summary>
-    public int Version { get; private set; }
+    /// <summary>When this transform's own values or parent last changed, from the scene's running count.</summary>
+    internal long Stamp { get; private set; }
+
+    /// <summary>
+    /// The latest stamp on the way to the root: it grows whenever this transform's world pose or
+    /// scale may have changed, so physics re-reads only what game code moved.
+    /// </summary>
+    internal long WorldStamp
+    {
+        get
+        {
+            var stamp = Stamp;
+            for (var t = Parent; t != null; t = t.Parent)
+                if (t.Stamp > stamp) stamp = t.Stamp;
+            return stamp;
+        }
+    }
+
+    /// <summary>Like <see cref="WorldStamp"/>, for <see cref="LossyScale"/> alone: moves and turns leave it be.</summary>
+    internal long WorldScaleStamp
+    {
+        get
+        {
+            var stamp = _scaleStamp;
+            for (var t = Parent; t != null; t = t.Parent)
+                if (t._scaleStamp > stamp) stamp = t._scaleStamp;
+            return stamp;
+        }
+    }
 
     public Transform GetChild(int index) => _children[index];
 
     public Vector3 LocalPosition
     {
         get => _localPosition;
-        set { _localPosition = value; Version++; }
+        set { _localPosition = value; Touch(); }
     }
 
     /// <summary>Rotation about z in degrees, counter-clockwise.</summary>
     public float LocalRotation
     {
         get => _localRotation;
-        set { _localRotation = value; Version++; }
+        set { _localRotation = value; Touch(); }
     }
 
     public Vector3 LocalScale
     {
         get => _localScale;
-        set { _localScale = value; Version++; }
+        set { _localScale = value; Touch(scaled: true); }
     }
 
     public Vector3 Position
@@ -82,6 +110,7 @@ public sealed class Transform
         Parent?._children.Remove(this);
         Parent = null;
         if (parent != null) SetParentInternal(parent);
+        else Touch(scaled: true);
         if (worldPositionStays)
         {
             Position = worldPosition;
@@ -95,12 +124,14 @@ public sealed class Transform
     {
         Parent = parent;
         parent._children.Add(this);
+        Touch(scaled: true);
     }
 
     internal void DetachFromParent()
     {
         Parent?._children.Remove(this);
         Parent = null;
+        Touch(scaled: true);
     }
 
     public Transform? Find(string childName)
@@ -108,6 +139,12 @@ public sealed class Transform
         foreach (var c in _children)
             if (c.GameObject.Name == childName) return c;
         return null;
+    }
+
+    private void Touch(bool scaled = false)
+    {
+        Stamp = GameObject.Scene.NextTransformStamp();
+        if (scaled) _scaleStamp = Stamp;
     }
 
     private Vector3 LossyScaleXY()

@@ -20,8 +20,7 @@ internal sealed class BodyLink
     private float _appliedMass;
 
     // The transform's world pose as we last wrote or read it, to tell game code's moves from ours.
-    private int _syncedVersion = -1;
-    private Transform? _syncedParent;
+    private long _syncedStamp = -1;
     private Vector2 _syncedPosition;
     private float _syncedRotation;
 
@@ -190,12 +189,12 @@ internal sealed class BodyLink
     private bool TransformMovedByGame()
     {
         var transform = _owner.Transform;
-        // A parent moved (or a parent change) leaves this transform's version alone, so then poses are compared.
-        if (transform.Version == _syncedVersion && transform.Parent == null && _syncedParent == null) return false;
+        var stamp = transform.WorldStamp;
+        if (stamp <= _syncedStamp) return false;
+        // Something on the way to the root changed; a value written again unchanged is no move.
         var p = transform.Position;
         var moved = new Vector2(p.X, p.Y) != _syncedPosition || transform.Rotation != _syncedRotation;
-        _syncedVersion = transform.Version;
-        _syncedParent = transform.Parent;
+        _syncedStamp = stamp;
         return moved;
     }
 
@@ -216,8 +215,7 @@ internal sealed class BodyLink
         var p = transform.Position;
         _syncedPosition = new Vector2(p.X, p.Y);
         _syncedRotation = transform.Rotation;
-        _syncedVersion = transform.Version;
-        _syncedParent = transform.Parent;
+        _syncedStamp = transform.WorldStamp;
         _bodyPosition = Body.Position;
         _bodyRotation = Body.Rotation;
     }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using nkast.Aether.Physics2D.Dynamics;
+using SmashBelt.Engine.Core;
 using AetherBodyType = nkast.Aether.Physics2D.Dynamics.BodyType;
 using AVector2 = nkast.Aether.Physics2D.Common.Vector2;
 
@@ -17,6 +18,10 @@ internal sealed class FixtureLink
     private Fixture? _fixture;
     private Body? _holder;
     private FixturePose _pose;
+    // What the pose was last worked out from: while none of it changes, neither does the pose.
+    private long _poseStamp = -1;
+    private Rigidbody2D? _poseFrame;
+    private Vector2 _poseOffset;
     private int _shapeVersion;
     private Vector2 _holderPosition;
     private float _holderRotation;
@@ -52,22 +57,43 @@ internal sealed class FixtureLink
         }
 
         Body body;
-        FixturePose pose;
         if (attached != null)
         {
             // A body whose Awake has not run yet has nothing to carry the shape; it will once it has.
             if (attached.Link == null) return;
             body = attached.Link.Body;
-            pose = FixturePose.Of(_owner, attached.Transform);
         }
         else
         {
             body = PlaceHolder();
-            pose = FixturePose.Of(_owner, _owner.Transform);
         }
+        var pose = CurrentPose(attached);
 
         if (_fixture == null || pose != _pose || _owner.ShapeVersion != _shapeVersion) Rebuild(body, pose);
         else ApplyMaterial(_fixture);
+    }
+
+    private FixturePose CurrentPose(Rigidbody2D? attached)
+    {
+        var frame = attached?.Transform ?? _owner.Transform;
+        var stamp = PoseStamp(frame);
+        if (_fixture != null && stamp <= _poseStamp && attached == _poseFrame && _owner.Offset == _poseOffset) return _pose;
+        _poseStamp = stamp;
+        _poseFrame = attached;
+        _poseOffset = _owner.Offset;
+        return FixturePose.Of(_owner, frame);
+    }
+
+    /// <summary>
+    /// The latest change the pose in <paramref name="frame"/> depends on: the transforms between
+    /// the collider and the frame, and every scale up to the root. The frame's own moves do not count.
+    /// </summary>
+    private long PoseStamp(Transform frame)
+    {
+        var stamp = _owner.Transform.WorldScaleStamp;
+        for (var t = _owner.Transform; t != null && t != frame; t = t.Parent)
+            if (t.Stamp > stamp) stamp = t.Stamp;
+        return stamp;
     }
 
     public void Destroy()

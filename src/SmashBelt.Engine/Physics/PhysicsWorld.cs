@@ -23,6 +23,8 @@ public sealed class PhysicsWorld : IDisposable
     private readonly List<Collider> _colliders = new();
     private readonly List<SurfaceEffector2D> _effectors = new();
     private readonly IgnoredPairs _ignored = new();
+    // Colliders whose pairs may meet again: refiltered once before the next step, however many pairs changed.
+    private readonly HashSet<Collider> _refilter = new();
     private readonly ContactTracker _contacts;
     private Vector2 _gravity = DefaultGravity;
     private int _lastSerial;
@@ -93,9 +95,8 @@ public sealed class PhysicsWorld : IDisposable
         if (!_ignored.Set(a, b, ignore)) return;
         if (!ignore)
         {
-            // The library filters a pair once, when its shapes first overlap; a changed category makes it look again.
-            Refilter(a.Link?.Fixture);
-            Refilter(b.Link?.Fixture);
+            _refilter.Add(a);
+            _refilter.Add(b);
         }
         // Sleeping bodies would neither let go nor meet; a switched-off collider does neither anyway,
         // and waking its body (a parked one) would let it fall with nothing to stop it.
@@ -147,6 +148,7 @@ public sealed class PhysicsWorld : IDisposable
         _disposed = true;
         _contacts.Clear();
         _ignored.Clear();
+        _refilter.Clear();
         _rigidbodies.Clear();
         _colliders.Clear();
         _effectors.Clear();
@@ -182,6 +184,7 @@ public sealed class PhysicsWorld : IDisposable
         if (_disposed || !_colliders.Remove(collider)) return;
         collider.Link?.Destroy();
         _ignored.RemoveAll(collider);
+        _refilter.Remove(collider);
     }
 
     internal void Unregister(SurfaceEffector2D effector)
@@ -202,6 +205,8 @@ public sealed class PhysicsWorld : IDisposable
             collider.Link ??= new FixtureLink(collider, _world);
             collider.Link.SyncBeforeStep();
         }
+        foreach (var collider in _refilter) Refilter(collider.Link?.Fixture);
+        _refilter.Clear();
         foreach (var effector in _effectors) effector.SyncBeforeStep();
         foreach (var body in _rigidbodies) body.Link!.ApplyMassAndForces(_gravity);
     }
@@ -227,6 +232,7 @@ public sealed class PhysicsWorld : IDisposable
         collider.Link?.AttachedTo?.Link?.WakeUp();
     }
 
+    // The library filters a pair once, when its shapes first overlap; a changed category makes it look again.
     private static void Refilter(Fixture? fixture)
     {
         if (fixture == null) return;

@@ -207,6 +207,8 @@ public partial class ItemController : Component
     /// <summary>Out of play until the current boss fight is over.</summary>
     private void Park()
     {
+        // A parked block left above the play band is a stray in every frame after; it is listed once.
+        if (isDisabled) return;
         DisableItem();
         GameManager.Instance!.disabledItemsList.Add(this);
     }

@@ -41,17 +41,22 @@ public class PlayBandTests
         Assert.False(block.isDisabled);
     }
 
-    [Fact]
-    public void In_a_boss_level_a_stray_is_parked_instead()
+    /// <summary>Strays on the press, and thrown far too high, where a parked block stays out of the play band.</summary>
+    [Theory]
+    [InlineData(0.5f)]
+    [InlineData(40f)]
+    public void In_a_boss_level_a_stray_is_parked_instead(float aboveFace)
     {
         var (game, block) = BlockInPlay();
         using var _ = game;
         BossManager.Instance!.PathForBoss();
         var face = game.Scene.Find("PistonPress")!.Transform.Position;
-        block.Transform.Position = new Vector3(face.X, face.Y + 0.5f, 0f);
+        block.Transform.Position = new Vector3(face.X, face.Y + aboveFace, 0f);
         game.Host.RunFrame();
         Assert.True(block.isDisabled);
-        Assert.Contains(block, game.Game.disabledItemsList);
+        // Parked where it was, it is still a stray: it must not be parked again every frame.
+        game.Host.RunFrames(30);
+        Assert.Single(game.Game.disabledItemsList, b => b == block);
     }
 
     [Fact]
