@@ -25,6 +25,10 @@ public class PistonControllerNew : Component
     public const float MeterSpeedFactor = 1.5f;
     public const float BoosterSpeedFactor = 2f;
     public const float SmokeDropBelowPiston = 7.8f;
+    /// <summary>A stroke that has stood this long with nothing under its face ends.</summary>
+    public const float StallSeconds = 0.3f;
+    /// <summary>World units a fixed step; a stroke moving less than this stands still.</summary>
+    public const float StallDrop = 0.002f;
 
     public static PistonControllerNew? Instance;
 
@@ -41,6 +45,13 @@ public class PistonControllerNew : Component
     public Image Speed2XFillImage = null!;
     public bool speed2XActivate;
     public float speed2XTimer;
+
+    // A stroke can come to rest on something its face does not touch (a side plate on the
+    // corner of a tilted block wedged beside the face): nothing then breaks, nothing reaches the
+    // belt, and the stroke would press for ever. It ends instead, and what was held passes under.
+    private float stalledSeconds;
+    private float lastStrokeY;
+    private bool faceTouched;
 
     private const BodyConstraints Guided = BodyConstraints.FreezePositionX | BodyConstraints.FreezeRotation;
 
@@ -104,6 +115,8 @@ public class PistonControllerNew : Component
         rb ??= GetComponent<Rigidbody2D>();
         if (rb == null) return;
         var gm = GameManager.Instance!;
+        if (pistonState == PistonState.Down && !gm.bossAppeared) EndStalledStroke();
+        else ResetStall();
         switch (pistonState)
         {
             case PistonState.Up:
@@ -133,6 +146,25 @@ public class PistonControllerNew : Component
         rb.Velocity = new Vector2(0f, velocity.Y) * speed;
     }
 
+    private void EndStalledStroke()
+    {
+        var y = Transform.Position.Y;
+        var standing = lastStrokeY - y < StallDrop && !faceTouched;
+        stalledSeconds = standing ? stalledSeconds + Scene.Time.DeltaTime : 0f;
+        lastStrokeY = y;
+        faceTouched = false;
+        if (stalledSeconds < StallSeconds) return;
+        ResetStall();
+        pistonState = PistonState.Up;
+    }
+
+    private void ResetStall()
+    {
+        stalledSeconds = 0f;
+        lastStrokeY = Transform.Position.Y;
+        faceTouched = false;
+    }
+
     public void AutometicSmash()
     {
         var gm = GameManager.Instance!;
@@ -143,6 +175,7 @@ public class PistonControllerNew : Component
 
     protected override void OnCollisionEnter(Collision collision)
     {
+        NoteFaceContact(collision);
         var other = collision.GameObject;
         if (pistonState == PistonState.Up && other.CompareTag("Border")) pistonState = PistonState.Idle;
 
@@ -167,7 +200,13 @@ public class PistonControllerNew : Component
 
     protected override void OnCollisionStay(Collision collision)
     {
+        NoteFaceContact(collision);
         if (pistonState == PistonState.Up && collision.GameObject.CompareTag("Border")) pistonState = PistonState.Idle;
+    }
+
+    private void NoteFaceContact(Collision collision)
+    {
+        if (collision.OtherCollider.Tag == BeltRules.PressTag) faceTouched = true;
     }
 
     public void ChangePistonStateToUp(bool isByItems)
