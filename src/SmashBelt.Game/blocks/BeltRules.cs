@@ -42,6 +42,29 @@ public static class BeltRules
 
     public static bool IsStray(System.Numerics.Vector3 p) => p.Y > StrayHeight || MathF.Abs(p.X) > StrayDistance;
 
+    /// <summary>
+    /// Resting on the pressing face between the press's sides (<paramref name="centre"/> over the
+    /// face), or wholly above the press with a corner over it (<paramref name="bounds"/>), where the
+    /// rising piston would carry it off or throw it up. <paramref name="press"/> is
+    /// <see cref="PressColliders"/> of <paramref name="face"/>.
+    /// </summary>
+    public static bool OnOrAbovePress(Collider face, Collider[] press, System.Numerics.Vector3 centre, Bounds2D bounds)
+    {
+        var faceBounds = face.Bounds;
+        var left = faceBounds.Min.X;
+        var right = faceBounds.Max.X;
+        var top = faceBounds.Max.Y;
+        foreach (var c in press)
+        {
+            var b = c.Bounds;
+            left = MathF.Min(left, b.Min.X);
+            right = MathF.Max(right, b.Max.X);
+            top = MathF.Max(top, b.Max.Y);
+        }
+        if (centre.Y > faceBounds.Max.Y && centre.X > left && centre.X < right) return true;
+        return bounds.Min.Y >= top && bounds.Max.X > left && bounds.Min.X < right;
+    }
+
     /// <summary>World x of a re-entry: 1.5 to <paramref name="buffer"/> (plus the offset) left of the left edge.</summary>
     public static float ReentryX(Scene scene, float leftConstraint, float buffer, float leftOffset) =>
         leftConstraint - (scene.Random.Range(ReentryMinDistance, buffer) + leftOffset);

@@ -178,30 +178,7 @@ public partial class ItemController : Component
     {
         var p = Transform.Position;
         if (BeltRules.IsStray(p)) return true;
-        return !IsBoss && !isDeactivated && OnOrAbovePress();
-    }
-
-    /// <summary>
-    /// Resting on the pressing face between the press's sides, or wholly above the press with a
-    /// corner over it, where the rising piston would carry it off or throw it up.
-    /// </summary>
-    private bool OnOrAbovePress()
-    {
-        var face = pistonPressNew.Bounds;
-        var left = face.Min.X;
-        var right = face.Max.X;
-        var top = face.Max.Y;
-        foreach (var c in PressColliders())
-        {
-            var b = c.Bounds;
-            left = MathF.Min(left, b.Min.X);
-            right = MathF.Max(right, b.Max.X);
-            top = MathF.Max(top, b.Max.Y);
-        }
-        var p = Transform.Position;
-        if (p.Y > face.Max.Y && p.X > left && p.X < right) return true;
-        var block = boxCollider.Bounds;
-        return block.Min.Y >= top && block.Max.X > left && block.Min.X < right;
+        return !IsBoss && !isDeactivated && BeltRules.OnOrAbovePress(pistonPressNew, PressColliders(), p, boxCollider.Bounds);
     }
 
     /// <summary>Out of play until the current boss fight is over.</summary>

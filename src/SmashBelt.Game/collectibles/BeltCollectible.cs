@@ -47,6 +47,7 @@ public abstract class BeltCollectible : Component
     private int[] spriteOrders = Array.Empty<int>();
     private readonly List<Collider> colliders = new();
     private Collider[]? pairedColliders;
+    private Collider[]? pressColliders;
     private readonly WaitForSeconds cooldownWait = new(BeltRules.DamageCooldown);
 
     protected Rigidbody2D rb => _rb ??= GetComponent<Rigidbody2D>()!;
@@ -142,7 +143,17 @@ public abstract class BeltCollectible : Component
             Transform.Position = new Vector3(ReentryX(), p.Y, p.Z);
         }
         if (UpgradeManager.Instance != null) rb.GravityScale = UpgradeManager.Instance.gravityScale;
-        if (BeltRules.IsStray(Transform.Position)) MoveToReentry();
+        if (IsStray()) MoveToReentry();
+    }
+
+    /// <summary>Out of the play band, or, while in play, resting on or above the press like a stray block.</summary>
+    private bool IsStray()
+    {
+        var p = Transform.Position;
+        if (BeltRules.IsStray(p)) return true;
+        if (isDeactivated || colliders.Count == 0 || !colliders[0].Enabled) return false;
+        pressColliders ??= BeltRules.PressColliders(pistonPressNew);
+        return BeltRules.OnOrAbovePress(pistonPressNew, pressColliders, p, colliders[0].Bounds);
     }
 
     protected override void OnCollisionStay(Collision collision)

@@ -85,6 +85,19 @@ public class SpecialItemTests
     }
 
     [Fact]
+    public void An_item_resting_on_the_press_comes_back_at_the_left_as_a_block_would()
+    {
+        using var game = new UnlockGame(diamondUnlocked: 1, otherItemUnlocked: 1, level: 2, seed: 3);
+        game.Game.Host.RunFrames(2);
+        var crate = game.Items[0];
+        var face = game.Game.Scene.Find("PistonPress")!.Transform.Position;
+        // Riding the piston it would hold the boss approach up for as long as it stays there.
+        crate.Transform.Position = new System.Numerics.Vector3(face.X + 0.5f, face.Y + 0.6f, 0f);
+        game.Game.Host.RunFrame();
+        Assert.True(crate.Transform.Position.X < crate.leftConstraint - 1.5f, $"the item stayed at {crate.Transform.Position}");
+    }
+
+    [Fact]
     public void Broken_in_a_boss_level_an_item_is_parked_pays_its_own_value_and_returns_after_the_fight()
     {
         using var game = new UnlockGame(diamondUnlocked: 1, otherItemUnlocked: 1, level: 2, seed: 3);
