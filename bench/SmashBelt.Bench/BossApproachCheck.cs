@@ -8,9 +8,9 @@ using SmashBelt.Game;
 namespace SmashBelt.Bench;
 
 /// <summary>
-/// How long the boss approach lasts under steady tapping: stores at an early, a middle and a late
-/// level with bosses unlocked, a tap on the play area every quarter second (and, for comparison,
-/// none), over many seeds. Too slow for the unit tests; run with <c>-- approach</c>. Fails (exit 1)
+/// How long the boss approach lasts under steady tapping: stores at an early, two middle (one with
+/// the special items and the diamond) and a late level with bosses unlocked, a tap on the play
+/// area every quarter second (and, for comparison, none), over many seeds. Too slow for the unit tests; run with <c>-- approach</c>. Fails (exit 1)
 /// when an approach outlasts <see cref="Bound"/>.
 /// </summary>
 public static class BossApproachCheck
@@ -21,11 +21,14 @@ public static class BossApproachCheck
     private const int FramesBetweenTaps = 15;
     private static readonly Vector2 PlayArea = new(540f, 1100f);
 
-    private sealed record Store(string Name, int Level, float Auto, float Speed, float Power, int Volume, float Gravity, int Bosses);
+    /// <param name="SpecialItems">Special items unlocked; with any, the diamond too.</param>
+    private sealed record Store(string Name, int Level, float Auto, float Speed, float Power, int Volume, float Gravity, int Bosses, int SpecialItems = 0);
 
     private static readonly Store[] Stores =
     {
         new("level 5", 5, 1.28f, 2.08f, 13f, 9, 1f, 1),
+        // Where a greedy run's press once stood still on a special item wedged beside its face.
+        new("level 33, items", 33, 3.17f, 2.68f, 463f, 13, 1.18f, 5, SpecialItems: 5),
         new("level 60", 60, 6f, 5f, 2000f, 20, 5f, 3),
         new("level 353", 353, 15f, 8f, 1e6f, 32, 10f, 9),
     };
@@ -67,6 +70,11 @@ public static class BossApproachCheck
         store.WriteFloat("gravity", preset.Gravity);
         store.WriteInt("UnlockedBossRange", preset.Bosses);
         store.WriteInt("FirstMoneySeen", 1);
+        if (preset.SpecialItems > 0)
+        {
+            store.WriteInt("otherItemUnlocked", preset.SpecialItems);
+            store.WriteInt("diamondUnlocked", 1);
+        }
 
         using var scene = GameScene.Create(new SceneServices(store, NullLog.Instance, seed));
         var host = new HeadlessHost(scene);
