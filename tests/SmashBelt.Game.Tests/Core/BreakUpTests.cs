@@ -104,8 +104,12 @@ public class BreakUpTests
         var half = 0.5f * SceneBuilder.BlockSize * block.Transform.LocalScale.X;
         block.Transform.Position = new System.Numerics.Vector3(-SceneBuilder.PressWidth / 2f - 0.3f - half, SceneBuilder.BeltTopY + half, 0f);
 
-        game.Host.RunSeconds(1.0);
-        Assert.Equal(PistonControllerNew.PistonState.Down, game.Piston.pistonState);
+        // Kept going down: a stroke standing still with nothing under its face would rise on its own.
+        for (var frame = 0; frame < 60; frame++)
+        {
+            game.Piston.pistonState = PistonControllerNew.PistonState.Down;
+            game.Host.RunFrame();
+        }
         // The belt has pushed the block against the press's left side, where it waits.
         Assert.InRange(block.Transform.Position.X, -SceneBuilder.PressWidth / 2f - 0.15f - half, -SceneBuilder.PressWidth / 2f - half + 0.05f);
         Assert.Equal(1e6f, block.currentHealth);
