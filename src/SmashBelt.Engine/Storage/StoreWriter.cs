@@ -34,7 +34,7 @@ internal sealed class StoreWriter : IDisposable
     // Guarded by _gate.
     private long _handedOver;
     private long _committed;
-    private long _attempts;
+    private long _durableAttempts;
     private long _lastAttemptCovered;
     private bool _retryRequested;
     private bool _durableRequested;
@@ -98,11 +98,13 @@ internal sealed class StoreWriter : IDisposable
             {
                 if (tries > FlushAttempts) return false;
                 // Ask for a pass even with nothing new queued: the last attempt may have failed.
-                var attemptsSeen = _attempts;
+                // Only a durable pass answers: one the thread took up before this request
+                // commits without syncing, and must not end the wait.
+                var durableAttemptsSeen = _durableAttempts;
                 _retryRequested = true;
                 _durableRequested = true;
                 Monitor.PulseAll(_gate);
-                while (!(_attempts > attemptsSeen && _lastAttemptCovered >= target))
+                while (!(_durableAttempts > durableAttemptsSeen && _lastAttemptCovered >= target))
                     Monitor.Wait(_gate);
                 if (_committed >= target && _health.AllSaved) return true;
             }
@@ -119,7 +121,7 @@ internal sealed class StoreWriter : IDisposable
             Report(error);
             lock (_gate)
             {
-                _attempts++;
+                if (durable) _durableAttempts++;
                 _lastAttemptCovered = covered;
                 if (error == null) _committed = covered;
                 _health = new SaveHealth(error != null || _uncommitted.Count > 0 || _uncommitted.DeletesAll, _uncommitted.Count);
