@@ -48,6 +48,11 @@ internal sealed class CountingBackend : IDrawBackend
         Count();
     }
 
+    public void TexturedQuad(in AtlasTexture texture, Rectangle source, Vector2 p0, Vector2 p1, Vector2 p2, Vector2 p3, Color tint) =>
+        TexturedQuad(texture, source, default(Rectangle), tint);
+
+    public void Render(int width, int height, Action paint, byte[] rgba) { }
+
     public void Scissor(int x, int y, int width, int height) => Flush();
 
     public void PushTurn(Vector2 centre, float degrees) { }
