@@ -18,6 +18,8 @@ internal sealed class CountingBackend : IDrawBackend
 
     public int Vertices { get; private set; }
     public int DrawCalls { get; private set; }
+    /// <summary>Off-screen pictures asked for since the backend was made.</summary>
+    public int PicturesPainted { get; private set; }
 
     public Texture2D Upload(Image image) =>
         new() { Id = _nextTexture++, Width = image.Width, Height = image.Height, Mipmaps = 1, Format = image.Format };
@@ -47,6 +49,11 @@ internal sealed class CountingBackend : IDrawBackend
         Bind(texture.Id, texture.WhiteUv != null);
         Count();
     }
+
+    public void TexturedQuad(in AtlasTexture texture, Rectangle source, Vector2 p0, Vector2 p1, Vector2 p2, Vector2 p3, Color tint) =>
+        TexturedQuad(texture, source, default(Rectangle), tint);
+
+    public void Render(int width, int height, Action paint, byte[] rgba) => PicturesPainted++;
 
     public void Scissor(int x, int y, int width, int height) => Flush();
 

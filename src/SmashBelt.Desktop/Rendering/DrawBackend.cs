@@ -36,6 +36,16 @@ internal interface IDrawBackend
     /// <summary>A part of <paramref name="texture"/> (in its pixels) drawn upright at a window rectangle.</summary>
     void TexturedQuad(in AtlasTexture texture, Rectangle source, Rectangle target, Color tint);
 
+    /// <summary>The same part drawn onto any four window corners (its top left, bottom left, bottom right, top right).</summary>
+    void TexturedQuad(in AtlasTexture texture, Rectangle source, Vector2 p0, Vector2 p1, Vector2 p2, Vector2 p3, Color tint);
+
+    /// <summary>
+    /// Runs <paramref name="paint"/> into an empty off-screen picture of that size in pixels (y down)
+    /// instead of the window, and reads it back into <paramref name="rgba"/> with plain (not
+    /// premultiplied) alpha. A backend without pixels leaves the picture empty.
+    /// </summary>
+    void Render(int width, int height, Action paint, byte[] rgba);
+
     /// <summary>From here on draws are clipped to the window rectangle.</summary>
     void Scissor(int x, int y, int width, int height);
 

@@ -35,6 +35,9 @@ internal sealed class FontLibrary : IDisposable
 
     public static string BundledFontsDirectory => Path.Combine(AppContext.BaseDirectory, "assets", "fonts");
 
+    /// <summary>The page the latest atlas went to, where pictures drawn between texts share its draw calls; none before the first text.</summary>
+    public FontPage? LatestPage => _pages.Count > 0 ? _pages[^1] : null;
+
     public FontAtlas Get(bool bold, float pixels)
     {
         var size = FontLadder.AtlasSizeFor(pixels);

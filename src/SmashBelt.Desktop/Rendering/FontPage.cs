@@ -65,6 +65,24 @@ internal sealed class FontPage(IDrawBackend backend) : IDisposable
         return at;
     }
 
+    /// <summary>
+    /// Adds a finished RGBA picture (kept by the page from now on) where it still fits, growing the
+    /// page if it must; false when the page is full, so that the caller draws it some other way.
+    /// </summary>
+    public bool TryAddPicture(byte[] rgba, int width, int height, out Vector2 at)
+    {
+        EnsureTexture();
+        if (_parts.Count == 0 || !Place(width, height, MaxHeight, out at)) { at = default; return false; }
+        if (at.Y + height > _height) Grow((int)at.Y + height);
+        _shelfHeight = at.X == 0 ? height : Math.Max(_shelfHeight, height);
+        _shelfX = (int)at.X + width + Gap;
+        _shelfY = (int)at.Y;
+        var part = new Part(rgba, width, height, at, null);
+        _parts.Add(part);
+        Send(part);
+        return true;
+    }
+
     private static int SlotWidth(int atlasWidth) => 2 * atlasWidth + Gap;
 
     private unsafe void Send(Part part)

@@ -9,7 +9,12 @@ namespace SmashBelt.Desktop.Rendering;
 /// </summary>
 internal sealed class RlglBackend : IDrawBackend
 {
+    // GL's blend factors: colour blended as usual, alpha added up, so that an off-screen picture
+    // ends with premultiplied colour and the coverage it would have over anything.
+    private const int One = 1, SrcAlpha = 0x0302, OneMinusSrcAlpha = 0x0303, FuncAdd = 0x8006;
+
     private AtlasTexture _bound;
+    private (int X, int Y, int Width, int Height)? _scissor;
 
     private static AtlasTexture PlainWhite => new(Rlgl.GetTextureIdDefault(), 1, 1, new Vector2(0.5f));
 
@@ -45,7 +50,11 @@ internal sealed class RlglBackend : IDrawBackend
         Raylib.ClearBackground(Color.Black);
     }
 
-    public void EndFrame() => Raylib.EndScissorMode();
+    public void EndFrame()
+    {
+        _scissor = null;
+        Raylib.EndScissorMode();
+    }
 
     public void Quad(Vector2 p0, Vector2 p1, Vector2 p2, Vector2 p3, Color c0, Color c1, Color c2, Color c3)
     {
@@ -73,7 +82,47 @@ internal sealed class RlglBackend : IDrawBackend
         Rlgl.End();
     }
 
-    public void Scissor(int x, int y, int width, int height) => Raylib.BeginScissorMode(x, y, width, height);
+    public void TexturedQuad(in AtlasTexture texture, Rectangle source, Vector2 p0, Vector2 p1, Vector2 p2, Vector2 p3, Color tint)
+    {
+        _bound = texture;
+        Rlgl.SetTexture(texture.Id);
+        Rlgl.Begin((int)DrawMode.Quads);
+        Vertex(p0, tint, texture.Uv(source.X, source.Y));
+        Vertex(p1, tint, texture.Uv(source.X, source.Y + source.Height));
+        Vertex(p2, tint, texture.Uv(source.X + source.Width, source.Y + source.Height));
+        Vertex(p3, tint, texture.Uv(source.X + source.Width, source.Y));
+        Rlgl.End();
+    }
+
+    public unsafe void Render(int width, int height, Action paint, byte[] rgba)
+    {
+        var target = Raylib.LoadRenderTexture(width, height);
+        Raylib.BeginTextureMode(target);
+        Rlgl.DisableScissorTest();
+        Raylib.ClearBackground(new Color(0, 0, 0, 0));
+        Rlgl.SetBlendFactorsSeparate(SrcAlpha, OneMinusSrcAlpha, One, OneMinusSrcAlpha, FuncAdd, FuncAdd);
+        Raylib.BeginBlendMode(BlendMode.CustomSeparate);
+        paint();
+        Raylib.EndBlendMode();
+        Raylib.EndTextureMode();
+        var image = Raylib.LoadImageFromTexture(target.Texture);
+        Raylib.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8A8);
+        // A render texture's rows come back bottom first.
+        var source = (byte*)image.Data;
+        var row = width * 4;
+        for (var y = 0; y < height; y++)
+            new ReadOnlySpan<byte>(source + (height - 1 - y) * row, row).CopyTo(rgba.AsSpan(y * row, row));
+        Raylib.UnloadImage(image);
+        Raylib.UnloadRenderTexture(target);
+        Picture.Unpremultiply(rgba, width, height);
+        if (_scissor is var (x, y0, w, h)) Raylib.BeginScissorMode(x, y0, w, h);
+    }
+
+    public void Scissor(int x, int y, int width, int height)
+    {
+        _scissor = (x, y, width, height);
+        Raylib.BeginScissorMode(x, y, width, height);
+    }
 
     public void PushTurn(Vector2 centre, float degrees)
     {

@@ -30,8 +30,9 @@ internal sealed class SceneRenderer : IDisposable
         _backend = backend;
         _mesh = new MeshPainter(backend);
         var text = new TextPainter(fonts, _mesh, backend);
-        _world = new WorldRenderer(_mesh, text, backend);
-        _ui = new UiRenderer(_mesh, text, backend);
+        var pictures = new SpritePictures(fonts, backend, _mesh);
+        _world = new WorldRenderer(_mesh, text, backend, pictures);
+        _ui = new UiRenderer(_mesh, text, backend, pictures);
     }
 
     public void Draw(Scene scene, Letterbox box)

@@ -19,6 +19,7 @@ internal sealed class UiRenderer
     private readonly MeshPainter _mesh;
     private readonly TextPainter _text;
     private readonly IDrawBackend _backend;
+    private readonly SpritePictures _pictures;
     private readonly ShapePath _local = new();
     private readonly FillClip _fill = new();
     private readonly Action<UiDrawItem> _drawItem;
@@ -29,8 +30,9 @@ internal sealed class UiRenderer
     private ScissorRect _viewport;
     private ScissorRect _clip;
 
-    public UiRenderer(MeshPainter mesh, TextPainter text, IDrawBackend backend)
+    public UiRenderer(MeshPainter mesh, TextPainter text, IDrawBackend backend, SpritePictures pictures)
     {
+        _pictures = pictures;
         _mesh = mesh;
         _text = text;
         _backend = backend;
@@ -70,6 +72,7 @@ internal sealed class UiRenderer
         if (rect.Width <= 0f || rect.Height <= 0f) return;
         var size = new Vector2(rect.Width, rect.Height);
         var polygon = image.Shape == ShapeKind.Polygon;
+        if (!polygon && DrawPicture(image, rect, size)) return;
         if (polygon)
         {
             // Polygon points are fractions of the rectangle from its top left; outlines here are centred, y up.
@@ -86,6 +89,19 @@ internal sealed class UiRenderer
         var colourTop = image.DisplayColor;
         var colourBottom = image.GradientBottom is { } gradient ? image.ApplyTint(gradient) : colourTop;
         DrawShown(_fill.Result, rect.Center, bottom, top, !polygon, colourTop, colourBottom, image);
+    }
+
+    // A whole shape (its fill showing all of it) is one look, drawn from its picture.
+    private bool DrawPicture(Image image, CanvasRect rect, Vector2 size)
+    {
+        if (image.FillMethod != FillMethod.None && image.FillAmount < 1f) return false;
+        var origin = _box.CanvasToWindow(rect.Center);
+        var top = image.DisplayColor;
+        // Canvas y runs down, the shape's own up.
+        return _pictures.TryDraw(image.Shape, size, image.Roundness, origin,
+            _box.CanvasToWindow(rect.Center + Vector2.UnitX) - origin, _box.CanvasToWindow(rect.Center - Vector2.UnitY) - origin,
+            image.OutlineWidth * _box.Scale, image.ApplyTint(image.OutlineColor), top,
+            image.GradientBottom is { } gradient ? image.ApplyTint(gradient) : top);
     }
 
     // Draws the part of the image its fill shows; the shade follows the whole image's height.

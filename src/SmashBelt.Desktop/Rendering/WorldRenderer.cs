@@ -16,12 +16,14 @@ internal sealed class WorldRenderer
     private readonly MeshPainter _mesh;
     private readonly TextPainter _text;
     private readonly IDrawBackend _backend;
+    private readonly SpritePictures _pictures;
     private readonly ShapePath _local = new();
     private Vector2[] _window = new Vector2[64];
     private float[] _shade = new float[64];
 
-    public WorldRenderer(MeshPainter mesh, TextPainter text, IDrawBackend backend)
+    public WorldRenderer(MeshPainter mesh, TextPainter text, IDrawBackend backend, SpritePictures pictures)
     {
+        _pictures = pictures;
         _mesh = mesh;
         _text = text;
         _backend = backend;
@@ -50,6 +52,7 @@ internal sealed class WorldRenderer
 
     private void DrawSprite(SpriteRenderer sprite, in WorldView view)
     {
+        if (DrawPicture(sprite, view)) return;
         if (sprite.Shape == ShapeKind.Polygon)
         {
             _local.Clear();
@@ -88,6 +91,17 @@ internal sealed class WorldRenderer
         _mesh.Fill(points, _shade, fan: sprite.Shape != ShapeKind.Polygon, topColor, bottomColor,
             fringe: !stroked || sprite.OutlineColor.A < 1f);
         if (stroked) _mesh.Stroke(points, sprite.OutlineWidth * view.PixelsPerUnit, sprite.OutlineColor);
+    }
+
+    // A flash changes the colours every frame, so a flashing sprite is painted instead.
+    private bool DrawPicture(SpriteRenderer sprite, in WorldView view)
+    {
+        if (sprite.Shape == ShapeKind.Polygon || sprite.Flash > 0f) return false;
+        var transform = sprite.Transform;
+        var placement = view.Place(transform.Position, transform.Rotation, transform.LossyScale * new Vector3(sprite.DrawScale, 1f));
+        var top = sprite.Color;
+        return _pictures.TryDraw(sprite.Shape, sprite.Size, sprite.Roundness, placement.Origin, placement.AxisX, placement.AxisY,
+            sprite.OutlineWidth * view.PixelsPerUnit, sprite.OutlineColor, top, sprite.GradientBottom ?? top);
     }
 
     private static Color Flashed(Color color, float flash) =>

@@ -1,0 +1,76 @@
+using System.Numerics;
+using SmashBelt.Desktop.Rendering;
+using SmashBelt.Engine.Rendering;
+using Color = SmashBelt.Engine.Rendering.Color;
+
+namespace SmashBelt.Desktop.Tests;
+
+/// <summary>Shapes painted once into pictures and drawn as quads, through a backend that needs no window.</summary>
+public class SpritePicturesTests
+{
+    private static readonly Color Gold = new(1f, 0.8f, 0.3f);
+    private static readonly Color Brown = new(0.5f, 0.35f, 0.1f);
+
+    [Fact]
+    public void A_look_is_painted_once_and_then_costs_one_quad_however_it_is_turned_or_faded()
+    {
+        var backend = new CountingBackend();
+        using var fonts = new FontLibrary(FontLibrary.BundledFontsDirectory, backend);
+        var pictures = new SpritePictures(fonts, backend, new MeshPainter(backend));
+        // Before any text there is no page to share, so the caller paints the shape itself.
+        Assert.False(Draw(pictures, 60f, 0f, Gold));
+        fonts.Get(bold: false, 20f);
+
+        backend.BeginFrame();
+        foreach (var degrees in new[] { 0f, 30f, 90f, 200f })
+        {
+            Assert.True(Draw(pictures, 60f, degrees, Gold));
+            Assert.True(Draw(pictures, 60f, degrees, Gold with { A = 0.4f }));
+        }
+        backend.EndFrame();
+        Assert.Equal(1, backend.PicturesPainted);
+        Assert.Equal(8 * 4, backend.Vertices);
+        Assert.Equal(1, backend.DrawCalls);
+
+        // A side a fraction of a pixel longer lands on the same rung; a whole pixel more does not, nor another colour.
+        Assert.True(Draw(pictures, 60.3f, 0f, Gold));
+        Assert.Equal(1, backend.PicturesPainted);
+        Assert.True(Draw(pictures, 61f, 0f, Gold));
+        Assert.True(Draw(pictures, 60f, 0f, Brown));
+        Assert.Equal(3, backend.PicturesPainted);
+    }
+
+    // A rounded, outlined square one unit wide drawn at that many pixels a unit, turned by that many degrees.
+    private static bool Draw(SpritePictures pictures, float pixelsPerUnit, float degrees, Color colour)
+    {
+        var (sin, cos) = MathF.SinCos(degrees * MathF.PI / 180f);
+        var axisX = new Vector2(cos, sin) * pixelsPerUnit;
+        var axisY = new Vector2(sin, -cos) * pixelsPerUnit;
+        return pictures.TryDraw(ShapeKind.RoundedRectangle, Vector2.One, 0.2f, new Vector2(200f, 300f), axisX, axisY,
+            outlinePixels: 3f, Brown with { A = colour.A }, colour, colour);
+    }
+}
+
+/// <summary>Pictures read back premultiplied, made plain for the page's filtering.</summary>
+public class PictureTests
+{
+    [Theory]
+    // A half-covered pixel gets its plain colour back.
+    [InlineData(new byte[] { 100, 50, 0, 128 }, new byte[] { 199, 100, 0, 128 })]
+    // An opaque pixel stays as it is.
+    [InlineData(new byte[] { 10, 20, 30, 255 }, new byte[] { 10, 20, 30, 255 })]
+    public void A_covered_pixel_keeps_its_coverage_with_its_plain_colour(byte[] premultiplied, byte[] plain)
+    {
+        Picture.Unpremultiply(premultiplied, 1, 1);
+        Assert.Equal(plain, premultiplied);
+    }
+
+    [Fact]
+    public void An_empty_pixel_takes_a_covered_neighbours_colour_and_stays_empty()
+    {
+        // Three pixels in a row: empty, half-covered red, and empty two steps from anything covered.
+        byte[] rgba = [0, 0, 0, 0, 128, 0, 0, 128, 0, 0, 0, 0];
+        Picture.Unpremultiply(rgba, 3, 1);
+        Assert.Equal(new byte[] { 255, 0, 0, 0, 255, 0, 0, 128, 255, 0, 0, 0 }, rgba);
+    }
+}
