@@ -67,7 +67,7 @@ public static partial class SceneBuilder
         silhouette.Color = SilhouetteColor;
         silhouette.RaycastTarget = false;
         control.nextSilhouette = silhouette;
-        control.diamondSilhouette = SpecialItemLook.Fit(SpecialItemDesigns.DiamondOutline);
+        control.diamondSilhouette = OtherItemLook.Fit(OtherItemDesigns.DiamondOutline);
 
         var bar = Picture(scene, "UnlockBar", panel, BottomCentre, new Vector2(0f, UnlockBarY), UnlockBarSize, UnlockBarBackColor, 0.5f);
         bar.RaycastTarget = false;
@@ -104,7 +104,7 @@ public static partial class SceneBuilder
         var otherItems = scene.CreateObject("OtherItems");
         otherItems.AddComponent<OtherItemManager>();
         var burst = SpecialItemBurst();
-        foreach (var design in SpecialItemDesigns.All)
+        foreach (var design in OtherItemDesigns.All)
         {
             var item = BuildSpecialItem(scene, otherItems, design, chest, burst);
             Collide(item, pistonCollider, press);
@@ -126,7 +126,7 @@ public static partial class SceneBuilder
         collectible.wrapScreen = true;
     }
 
-    private static OtherItemController BuildSpecialItem(Scene scene, GameObject parent, SpecialItemDesign design, GameObject chest, Prefab burst)
+    private static OtherItemController BuildSpecialItem(Scene scene, GameObject parent, OtherItemDesign design, GameObject chest, Prefab burst)
     {
         var go = scene.CreateObject(design.Name, parent);
         go.Tag = "OtherItem";
@@ -137,7 +137,7 @@ public static partial class SceneBuilder
         var collider = go.AddComponent<PolygonCollider2D>();
         collider.Points = design.Outline;
         collider.Friction = BlockFriction;
-        go.AddComponent<SpecialItemLook>().Silhouette = SpecialItemLook.Fit(design.Outline);
+        go.AddComponent<OtherItemLook>().Silhouette = OtherItemLook.Fit(design.Outline);
         var item = go.AddComponent<OtherItemController>();
         item.destroyParticle = burst;
         item.ParticleColor = design.ParticleColor;
@@ -182,7 +182,7 @@ public static partial class SceneBuilder
         lidPen.Box(new Vector2(-0.35f, 0.14f), new Vector2(0.1f, 0.3f), ChestGoldColor);
         lidPen.Box(new Vector2(0.35f, 0.14f), new Vector2(0.1f, 0.3f), ChestGoldColor);
         lidPen.Box(new Vector2(0f, 0.03f), new Vector2(1.12f, 0.06f), ChestGoldColor);
-        SpecialItemDesigns.Gem(lidPen, new Vector2(0f, 0.17f), 0.07f, Color.FromHex("#F94144"));
+        OtherItemDesigns.Gem(lidPen, new Vector2(0f, 0.17f), 0.07f, Color.FromHex("#F94144"));
 
         var tutorial = scene.CreateObject("ChestTutorial");
         var hand = scene.CreateObject("ChestTutorialHand", tutorial);
@@ -218,7 +218,7 @@ public static partial class SceneBuilder
         var diamond = scene.CreateObject("Diamond");
         diamond.Tag = "Diamond";
         diamond.Transform.Position = CollectibleParkPosition;
-        var outline = SpecialItemDesigns.DiamondOutline;
+        var outline = OtherItemDesigns.DiamondOutline;
         var pen = new ArtPen(scene, diamond, SpecialItemSortingOrder);
         pen.Body(ShapeKind.Polygon, Vector2.One, DiamondColor, DiamondDeepColor, points: outline);
         pen.Shape(new[] { new Vector2(-0.22f, 0.18f), new Vector2(0.22f, 0.18f), new Vector2(0.12f, 0.04f), new Vector2(-0.12f, 0.04f) }, Color.FromHex("#CAF0F8"));
@@ -226,7 +226,7 @@ public static partial class SceneBuilder
         pen.Shape(new[] { new Vector2(0.12f, 0.04f), new Vector2(0.36f, 0.04f), new Vector2(0f, -0.36f) }, Color.FromHex("#0096C7"));
         var glint = scene.CreateObject("DiamondGlint", diamond);
         glint.Transform.LocalPosition = new Vector3(-0.12f, 0.12f, 0f);
-        SpecialItemDesigns.Star(new ArtPen(scene, glint, SpecialItemSortingOrder + 10), Vector2.Zero, 0.12f, Color.White);
+        OtherItemDesigns.Star(new ArtPen(scene, glint, SpecialItemSortingOrder + 10), Vector2.Zero, 0.12f, Color.White);
         glint.AddComponent<Glint>();
 
         var body = diamond.AddComponent<Rigidbody2D>();

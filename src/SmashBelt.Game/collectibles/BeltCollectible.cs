@@ -91,7 +91,7 @@ public abstract class BeltCollectible : Component
         Transform.Position = new Vector3(ReentryX(), Scene.Random.Range(0f, BeltRules.ReentryMaxHeight), z);
     }
 
-    protected float DrawValue() => SpecialItemValue.Draw(Scene.Store.Read(PrefKeys.CurrentLevel), Scene.Random);
+    protected float DrawValue() => OtherItemValue.Draw(Scene.Store.Read(PrefKeys.CurrentLevel), Scene.Random);
 
     /// <summary>Shows or hides the drawing and switches every collider of the thing.</summary>
     protected void SetShown(bool shown)

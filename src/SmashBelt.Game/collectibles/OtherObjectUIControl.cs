@@ -166,7 +166,7 @@ public class OtherObjectUIControl : Component
     /// <summary>The diamond's outline until it is unlocked, then the next special item's.</summary>
     private void ShowNextSilhouette()
     {
-        var points = DiamondUnlocked ? OtherItemManager.Instance?.NextToUnlock()?.GetComponent<SpecialItemLook>()?.Silhouette : diamondSilhouette;
+        var points = DiamondUnlocked ? OtherItemManager.Instance?.NextToUnlock()?.GetComponent<OtherItemLook>()?.Silhouette : diamondSilhouette;
         nextSilhouette.GameObject.SetActive(points != null);
         if (points != null) nextSilhouette.Points = points;
     }

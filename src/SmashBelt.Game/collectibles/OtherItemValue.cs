@@ -5,7 +5,7 @@ using SmashBelt.Engine.Randomness;
 /// level − 1) at levels 2 and 3, ten times the base value after. Unlike a block's value it does
 /// not look at what else is on the belt.
 /// </summary>
-public static class SpecialItemValue
+public static class OtherItemValue
 {
     public const float FirstLevelValue = 4f;
     public const float BaseValueMultiple = 10f;

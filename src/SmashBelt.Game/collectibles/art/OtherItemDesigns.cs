@@ -4,13 +4,13 @@ using SmashBelt.Engine.Rendering;
 namespace SmashBelt.Game;
 
 /// <summary>One special item's look and build: its outline (also its collider), its mass, its burst's colour and its drawing.</summary>
-internal sealed record SpecialItemDesign(string Name, float Mass, Vector2[] Outline, Color ParticleColor, Action<ArtPen, Vector2[]> Draw);
+internal sealed record OtherItemDesign(string Name, float Mass, Vector2[] Outline, Color ParticleColor, Action<ArtPen, Vector2[]> Draw);
 
 /// <summary>
 /// The special items in unlock order, each drawn from shapes so that it reads at once as a
 /// prize, never as a block: crate, barrel, safe, gem chest, vase, gold bar, television, trophy.
 /// </summary>
-internal static class SpecialItemDesigns
+internal static class OtherItemDesigns
 {
     private static Color C(string hex) => Color.FromHex(hex);
     private static Vector2 V(float x, float y) => new(x, y);
@@ -19,7 +19,7 @@ internal static class SpecialItemDesigns
 
     private static Vector2[] Rect(float w, float h) => new[] { V(-w / 2, -h / 2), V(w / 2, -h / 2), V(w / 2, h / 2), V(-w / 2, h / 2) };
 
-    public static readonly SpecialItemDesign[] All =
+    public static readonly OtherItemDesign[] All =
     {
         new("Crate", 1.2f, Rect(0.8f, 0.8f), C("#C8925A"), (pen, outline) =>
         {

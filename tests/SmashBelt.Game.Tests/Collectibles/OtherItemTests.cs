@@ -4,7 +4,7 @@ using SmashBelt.Engine.Storage;
 namespace SmashBelt.Game.Tests.Collectibles;
 
 /// <summary>Special items on the belt: their values, what a break pays, parking and the start-up line-up.</summary>
-public class SpecialItemTests
+public class OtherItemTests
 {
     [Theory]
     [InlineData(1, new[] { 4f })]
@@ -19,7 +19,7 @@ public class SpecialItemTests
     public void The_value_is_4_then_4_times_a_power_of_two_then_ten_base_values(int level, float[] values)
     {
         var random = new GameRandom(7);
-        var drawn = Enumerable.Range(0, 200).Select(_ => SpecialItemValue.Draw(level, random)).ToHashSet();
+        var drawn = Enumerable.Range(0, 200).Select(_ => OtherItemValue.Draw(level, random)).ToHashSet();
         Assert.Equal(values.ToHashSet(), drawn);
     }
 

@@ -2,7 +2,7 @@ using System.Numerics;
 using SmashBelt.Engine.Core;
 
 /// <summary>The outline of a special item in a unit box (0,0 top left), for the unlock panel's preview of it.</summary>
-public class SpecialItemLook : Component
+public class OtherItemLook : Component
 {
     public Vector2[] Silhouette = Array.Empty<Vector2>();
 
