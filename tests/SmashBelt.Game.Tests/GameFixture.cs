@@ -62,5 +62,17 @@ internal sealed class GameFixture : IDisposable
         Host.RunFrame();
     }
 
+    /// <summary>Runs frames until the condition holds; returns the seconds that took.</summary>
+    public double RunUntil(Func<bool> condition, double maxSeconds, string what)
+    {
+        var start = Scene.Time.Now;
+        while (!condition())
+        {
+            if (Scene.Time.Now - start > maxSeconds) Assert.Fail($"Not within {maxSeconds} s: {what}.");
+            Host.RunFrame();
+        }
+        return Scene.Time.Now - start;
+    }
+
     public void Dispose() => Scene.Dispose();
 }

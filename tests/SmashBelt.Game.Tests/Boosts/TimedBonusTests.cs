@@ -17,20 +17,8 @@ public class TimedBonusTests
 
     private static float ButtonScale(GameFixture game) => game.Object("bonusButton").Transform.LocalScale.X;
 
-    /// <summary>Runs frames until the condition holds; returns the seconds that took.</summary>
-    private static double RunUntil(GameFixture game, Func<bool> condition, double maxSeconds, string what)
-    {
-        var start = game.Scene.Time.Now;
-        while (!condition())
-        {
-            if (game.Scene.Time.Now - start > maxSeconds) Assert.Fail($"Not within {maxSeconds} s: {what}.");
-            game.Host.RunFrame();
-        }
-        return game.Scene.Time.Now - start;
-    }
-
     /// <summary>From the start of the scene until the bonus button is fully in and counting.</summary>
-    private static void WaitForTheBonus(GameFixture game) => RunUntil(game, () => Bonus.activateBonus, 40, "the bonus button is up");
+    private static void WaitForTheBonus(GameFixture game) => game.RunUntil(() => Bonus.activateBonus, 40, "the bonus button is up");
 
     [Theory]
     [InlineData(1, 15f)]
@@ -56,9 +44,9 @@ public class TimedBonusTests
         game.ParkTheBelt();
         Assert.Equal(0f, ButtonScale(game));
 
-        Assert.Equal(30.0, RunUntil(game, () => ButtonScale(game) > 0f, 40, "the first pop-in"), Slack);
+        Assert.Equal(30.0, game.RunUntil(() => ButtonScale(game) > 0f, 40, "the first pop-in"), Slack);
         var firstAppearance = game.Scene.Time.Now;
-        var popIn = RunUntil(game, () => Bonus.activateBonus, 1, "the button is fully in");
+        var popIn = game.RunUntil(() => Bonus.activateBonus, 1, "the button is fully in");
         Assert.Equal(BonusPanelControl.PopSeconds, popIn, Slack);
         Assert.Equal(1f, game.Get<Engine.UI.Image>("BonusFill").FillAmount, 2);
 
@@ -66,7 +54,7 @@ public class TimedBonusTests
         Assert.Equal(0.5f, game.Get<Engine.UI.Image>("BonusFill").FillAmount, 1);
         Assert.True(game.Scene.Tweens.IsTweening(BonusPanelControl.FocusAnimation));
 
-        var shown = RunUntil(game, () => !Bonus.activateBonus, 6, "the visible time runs out");
+        var shown = game.RunUntil(() => !Bonus.activateBonus, 6, "the visible time runs out");
         Assert.Equal(5.0, shown, Slack);
         Assert.False(game.Scene.Tweens.IsTweening(BonusPanelControl.FocusAnimation));
         Assert.True(game.IsShown("Speed2XPanel"));
@@ -74,7 +62,7 @@ public class TimedBonusTests
         Assert.Equal(0f, ButtonScale(game));
 
         // The next countdown started at the first appearance.
-        RunUntil(game, () => ButtonScale(game) > 0f, 60, "the second pop-in");
+        game.RunUntil(() => ButtonScale(game) > 0f, 60, "the second pop-in");
         Assert.Equal(60.0, game.Scene.Time.Now - firstAppearance, Slack);
     }
 

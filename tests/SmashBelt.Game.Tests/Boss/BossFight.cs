@@ -40,16 +40,7 @@ internal sealed class BossFight : IDisposable
     public void Approach() => BossManager.Instance!.PathForBoss();
 
     /// <summary>Runs frames until the condition holds; returns the seconds that took.</summary>
-    public double RunUntil(Func<bool> condition, double maxSeconds, string what)
-    {
-        var start = Now;
-        while (!condition())
-        {
-            if (Now - start > maxSeconds) Assert.Fail($"Not within {maxSeconds} s: {what}.");
-            Game.Host.RunFrame();
-        }
-        return Now - start;
-    }
+    public double RunUntil(Func<bool> condition, double maxSeconds, string what) => Game.RunUntil(condition, maxSeconds, what);
 
     /// <summary>From normal play to the moment taps count: approach, spawn, slide in, intro, the press down on the boss.</summary>
     public void StartFight()

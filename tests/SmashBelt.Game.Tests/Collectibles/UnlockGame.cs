@@ -43,16 +43,7 @@ internal sealed class UnlockGame : IDisposable
     public bool ChestWaits => Panel.availableToUnlock && Game.Scene.Tweens.IsTweening(ChestActivity.RingAnimationId);
 
     /// <summary>Runs frames until the condition holds; returns the seconds that took.</summary>
-    public double RunUntil(Func<bool> condition, double maxSeconds, string what)
-    {
-        var start = Now;
-        while (!condition())
-        {
-            if (Now - start > maxSeconds) Assert.Fail($"Not within {maxSeconds} s: {what}.");
-            Game.Host.RunFrame();
-        }
-        return Now - start;
-    }
+    public double RunUntil(Func<bool> condition, double maxSeconds, string what) => Game.RunUntil(condition, maxSeconds, what);
 
     /// <summary>Waits for the chest, taps the panel as a player would, and waits out the opening.</summary>
     public void OpenTheChest()
