@@ -15,7 +15,6 @@ public partial class ItemController : Component
 {
     public enum ShapeType { ExtraLarge = 0, Large = 1, Medium = 2, Small = 3, Boss = 4 }
 
-    public const float DamageCooldown = BeltRules.DamageCooldown;
     /// <summary>World units per second; the fastest a block in play moves up.</summary>
     public const float MaxRiseSpeed = 4f;
     public const int LargeHealthFontSize = 80;
@@ -42,14 +41,14 @@ public partial class ItemController : Component
     public Color[] bossParticleColor = new Color[9];
     public Prefab GranadeParticle = null!;
     public Prefab DestroyObject = null!;
-    public bool allowDamage;
+    public bool allowDamage { get => damageGate.Open; set => damageGate.Open = value; }
 
     private SpriteRenderer sprite = null!;
     private BlockFeel? feel;
     private BoxCollider2D boxCollider = null!;
     private Collider[]? pairedColliders;
     private Collider[]? pressColliders;
-    private readonly WaitForSeconds cooldownWait = new(DamageCooldown);
+    private readonly PressDamageGate damageGate = new();
 
     public bool IsBoss => shapeType == ShapeType.Boss;
 
@@ -222,16 +221,7 @@ public partial class ItemController : Component
 
     protected override void OnCollisionStay(Collision collision)
     {
-        if (!allowDamage || !BeltRules.IsPressingDown(collision)) return;
-        TakeDamage(UpgradeManager.Instance!.powerAmount, false);
-        allowDamage = false;
-        StartRoutine(DamageCooldownRoutine());
-    }
-
-    private IEnumerator DamageCooldownRoutine()
-    {
-        yield return cooldownWait;
-        allowDamage = true;
+        if (damageGate.TryHit(this, collision)) TakeDamage(UpgradeManager.Instance!.powerAmount, false);
     }
 
     protected override void OnTriggerEnter(Collider other)

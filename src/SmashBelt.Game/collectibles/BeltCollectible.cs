@@ -41,14 +41,14 @@ public abstract class BeltCollectible : Component
     public bool isDeactivated;
     public bool firstTime;
     public GameObject chestPanelGameObject = null!;
-    public bool allowDamage;
+    public bool allowDamage { get => damageGate.Open; set => damageGate.Open = value; }
 
     private SpriteRenderer[] sprites = Array.Empty<SpriteRenderer>();
     private int[] spriteOrders = Array.Empty<int>();
     private readonly List<Collider> colliders = new();
     private Collider[]? pairedColliders;
     private Collider[]? pressColliders;
-    private readonly WaitForSeconds cooldownWait = new(BeltRules.DamageCooldown);
+    private readonly PressDamageGate damageGate = new();
 
     protected Rigidbody2D rb => _rb ??= GetComponent<Rigidbody2D>()!;
 
@@ -158,16 +158,7 @@ public abstract class BeltCollectible : Component
 
     protected override void OnCollisionStay(Collision collision)
     {
-        if (!allowDamage || !BeltRules.IsPressingDown(collision)) return;
-        TakeDamage(UpgradeManager.Instance!.powerAmount, false);
-        allowDamage = false;
-        StartRoutine(DamageCooldownRoutine());
-    }
-
-    private IEnumerator DamageCooldownRoutine()
-    {
-        yield return cooldownWait;
-        allowDamage = true;
+        if (damageGate.TryHit(this, collision)) TakeDamage(UpgradeManager.Instance!.powerAmount, false);
     }
 
     public abstract void TakeDamage(float dps, bool instantDamge);
