@@ -17,7 +17,7 @@ namespace SmashBelt.Desktop.Window;
 /// quitting; minimising it is the app going to the background, so no frame runs and nothing
 /// is drawn until it is back.
 /// </summary>
-internal static class WindowGame
+internal static partial class WindowGame
 {
     public const int DefaultWidth = 540;
     public const int DefaultHeight = 960;
@@ -26,6 +26,18 @@ internal static class WindowGame
     private const int MinimisedPollMilliseconds = 100;
 
     public static int Run(GameSession session, TextWriter error)
+    {
+        var options = session.Options;
+        return InWindow(session, error, (renderer, speaker) =>
+        {
+            using var panel = options.DebugPanel ? new DebugPanelView() : null;
+            using var placement = new WindowPlacementKeeper(session.Player, restorePlace: !options.WindowSizeGiven);
+            return new Loop(session, renderer, panel, speaker, error).Run();
+        });
+    }
+
+    /// <summary>Opens the window with its renderer and speakers, plays in it, and closes it.</summary>
+    private static int InWindow(GameSession session, TextWriter error, Func<SceneRenderer, SpeakerOutput?, int> play)
     {
         var options = session.Options;
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
@@ -46,11 +58,9 @@ internal static class WindowGame
             Raylib.SetExitKey(KeyboardKey.Null);
             var backend = new RlglBackend();
             using var renderer = new SceneRenderer(new FontLibrary(FontLibrary.BundledFontsDirectory, backend), backend);
-            using var panel = options.DebugPanel ? new DebugPanelView() : null;
             using var speaker = SpeakerOutput.Open(new SoundBank(), session.Player, session.Log);
             session.Sounds = speaker;
-            using var placement = new WindowPlacementKeeper(session.Player, restorePlace: !options.WindowSizeGiven);
-            return new Loop(session, renderer, panel, speaker, error).Run();
+            return play(renderer, speaker);
         }
         finally
         {
@@ -88,7 +98,7 @@ internal static class WindowGame
             _last = _clock.Seconds;
             try
             {
-                new HostLoop(this, script, options.Seconds, endWhenScriptDone: false).Run();
+                new HostLoop(session.Recorder?.Around(this) ?? this, script, options.Seconds, endWhenScriptDone: false).Run();
             }
             catch (ScriptException e)
             {
@@ -105,7 +115,9 @@ internal static class WindowGame
         {
             if (SleepWhileMinimised())
             {
-                _last = _clock.Seconds;
+                var woke = _clock.Seconds;
+                session.Recorder?.Idle((float)(woke - _last));
+                _last = woke;
                 return null;
             }
             PaceToTargetFrameRate();
@@ -119,7 +131,7 @@ internal static class WindowGame
         public void RunFrame(float seconds)
         {
             // A panel action is a press between frames; a reset it asks for comes before the next frame.
-            panel?.RunPressedAction();
+            if (panel?.RunPressedAction() is { } action) session.Recorder?.PanelAction(action);
             ReloadIfAsked();
             _input.Feed(Scene.Input, Fit(), panel is { WantsPointer: true });
             FrameLoop.RunFrame(Scene, seconds);
