@@ -31,6 +31,8 @@ public sealed class SessionReplay(InputLogReader log, ManualClock clock, Func<Sc
     {
         if (!_started)
         {
+            // The recorded scene was there before anything reached it.
+            _ = Scene;
             _started = true;
             _next = log.Next();
         }
