@@ -3,7 +3,8 @@ using SmashBelt.Bench;
 
 // "approach" checks the boss approach, "ratio" prints the frame-to-solver ratio of the real scene,
 // "spike" the frames after a boss fight, "minutes" the first minute of play against the second,
-// "render" what a frame of it sends to the GPU; anything else goes to BenchmarkDotNet.
+// "render" what a frame of it sends to the GPU, "achievements" when each achievement comes in a long
+// simulated game; anything else goes to BenchmarkDotNet.
 switch (args)
 {
     case ["approach"]:
@@ -20,6 +21,8 @@ switch (args)
     case ["render"]:
         RenderCounts.Run(Console.Out);
         return 0;
+    case ["achievements", .. var rest]:
+        return AchievementPace.Run(rest, Console.Out);
     default:
         BenchmarkSwitcher.FromAssembly(typeof(FrameCostRatio).Assembly).Run(args);
         return 0;

@@ -106,7 +106,7 @@ internal sealed class GameSession : IDisposable
         try
         {
             // An unreadable progress file is moved aside by the store itself, which says where.
-            store = SqliteKeyValueStore.Open(options.DataDir, new ErrorEchoLog(log, console), new KeyDomains(PrefKeys.All)).Store;
+            store = SqliteKeyValueStore.Open(options.DataDir, new ErrorEchoLog(log, console), new KeyDomains(Game.Achievements.ProgressKeys.All)).Store;
         }
         catch (IOException e)
         {

@@ -18,7 +18,7 @@ internal static class TransferCommands
         yield return Build("import", "Replace the progress with FILE's (made by export); the current progress is kept as a backup first", "File to read", output, error,
             (dataDir, file) =>
             {
-                var backup = ProgressTransfer.Import(dataDir, file, new KeyDomains(PrefKeys.All), DateTime.Now);
+                var backup = ProgressTransfer.Import(dataDir, file, new KeyDomains(Game.Achievements.ProgressKeys.All), DateTime.Now);
                 return $"Imported {file} into {dataDir}." + (backup == null ? "" : $" The progress it replaced is kept in {backup}.");
             });
     }

@@ -148,6 +148,7 @@ public static partial class SceneBuilder
         piston.Speed2XFillImage = hud.Speed2XFill;
         BuildBoosterLooks(scene, piston.GameObject, hud);
         BuildStats(scene);
+        Achievements.AchievementsScene.Build(scene);
     }
 
     private static void BuildCamera(Scene scene)

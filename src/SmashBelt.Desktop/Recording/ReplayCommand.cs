@@ -81,7 +81,7 @@ internal static class ReplayCommand
         try
         {
             // The start store passes every check an import makes before the game opens it.
-            ProgressTransfer.Import(dataDir, recording.File(RecordingFiles.StartStore), new KeyDomains(PrefKeys.All), DateTime.Now);
+            ProgressTransfer.Import(dataDir, recording.File(RecordingFiles.StartStore), new KeyDomains(Game.Achievements.ProgressKeys.All), DateTime.Now);
             if (File.Exists(recording.File(RecordingFiles.RemoteConfig)))
                 File.Copy(recording.File(RecordingFiles.RemoteConfig), Path.Combine(dataDir, RecordingFiles.RemoteConfig));
         }

@@ -7,7 +7,7 @@ using SmashBelt.Engine.UI;
 /// Keys that press the game's buttons as a pointer would: 1 to 6 the upgrade tracks from left to
 /// right, L the level-up button, Enter the collect button of the level-up bonus, the arrow keys
 /// the panel's arrows, U the boss-unlock button, O the unlock panel's chest, B the timed bonus,
-/// X and C the x2 and x3 boosters (the digits belong to the tracks). The press goes
+/// X and C the x2 and x3 boosters (the digits belong to the tracks), A the achievements popup. The press goes
 /// through the hit test, so a button that is hidden, covered or not interactable stays inert,
 /// and a track button's own rules decide whether anything is bought. It is the button's press,
 /// not the pointer's: a click in the same frame is a press of its own.
@@ -31,6 +31,8 @@ public class KeyboardShortcuts : Component
     public GameObject button2X = null!;
     public GameObject button3X = null!;
     public ScrollRect upgradePanel = null!;
+    /// <summary>A: the achievements popup's key, which picks the button it presses (or opens the popup).</summary>
+    public Action? achievementsKey;
 
     private readonly Queue<GameObject> pending = new();
 
@@ -51,6 +53,7 @@ public class KeyboardShortcuts : Component
         if (input.KeyWentDown(Key.B)) pending.Enqueue(bonusButton);
         if (input.KeyWentDown(Key.X)) pending.Enqueue(button2X);
         if (input.KeyWentDown(Key.C)) pending.Enqueue(button3X);
+        if (input.KeyWentDown(Key.A)) achievementsKey?.Invoke();
 
         if (pending.Count > 0) Press(pending.Dequeue());
     }
