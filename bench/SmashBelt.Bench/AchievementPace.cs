@@ -41,7 +41,8 @@ public static class AchievementPace
         var longest = TimeSpan.Zero;
         var longestFrom = TimeSpan.Zero;
         var last = FirstHour;
-        foreach (var (time, _) in unlocks.Where(u => u.Time > FirstHour).Append((TimeSpan.FromHours(hours), null!)))
+        // A secret one is no goal in sight, and the night's comes with the clock, not with play.
+        foreach (var (time, _) in unlocks.Where(u => u.Time > FirstHour && !u.Achievement.Secret).Append((TimeSpan.FromHours(hours), null!)))
         {
             if (time - last > longest) (longest, longestFrom) = (time - last, last);
             last = time;

@@ -77,19 +77,20 @@ public static class AchievementTable
         Tiers(all, "Level", Star, Unit.Count, f => f.Level, "Reach level {0}",
             (2, "Level Up"), (5, "Finding Your Feet"), (10, "Climbing"), (25, "Moving Up"), (50, "Half a Hundred"),
             (75, "Three Quarters"), (100, "Centurion"), (125, "Steady Climb"), (150, "High Pressure"), (175, "Heavy Duty"),
-            (200, "Double Century"), (225, "Still Climbing"), (250, "Deep Press"), (300, "Three Hundred Club"), (400, "Top Floor"),
+            (200, "Double Century"), (225, "Still Climbing"), (250, "Deep Press"), (275, "Higher Still"), (300, "Three Hundred Club"), (400, "Top Floor"),
             (500, "Heavy Industry"), (750, "Sky High"), (1_000, "Thousand Floors"));
         Tiers(all, "Blocks", Block, Unit.Count, f => f.BlocksSmashed, "Smash {0} blocks",
-            (100, "Warming Up"), (1_000, "Rubble Maker"), (5_000, "Gravel Pit"), (10_000, "Demolition Crew"), (20_000, "Wrecking Line"),
-            (30_000, "Rock Crusher"), (50_000, "Quarry Master"), (100_000, "Landslide"), (250_000, "Mountain Mover"), (1_000_000, "World Crusher"));
+            (100, "Warming Up"), (1_000, "Rubble Maker"), (5_000, "Gravel Pit"), (10_000, "Demolition Crew"), (15_000, "Breaker's Yard"),
+            (20_000, "Wrecking Line"), (25_000, "Stone Cold"), (30_000, "Rock Crusher"), (40_000, "Rockslide"), (50_000, "Quarry Master"), (100_000, "Landslide"), (250_000, "Mountain Mover"), (1_000_000, "World Crusher"));
         Tiers(all, "Earned", Coin, Unit.Money, f => f.MoneyEarned, "Earn {0} in all",
-            (1e3, "Pocket Change"), (1e5, "Nest Egg"), (1e6, "Millionaire"), (1e7, "Big Business"), (5e7, "Deep Pockets"),
-            (1e8, "Tycoon"), (2.5e8, "Mogul"), (5e8, "Half a Billion"), (1e9, "Billionaire"), (1e10, "Magnate"), (1e11, "Empire"),
+            (1e3, "Pocket Change"), (1e4, "Savings"), (1e5, "Nest Egg"), (1e6, "Millionaire"), (5e6, "High Roller"), (1e7, "Big Business"),
+            (2.5e7, "Fortune"), (5e7, "Deep Pockets"), (1e8, "Tycoon"), (2.5e8, "Mogul"), (5e8, "Half a Billion"), (7.5e8, "Almost a Billion"), (1e9, "Billionaire"), (1e10, "Magnate"), (1e11, "Empire"),
             (1e12, "Trillionaire"));
         all.Add(new("Payout1M", "Jackpot", "Get $1 million in one payout", Jackpot, f => f.BiggestPayout, 1e6, Unit.Money));
         Tiers(all, "Upgrades", Upgrade, Unit.Count, f => f.UpgradesTaken, "Take {0} upgrades",
             (25, "Mechanic"), (50, "Tinkerer"), (100, "Engineer"), (150, "Machinist"), (200, "Master Builder"), (250, "Fine Tuned"),
-            (300, "Overhauled"), (350, "Precision Work"), (400, "Rebuilt from Scratch"), (450, "State of the Art"), (500, "Perfected"));
+            (275, "Seasoned"), (300, "Overhauled"), (325, "Well Oiled"), (350, "Precision Work"), (375, "Finely Balanced"), (400, "Rebuilt from Scratch"),
+            (425, "Top of the Line"), (450, "State of the Art"), (475, "Near Perfect"), (500, "Perfected"), (550, "Polished"), (600, "Beyond Perfect"));
 
         all.Add(new("AllBossesUnlocked", "Full Roster", "Unlock all nine bosses", Boss, f => f.BossesUnlocked, BossController.BossCount, Art: BossController.BossCount - 1));
         for (var type = 0; type < BossNames.Length; type++)
@@ -103,8 +104,8 @@ public static class AchievementTable
         Tiers(all, "Streak", Streak, Unit.Count, f => f.BestWinStreak, "Win {0} boss fights in a row",
             (3, "On a Roll"), (10, "Unstoppable"), (25, "Untouchable"), (50, "Invincible"));
         Tiers(all, "Fights", Fights, Unit.Count, f => f.BossFights, "Face {0} boss fights",
-            (25, "Contender"), (50, "Challenger"), (100, "Arena Veteran"), (150, "Gladiator"), (200, "Champion's Road"),
-            (250, "Old Hand"), (300, "Warlord"), (500, "Legend of the Arena"));
+            (25, "Contender"), (50, "Challenger"), (100, "Arena Veteran"), (125, "Scrapper"), (150, "Gladiator"), (175, "Brawler"), (200, "Champion's Road"),
+            (225, "Battle Hardened"), (250, "Old Hand"), (275, "Ring Master"), (300, "Warlord"), (400, "Conqueror"), (500, "Legend of the Arena"));
 
         all.Add(new("Diamond", "Shine On", "Free the diamond from the chest", Diamond, f => f.DiamondFreed, 1));
         for (var item = 0; item < ItemNames.Length; item++)
@@ -115,16 +116,16 @@ public static class AchievementTable
         }
         all.Add(new("AllItems", "Full Collection", "Have all eight special items on the belt", Collection, f => f.ItemsReleased, ItemNames.Length));
         Tiers(all, "ItemsSmashed", Item, Unit.Count, f => f.ItemsSmashed, "Smash special items {0} times",
-            (100, "Treasure Hunter"), (1_000, "Collector"), (2_500, "Curator"), (5_000, "Connoisseur"), (10_000, "Hoarder"),
-            (20_000, "Dragon's Hoard"), (50_000, "Museum Piece"));
+            (100, "Treasure Hunter"), (1_000, "Collector"), (2_500, "Curator"), (5_000, "Connoisseur"), (7_500, "Antique Dealer"),
+            (10_000, "Hoarder"), (12_500, "Vault Keeper"), (15_000, "Treasury"), (20_000, "Dragon's Hoard"), (50_000, "Museum Piece"));
 
         all.Add(new("Booster", "Boosted", "Start a booster", Bolt, f => f.BoostersStarted, 1));
         all.Add(new("BigBooster", "Triple Threat", "Start the x3 booster", BigBolt, f => f.BigBoostersStarted, 1));
         Tiers(all, "Boosters", Bolt, Unit.Count, f => f.BoostersStarted, "Start {0} boosters", (10, "Overdrive"), (50, "Overclocked"));
         all.Add(new("Bonus", "Bonus Time", "Collect a timed bonus", Gift, f => f.BonusesCollected, 1));
         Tiers(all, "Bonuses", Gift, Unit.Count, f => f.BonusesCollected, "Collect {0} timed bonuses",
-            (10, "Punctual"), (25, "On the Dot"), (50, "Never Late"), (100, "Bonus Hunter"), (150, "Regular as Clockwork"),
-            (200, "Clockwork"), (250, "Bonus Royalty"));
+            (10, "Punctual"), (25, "On the Dot"), (50, "Never Late"), (100, "Bonus Hunter"), (125, "Early Bird"),
+            (150, "Regular as Clockwork"), (175, "Prompt"), (200, "Clockwork"), (225, "Always There"), (250, "Bonus Royalty"), (300, "Bonus Legend"));
 
         Tiers(all, "Play", Clock, Unit.Seconds, f => f.PlaySeconds, "Play for {0}",
             (10 * Minute, "Clocking In"), (Hour, "Shift Worker"), (2 * Hour, "Overtime"), (3 * Hour, "Long Haul"), (4 * Hour, "Double Shift"),

@@ -48,9 +48,6 @@ public sealed class AchievementTracker : Component
 
     protected override void Start()
     {
-        // Every key is there from the first start on, 0 until earned, like every other key of the store.
-        foreach (var key in AchievementKeys.All.OfType<IntKey>())
-            if (!Store.Has(key)) Store.Write(key, 0);
         foreach (var achievement in AchievementTable.All)
             if (!IsEarned(achievement)) locked.Add(achievement);
         beatenSeen = Store.Read(PrefKeys.StatsBossesBeaten);
