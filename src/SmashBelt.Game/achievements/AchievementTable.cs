@@ -84,11 +84,11 @@ public static class AchievementTable
             (20_000, "Wrecking Line"), (25_000, "Stone Cold"), (30_000, "Rock Crusher"), (40_000, "Rockslide"), (50_000, "Quarry Master"), (100_000, "Landslide"), (250_000, "Mountain Mover"), (1_000_000, "World Crusher"));
         Tiers(all, "Earned", Coin, Unit.Money, f => f.MoneyEarned, "Earn {0} in all",
             (1e3, "Pocket Change"), (1e4, "Savings"), (1e5, "Nest Egg"), (1e6, "Millionaire"), (5e6, "High Roller"), (1e7, "Big Business"),
-            (2.5e7, "Fortune"), (5e7, "Deep Pockets"), (1e8, "Tycoon"), (2.5e8, "Mogul"), (5e8, "Half a Billion"), (7.5e8, "Almost a Billion"), (1e9, "Billionaire"), (1e10, "Magnate"), (1e11, "Empire"),
+            (2.5e7, "Fortune"), (5e7, "Deep Pockets"), (7.5e7, "Silver Spoon"), (1e8, "Tycoon"), (1.5e8, "Gold Standard"), (2.5e8, "Mogul"), (5e8, "Half a Billion"), (7.5e8, "Almost a Billion"), (1e9, "Billionaire"), (1e10, "Magnate"), (1e11, "Empire"),
             (1e12, "Trillionaire"));
         all.Add(new("Payout1M", "Jackpot", "Get $1 million in one payout", Jackpot, f => f.BiggestPayout, 1e6, Unit.Money));
         Tiers(all, "Upgrades", Upgrade, Unit.Count, f => f.UpgradesTaken, "Take {0} upgrades",
-            (25, "Mechanic"), (50, "Tinkerer"), (100, "Engineer"), (150, "Machinist"), (200, "Master Builder"), (250, "Fine Tuned"),
+            (25, "Mechanic"), (50, "Tinkerer"), (100, "Engineer"), (125, "Handyman"), (150, "Machinist"), (200, "Master Builder"), (250, "Fine Tuned"),
             (275, "Seasoned"), (300, "Overhauled"), (325, "Well Oiled"), (350, "Precision Work"), (375, "Finely Balanced"), (400, "Rebuilt from Scratch"),
             (425, "Top of the Line"), (450, "State of the Art"), (475, "Near Perfect"), (500, "Perfected"), (550, "Polished"), (600, "Beyond Perfect"));
 
