@@ -1,3 +1,5 @@
+using System.Text.Json;
+
 namespace SmashBelt.Desktop.Tests;
 
 /// <summary>A session recorded with --record and played back with `smashbelt replay`, from the command line.</summary>
@@ -147,5 +149,34 @@ public class RecordingTests
         Assert.Equal((0, ""), (window.ExitCode, window.Error));
         Assert.Equal(end, File.ReadAllText(folder.File("headless.json")));
         Assert.Equal(end, File.ReadAllText(folder.File("window.json")));
+    }
+
+    /// <summary>
+    /// A window session kept as a fixture: taps, the statistics popup and the achievements popup by
+    /// key, the x2 booster with its ad card, a level-up, the first boss unlocked and beaten. It was
+    /// recorded under Xvfb from its own start.db (a level 5 store a level point short of the level-up):
+    /// copy start.db to DATA/progress.db, then run
+    /// <c>smashbelt --seed 11 --device-time 2026-12-23T10:00:00+01:00 --script session.txt --data-dir DATA --record DIR</c>.
+    /// A change to the game's rules makes it replay another way; it is then recorded again the same way.
+    /// </summary>
+    [Fact]
+    public void A_recorded_window_session_with_a_level_up_a_booster_a_fight_and_popups_replays_headless_to_its_store_and_texts()
+    {
+        using var folder = new TempFolder();
+        var fixture = Path.Combine(AppContext.BaseDirectory, "Fixtures", "window-session");
+        var log = File.ReadAllLines(Path.Combine(fixture, "input.txt"));
+        Assert.Contains("\"headless\": false", File.ReadAllText(Path.Combine(fixture, "recording.json")));
+        Assert.All(new[] { " keydown S", " keydown A", " keydown Right", " down 540 1100" }, e => Assert.Contains(log, l => l.EndsWith(e)));
+
+        var replayed = ProgramRun.Of("replay", fixture, "--dump-state", folder.File("replay.json"));
+
+        Assert.Equal((0, ""), (replayed.ExitCode, replayed.Error));
+        using var recorded = JsonDocument.Parse(File.ReadAllText(Path.Combine(fixture, "end-state.json")));
+        using var replay = JsonDocument.Parse(File.ReadAllText(folder.File("replay.json")));
+        foreach (var section in new[] { "store", "ui" })
+            Assert.Equal(recorded.RootElement.GetProperty(section).GetRawText(), replay.RootElement.GetProperty(section).GetRawText());
+        var store = replay.RootElement.GetProperty("store");
+        Assert.Equal((6, 2, 1), (store.GetProperty("CurrentLevel").GetInt32(), store.GetProperty("currentBoosterType").GetInt32(),
+            store.GetProperty("stats.bossesBeaten").GetInt32()));
     }
 }
