@@ -179,4 +179,32 @@ public class RecordingTests
         Assert.Equal((6, 2, 1), (store.GetProperty("CurrentLevel").GetInt32(), store.GetProperty("currentBoosterType").GetInt32(),
             store.GetProperty("stats.bossesBeaten").GetInt32()));
     }
+
+    [Fact]
+    public void The_debug_panels_actions_are_played_back_before_their_frame_and_a_reset_builds_the_scene_anew()
+    {
+        using var folder = new TempFolder();
+        var recording = folder.File("recording");
+        Assert.Equal(0, ProgramRun.Of("--headless", "--seconds", "2", "--debug-panel", "--data-dir", folder.File("data"), "--record", recording).ExitCode);
+        // As the window records a press in the panel: after the step of its frame.
+        var log = Path.Combine(recording, "input.txt");
+        var lines = File.ReadAllLines(log).ToList();
+        lines.Insert(lines.IndexOf(lines.First(l => l.StartsWith("30 step "))) + 1, "30 panel AddCash_1000");
+        lines.Insert(lines.IndexOf(lines.First(l => l.StartsWith("90 step "))) + 1, "90 panel ResetGame");
+        lines.Insert(lines.IndexOf(lines.First(l => l.StartsWith("100 step "))) + 1, "100 panel AddCash_100000");
+        File.WriteAllLines(log, lines);
+        File.Delete(Path.Combine(recording, "end-state.json"));
+
+        var replayed = ProgramRun.Of("replay", recording, "--dump-state", folder.File("replay.json"));
+
+        Assert.Equal((0, ""), (replayed.ExitCode, replayed.Error));
+        using var dump = JsonDocument.Parse(File.ReadAllText(folder.File("replay.json")));
+        // The reset wiped the first thousand; the scene built after it got the next action.
+        Assert.InRange(dump.RootElement.GetProperty("store").GetProperty("dollar").GetSingle(), 100_000f, 100_100f);
+
+        File.WriteAllText(Path.Combine(recording, "recording.json"), File.ReadAllText(Path.Combine(recording, "recording.json")).Replace("\"debugPanel\": true", "\"debugPanel\": false"));
+        var refused = ProgramRun.Of("replay", recording);
+        Assert.Equal(2, refused.ExitCode);
+        Assert.Contains("the recording presses the debug panel's 'AddCash_1000', but says the panel was not allowed", refused.Error);
+    }
 }

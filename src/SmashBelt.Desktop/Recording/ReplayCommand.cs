@@ -106,22 +106,25 @@ internal static class ReplayCommand
         using var session = GameSession.Open(options, GameScene.Create, error);
         if (session == null) return GameCommandLine.UsageError;
         using var log = InputLogReader.Open(recording.File(InputLog.FileName));
-        var replay = new SessionReplay(log, recording.Clock, session.CreateScene, RunPanelAction);
         int exitCode;
-        try
+        // The scene goes before the store closes, however the replay ended.
+        using (var replay = new SessionReplay(log, recording.Clock, session.CreateScene, RunPanelAction))
         {
-            exitCode = PlayAndCompare(session, replay, recording, window, output, error);
-        }
-        catch (RecordingException e)
-        {
-            error.WriteLine($"smashbelt: {e.Message}");
-            exitCode = GameCommandLine.UsageError;
-        }
-        catch (Exception e)
-        {
-            session.Log.Error($"the replay stopped on an error: {e}");
-            error.WriteLine($"smashbelt: the game stopped on an error at frame {replay.FramesPlayed} of the replay: {e.Message}");
-            exitCode = 1;
+            try
+            {
+                exitCode = PlayAndCompare(session, replay, recording, window, output, error);
+            }
+            catch (RecordingException e)
+            {
+                error.WriteLine($"smashbelt: {e.Message}");
+                exitCode = GameCommandLine.UsageError;
+            }
+            catch (Exception e)
+            {
+                session.Log.Error($"the replay stopped on an error: {e}");
+                error.WriteLine($"smashbelt: the game stopped on an error at frame {replay.FramesPlayed} of the replay: {e.Message}");
+                exitCode = 1;
+            }
         }
         return session.Close(exitCode, error);
     }
@@ -146,7 +149,6 @@ internal static class ReplayCommand
 
         var dumped = session.Quit(replay.Scene, error);
         var state = StateDump.ToJson(replay.Scene);
-        replay.Scene.Dispose();
         var frames = $"{replay.FramesPlayed} frames ({replay.Scene.Time.Now:F1} game seconds)";
         if (!replay.QuitReached)
         {
@@ -170,6 +172,7 @@ internal static class ReplayCommand
 
     private static void RunPanelAction(string name)
     {
+        if (!SRDebug.Enabled) throw new RecordingException($"the recording presses the debug panel's '{name}', but says the panel was not allowed.");
         var action = SRDebug.ActionsByCategory().SelectMany(c => c.Actions).FirstOrDefault(a => a.Name == name)
             ?? throw new RecordingException($"the recording presses the debug panel's '{name}', which this build does not have.");
         action.Run();

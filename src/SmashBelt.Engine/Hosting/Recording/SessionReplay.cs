@@ -11,7 +11,7 @@ namespace SmashBelt.Engine.Hosting.Recording;
 /// the clock, its debug panel actions, its input events in their order, the frame itself, and a
 /// reset the game asked for. The <paramref name="clock"/> is the replayed device clock's.
 /// </summary>
-public sealed class SessionReplay(InputLogReader log, ManualClock clock, Func<Scene> createScene, Action<string> runPanelAction)
+public sealed class SessionReplay(InputLogReader log, ManualClock clock, Func<Scene> createScene, Action<string> runPanelAction) : IDisposable
 {
     private readonly List<InputEvent> _frameInput = new();
     private RecordedEntry? _next;
@@ -73,4 +73,7 @@ public sealed class SessionReplay(InputLogReader log, ManualClock clock, Func<Sc
         Scene.Dispose();
         _scene = createScene();
     }
+
+    /// <summary>Disposes the scene now playing, however the replay ended.</summary>
+    public void Dispose() => _scene?.Dispose();
 }
