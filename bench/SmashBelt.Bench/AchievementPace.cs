@@ -19,7 +19,8 @@ namespace SmashBelt.Bench;
 /// </summary>
 public static class AchievementPace
 {
-    public static readonly TimeSpan LongestWait = TimeSpan.FromMinutes(15);
+    /// <summary>"About fifteen minutes": the goal, with a minute's grace for where a session happens to end.</summary>
+    public static readonly TimeSpan LongestWait = TimeSpan.FromMinutes(16);
     public static readonly TimeSpan FirstHour = TimeSpan.FromHours(1);
     /// <summary>Time away between two sessions: long enough to be paid for.</summary>
     public static readonly TimeSpan Away = TimeSpan.FromMinutes(10);
