@@ -76,6 +76,7 @@ Exec=smashbelt
 Icon=smashbelt
 Terminal=false
 Categories=Game;
+StartupWMClass=SmashBelt
 EOF
 }
 
