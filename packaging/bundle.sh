@@ -132,6 +132,7 @@ for rid in "${rids[@]}"; do
     name="smashbelt-$version-$rid"
     stage="$work/$rid"
     echo "Building $name..."
+    rm -f "$dist"/smashbelt-*-"$rid".tar.gz "$dist"/smashbelt-*-"$rid".zip
     case "$rid" in
         linux-x64)
             publish "$rid" "$stage/$name"
