@@ -9,6 +9,7 @@ public static class Program
 {
     public static int Main(string[] args)
     {
+        ParentConsole.Attach();
         try
         {
             return Run(args, Console.Out, Console.Error, GameScene.Create);

@@ -41,6 +41,7 @@ internal static class WindowGame
         try
         {
             FitToMonitor(width, height);
+            WindowIcon.Apply();
             Raylib.SetWindowMinSize(DefaultWidth / 3, DefaultHeight / 3);
             // Escape belongs to the game (and the gamepad's B), not to closing the window.
             Raylib.SetExitKey(KeyboardKey.Null);
