@@ -4,16 +4,13 @@ using SmashBelt.Engine.Physics;
 using SmashBelt.Engine.Rendering;
 using SmashBelt.Engine.UI;
 using SmashBelt.Game.BossArt;
+using SmashBelt.Game.Rules;
 
 namespace SmashBelt.Game;
 
 public static partial class SceneBuilder
 {
-    // Boss timer and fight.
-    public const float BossMinFrequency = 45f;
-    public const float BossMaxFrequency = 75f;
     public const float BossMoveDuration = 2f;
-    public const float BossDuration = 20f;
     /// <summary>The boss's box: its art and its collider. The press comes to rest on its top.</summary>
     public const float BossWidth = 1.8f;
     public const float BossHeight = 1.6f;
@@ -117,7 +114,7 @@ public static partial class SceneBuilder
         var ui = BuildBossUi(scene);
         var controller = boss.AddComponent<BossController>();
         controller.moveDuration = BossMoveDuration;
-        controller.bossDuration = BossDuration;
+        controller.bossDuration = Balance.BossFightSeconds;
         controller.restPosition = BossRestPosition;
         controller.bossDurationFillBar = ui.TimerBar;
         controller.bossHealthPanel = ui.HealthPanel;
@@ -148,7 +145,7 @@ public static partial class SceneBuilder
         UiImage(hand, UiInk, ShapeKind.Rectangle);
         var time = UiElement(scene, "BossTimerText", timer, Vector2.Zero, Vector2.One, Vector2.Zero, Vector2.Zero);
         var timeText = time.AddComponent<Text>();
-        timeText.Value = BossDuration.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        timeText.Value = Balance.BossFightSeconds.ToString(System.Globalization.CultureInfo.InvariantCulture);
         timeText.FontSize = 46;
         timeText.OutlineColor = UiInk;
         timer.SetActive(false);

@@ -2,6 +2,7 @@ using System.Numerics;
 using SmashBelt.Engine.Core;
 using SmashBelt.Engine.Rendering;
 using SmashBelt.Engine.UI;
+using SmashBelt.Game.Rules;
 
 namespace SmashBelt.Game;
 
@@ -58,20 +59,6 @@ public static partial class SceneBuilder
     public static readonly float InfoPopupBaseY =
         Canvas.ReferenceResolution.Y / 2f + UpgradeManager.IndicatorY + IndicatorSize.Y / 2f - UpgradeManager.InfoPanelY;
 
-    /// <summary>Price of each offline level, 1 to 21.</summary>
-    public static readonly int[] OfflineUpgradeCost =
-    {
-        100, 250, 500, 1000, 2000, 4000, 7500, 12500, 20000, 35000, 60000,
-        100000, 175000, 300000, 500000, 850000, 1400000, 2400000, 4000000, 6500000, 10000000,
-    };
-
-    /// <summary>Cap of the offline payout at each offline level, 1 to 22.</summary>
-    public static readonly int[] OfflineEarningCap =
-    {
-        500, 1000, 2000, 3500, 6000, 10000, 16000, 25000, 40000, 60000, 90000,
-        135000, 200000, 300000, 450000, 675000, 1000000, 1500000, 2250000, 3400000, 5000000, 7500000,
-    };
-
     public const string AutoInfo = "AUTO: the piston strikes faster,\nmore presses every second.";
     public const string PowerInfo = "POWER: the damage of one press,\nblocks break in fewer hits.";
     public const string SpeedInfo = "SPEED: the belt runs faster,\nblocks reach the piston sooner.";
@@ -121,8 +108,8 @@ public static partial class SceneBuilder
         var leftImage = Arrow(scene, "leftGoButton", "leftGoImage", canvas, 0f, LeftArrowShape, manager.OnLeftGoClicked);
         var rightImage = Arrow(scene, "rightGoButton", "RightGoImage", canvas, 1f, RightArrowShape, manager.OnRightGoClicked);
         BuildInfoPopup(scene, canvas, upgrades);
-        upgrades.offlineUpgradeCost.AddRange(OfflineUpgradeCost);
-        upgrades.offlineEarningCap.AddRange(OfflineEarningCap);
+        upgrades.offlineUpgradeCost.AddRange(Balance.OfflineUpgradeCost);
+        upgrades.offlineEarningCap.AddRange(Balance.OfflineEarningCap);
 
         manager.UpgradePanel = scroll;
         manager.upgradePanelContent = content;

@@ -4,6 +4,7 @@ using SmashBelt.Engine.Core;
 using SmashBelt.Engine.Physics;
 using SmashBelt.Engine.Rendering;
 using SmashBelt.Engine.UI;
+using SmashBelt.Game.Rules;
 
 namespace SmashBelt.Game;
 
@@ -65,10 +66,6 @@ public static partial class SceneBuilder
     public const int BlockHealthFontSize = 100;
     public const float BlockHealthCharacterSize = 0.008f;
 
-    // Level tables.
-    public static readonly float[] PointsList = { 1f };
-    public static readonly float[] BossPointsList = { 40f };
-    public static readonly float[] RequiredUpgradePointsList = { 40f };
     public static readonly Color[] BlockColors =
     {
         Color.FromHex("#F9C74F"), Color.FromHex("#F8961E"), Color.FromHex("#F94144"),
@@ -80,8 +77,6 @@ public static partial class SceneBuilder
     // Piston travel with volume and the rest of the game manager's tuning.
     public const float PistonMinPositionY = 0f;
     public const float PistonMaxPositionY = 2.6f;
-    public const float BossSpawnDelay = 2f;
-    public const float RequiredBossUnlockPoints = 100f;
 
     public static readonly Color Background = Color.FromHex("#20232A");
     public static readonly Color BeltColor = Color.FromHex("#3A3F4B");
@@ -136,10 +131,10 @@ public static partial class SceneBuilder
         gameManager.boss = boss.Controller.GameObject;
         gameManager.otherItems = collectibles.OtherItems;
         gameManager.diamond = collectibles.Diamond;
-        gameManager.bossSpawnDelay = BossSpawnDelay;
-        gameManager.requiredBossUnlockPoints = RequiredBossUnlockPoints;
+        gameManager.bossSpawnDelay = Balance.BossSpawnDelay;
+        gameManager.requiredBossUnlockPoints = Balance.RequiredBossUnlockPoints;
 
-        bossManager.SetFrequency(BossMinFrequency, BossMaxFrequency);
+        bossManager.SetFrequency(Balance.BossMinFrequency, Balance.BossMaxFrequency);
         hud.CanvasManager.bossDefeatText = boss.DefeatText;
 
         piston.SmokeParticle = templates.Smoke;
@@ -320,10 +315,10 @@ public static partial class SceneBuilder
     private static void FillLevelTables(ItemUpgradeManager tables)
     {
         tables.upgradeLevel = 0;
-        tables.maxUpgradeLevel = PointsList.Length - 1;
-        tables.pointsList.AddRange(PointsList);
-        tables.bossPointsList.AddRange(BossPointsList);
-        tables.requiredUpgradePointsList.AddRange(RequiredUpgradePointsList);
+        tables.maxUpgradeLevel = Balance.PointsList.Length - 1;
+        tables.pointsList.AddRange(Balance.PointsList);
+        tables.bossPointsList.AddRange(Balance.BossPointsList);
+        tables.requiredUpgradePointsList.AddRange(Balance.RequiredUpgradePointsList);
         tables.colorList.AddRange(BlockColors);
         tables.textColorBlack = TextColorBlack;
         tables.textColorWhite = TextColorWhite;

@@ -1,6 +1,7 @@
 using System.Numerics;
 using SmashBelt.Engine.Core;
 using SmashBelt.Engine.Storage;
+using SmashBelt.Game.Rules;
 
 /// <summary>
 /// The hub of the running game: what is on the belt, the block pools parked during a boss level,
@@ -67,7 +68,7 @@ public partial class GameManager : Component
         Instance ??= this;
         if (Store.Read(PrefKeys.DiamondUnlocked) == 1)
         {
-            DiamondTimerMax = Scene.Random.Range(3f, 4f);
+            DiamondTimerMax = Scene.Random.Range(Balance.FirstDiamondMinSeconds, Balance.FirstDiamondMaxSeconds);
             diamondCalledForActive = true;
         }
     }

@@ -1,4 +1,5 @@
 using SmashBelt.Engine.Storage;
+using SmashBelt.Game.Rules;
 using SmashBelt.Game;
 
 namespace SmashBelt.Game.Tests.Blocks;
@@ -21,10 +22,10 @@ public class PressTunnellingTests
     {
         var store = new MemoryKeyValueStore();
         new GameFixture(store).Dispose();
-        store.Write(PrefKeys.Volume, UpgradeManager.VolumeCap);
-        store.Write(PrefKeys.Speed, UpgradeManager.SpeedCap);
-        store.Write(PrefKeys.Gravity, UpgradeManager.GravityCap);
-        store.Write(PrefKeys.Auto, UpgradeManager.AutoCap);
+        store.Write(PrefKeys.Volume, Balance.VolumeCap);
+        store.Write(PrefKeys.Speed, Balance.SpeedCap);
+        store.Write(PrefKeys.Gravity, Balance.GravityCap);
+        store.Write(PrefKeys.Auto, Balance.AutoCap);
         using var game = new GameFixture(store);
         var press = game.Scene.Find("PistonPress")!.Transform;
         var pressed = 0;

@@ -5,6 +5,7 @@ using SmashBelt.Engine.Settings;
 using SmashBelt.Engine.Storage;
 using SmashBelt.Engine.UI;
 using SmashBelt.Game.LocalAds;
+using SmashBelt.Game.Rules;
 using SmashBelt.Game.Tests.Ads;
 using SmashBelt.Game.Tests.Hud;
 
@@ -144,7 +145,7 @@ public class BoostAdTests
         using var game = new GameFixture(settings: GameSettings.Defaults with { AdRewardOrder = order });
         game.ParkTheBelt();
         game.Store.Write(PrefKeys.CurrentLevel, 7);
-        game.Host.RunSeconds(BonusPanelControl.FirstAppearSeconds + 0.5);
+        game.Host.RunSeconds(Balance.BonusFirstAppearSeconds + 0.5);
         Assert.True(game.Press("bonusButton"));
         Assert.True(game.Get<Button>("collect2XBonusButton").Interactable);
 
@@ -165,7 +166,7 @@ public class BoostAdTests
         using var game = new GameFixture(settings: GameSettings.Defaults with { AdFillRate = 0 });
         game.ParkTheBelt();
         game.Store.Write(PrefKeys.CurrentLevel, 7);
-        game.Host.RunSeconds(BonusPanelControl.FirstAppearSeconds + 0.5);
+        game.Host.RunSeconds(Balance.BonusFirstAppearSeconds + 0.5);
         game.Press("bonusButton");
 
         Assert.False(game.Get<Button>("collect2XBonusButton").Interactable);

@@ -1,4 +1,5 @@
 using SmashBelt.Engine.Storage;
+using SmashBelt.Game.Rules;
 
 namespace SmashBelt.Game.Tests.Collectibles;
 
@@ -60,7 +61,7 @@ public class DiamondTests
         using var game = DiamondOnTheBelt();
         game.Smash(game.Diamond);
         var max = game.Gm.DiamondTimerMax;
-        Assert.InRange(max, DiamondControl.TimerMin, DiamondControl.TimerMax);
+        Assert.InRange(max, Balance.DiamondMinSeconds, Balance.DiamondMaxSeconds);
         var waited = game.RunUntil(() => !game.Diamond.isDeactivated, 8, "the diamond drops again");
         // Strictly after the drawn time: the first frame past it.
         Assert.True(waited > max);

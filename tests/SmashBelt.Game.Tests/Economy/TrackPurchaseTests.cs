@@ -1,6 +1,7 @@
 using System.Numerics;
 using SmashBelt.Engine.Platform;
 using SmashBelt.Engine.Storage;
+using SmashBelt.Game.Rules;
 
 namespace SmashBelt.Game.Tests.Economy;
 
@@ -13,7 +14,7 @@ public class TrackPurchaseTests
         { "speedUpdateButton", 24f, "speedUpgradeText" },
         { "volumeUpdateButton", 262f, "volumeUpgradeText" },
         { "gravityUpdateButton", 25f, "gravityUpgradeText" },
-        { "offlineUpdateButton", SceneBuilder.OfflineUpgradeCost[0], "offlineUpgradeText" },
+        { "offlineUpdateButton", Balance.OfflineUpgradeCost[0], "offlineUpgradeText" },
     };
 
     [Theory]
@@ -245,7 +246,7 @@ public class TrackPurchaseTests
         Assert.True(game.Store.Read(PrefKeys.OfflineUpBonus) < 3.1f);
         Assert.Equal("310% ", game.TextOf("offlineDisplayText"));
         Assert.Equal("MAX", game.TextOf("offlineUpgradeText"));
-        Assert.Equal(SceneBuilder.OfflineUpgradeCost.Sum(c => (float)c), start - spent);
+        Assert.Equal(Balance.OfflineUpgradeCost.Sum(c => (float)c), start - spent);
     }
 
     [Fact]

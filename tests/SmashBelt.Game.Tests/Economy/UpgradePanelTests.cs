@@ -1,6 +1,7 @@
 using SmashBelt.Engine.Rendering;
 using SmashBelt.Engine.Storage;
 using SmashBelt.Engine.UI;
+using SmashBelt.Game.Rules;
 
 namespace SmashBelt.Game.Tests.Economy;
 
@@ -19,7 +20,7 @@ public class UpgradePanelTests
             ["LEVEL 1", "1 DMG", "2.00 m/s", "8 Blocks", "9.80 m/s2", "100% INCREASE"],
             Tracks.Select(t => game.TextOf(t + "DisplayText")));
         Assert.Equal(
-            ["$18", "$7", "$24", "$262", "$25", "$" + SceneBuilder.OfflineUpgradeCost[0]],
+            ["$18", "$7", "$24", "$262", "$25", "$" + Balance.OfflineUpgradeCost[0]],
             Tracks.Select(t => game.TextOf(t + "UpgradeText")));
         foreach (var track in Tracks)
         {

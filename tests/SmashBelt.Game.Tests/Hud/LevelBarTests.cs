@@ -3,6 +3,7 @@ using SmashBelt.Engine.Platform;
 using SmashBelt.Engine.Rendering;
 using SmashBelt.Engine.Storage;
 using SmashBelt.Engine.UI;
+using SmashBelt.Game.Rules;
 
 namespace SmashBelt.Game.Tests.Hud;
 
@@ -134,7 +135,7 @@ public class LevelBarTests
         game.Game.UpdatLeveleUpgradeFillBar(10f);
         game.Host.RunFrame();
 
-        Assert.Equal(10f / SceneBuilder.RequiredUpgradePointsList[0], game.Get<Image>("UpgradeBarFill").FillAmount);
+        Assert.Equal(10f / Balance.RequiredUpgradePointsList[0], game.Get<Image>("UpgradeBarFill").FillAmount);
     }
 
     private static void AssertFull(GameFixture game)
