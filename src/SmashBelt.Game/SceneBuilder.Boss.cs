@@ -145,7 +145,7 @@ public static partial class SceneBuilder
         UiImage(hand, UiInk, ShapeKind.Rectangle);
         var time = UiElement(scene, "BossTimerText", timer, Vector2.Zero, Vector2.One, Vector2.Zero, Vector2.Zero);
         var timeText = time.AddComponent<Text>();
-        timeText.Value = Balance.BossFightSeconds.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        timeText.Value = BossCountdown.Full(Balance.BossFightSeconds);
         timeText.FontSize = 46;
         timeText.OutlineColor = UiInk;
         timer.SetActive(false);
