@@ -36,7 +36,7 @@ public static class BeltRules
         var distance = MathF.Abs(cam.Transform.Position.Z + z);
         var left = cam.ScreenToWorldPoint(new System.Numerics.Vector3(0f, 0f, distance)).X;
         var right = cam.ScreenToWorldPoint(new System.Numerics.Vector3(scene.ScreenSize.X, 0f, distance)).X;
-        var limit = SmashBelt.Game.SceneBuilder.BlockWrapEdgeLimit;
+        var limit = SmashBelt.Game.WorldLayout.BlockWrapEdgeLimit;
         return (MathF.Max(left, -limit), MathF.Min(right, limit));
     }
 

@@ -66,8 +66,7 @@ public partial class BossController
     private void AnimatePrompt()
     {
         TapTapText.TweenFade(0.25f, 0.25f).SetLoops(-1, LoopType.Yoyo);
-        TapTapPanel.Transform.GetChild(0).GameObject.GetComponent<RectTransform>()!
-            .TweenAnchorPosY(PromptPointerDropY, 0.1f).SetLoops(-1, LoopType.Yoyo);
+        TapTapPointer.TweenAnchorPosY(PromptPointerDropY, 0.1f).SetLoops(-1, LoopType.Yoyo);
     }
 
     private void StartFight()

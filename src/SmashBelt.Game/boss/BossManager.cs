@@ -15,6 +15,8 @@ public class BossManager : Component
     public bool startTimer;
     public bool spawnBossNow;
     public float bossTimer;
+    /// <summary>What a boss level shows over the world, from the approach on.</summary>
+    public GameObject[] modeOverlays = [];
 
     protected override void Awake() => Instance = this;
 
@@ -66,6 +68,6 @@ public class BossManager : Component
         if (!gm.EnterBossLevel()) return;
         gm.boss.GetComponent<BossController>()!.SwitchBossIndicator(true);
         gm.activeItemsCount = gm.GetActiveItemCount() + gm.GetActivateOtherItemCount() + gm.getDiamondCount();
-        BossModeOverlays.Switch(Scene, true);
+        BossModeOverlays.Switch(modeOverlays, true);
     }
 }

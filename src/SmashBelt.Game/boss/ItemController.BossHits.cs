@@ -65,7 +65,7 @@ public partial class ItemController
         Payout.Pay(store, Payout.BossDefeat(points, factor));
         FeelEffects.Instance?.BossDefeated(new Vector2(Transform.Position.X, Transform.Position.Y));
         dollarText.Instance?.hugeScoreIncreaseAnimation();
-        var stages = Transform.GetChild(bossController.bossType);
+        var stages = bossController.stageGroups[bossController.bossType].Transform;
         if (stages.ChildCount > 3) stages.GetChild(3).GameObject.SetActive(false);
     }
 

@@ -83,7 +83,7 @@ public class PlayBandTests
         using var _ = game;
         BossManager.Instance!.PathForBoss();
         block.currentHealth = 1e9f;
-        block.Transform.Position = new Vector3(block.rightConstraint, SceneBuilder.BeltTopY + 0.5f, 0f);
+        block.Transform.Position = new Vector3(block.rightConstraint, WorldLayout.BeltTopY + 0.5f, 0f);
 
         for (var frame = 0; frame < 240 && !block.isDisabled; frame++)
         {

@@ -18,8 +18,8 @@ public class BoostAdTests
 
     private static void AssertLooksAvailable(GameFixture game, string kind, bool available)
     {
-        Assert.Equal(available ? SceneBuilder.BoostYellow : SceneBuilder.BoostBlack, game.Get<Image>("button" + kind).Color);
-        Assert.Equal(available ? SceneBuilder.BoostBlack : Color.White, game.Get<Image>("Icon" + kind).Color);
+        Assert.Equal(available ? BoostsScene.BoostYellow : BoostsScene.BoostBlack, game.Get<Image>("button" + kind).Color);
+        Assert.Equal(available ? BoostsScene.BoostBlack : Color.White, game.Get<Image>("Icon" + kind).Color);
         Assert.True(game.IsShown("Icon" + kind));
         Assert.False(game.IsShown("TimeText" + kind));
     }

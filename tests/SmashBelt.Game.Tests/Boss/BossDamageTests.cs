@@ -80,7 +80,7 @@ public class BossDamageTests
             var defeat = fight.Objects("BossBurst").Select(o => o.GetComponent<ParticleSystem>()!).Single(p => p.BurstCount >= 60);
             Assert.InRange(defeat.BurstCount, BossController.DefeatBurstMin, BossController.DefeatBurstMax);
             Assert.Equal(fight.BossItem.bossParticleColor[0], defeat.StartColor);
-            Assert.Equal(SceneBuilder.BossRestPosition.Y, defeat.Transform.Position.Y, 3);
+            Assert.Equal(BossScene.BossRestPosition.Y, defeat.Transform.Position.Y, 3);
         }
     }
 

@@ -73,7 +73,7 @@ public class DiamondTests
     {
         using var game = DiamondOnTheBelt();
         game.Diamond.wrapScreen = false;
-        game.Diamond.Transform.Position = new System.Numerics.Vector3(SceneBuilder.DisableZoneCentre, 0f);
+        game.Diamond.Transform.Position = new System.Numerics.Vector3(WorldLayout.DisableZoneCentre, 0f);
         game.RunUntil(() => game.Diamond.isDeactivated, 1, "the zone takes the diamond");
         game.Game.Host.RunFrame();
         Assert.Empty(game.Objects("smallDiamond"));

@@ -73,7 +73,7 @@ public class OtherItemTests
         var crate = game.Items[0];
         BossManager.Instance!.PathForBoss();
         crate.currentPoint = 1e9f;
-        crate.Transform.Position = new System.Numerics.Vector3(crate.rightConstraint, SceneBuilder.BeltTopY + 0.5f, 0f);
+        crate.Transform.Position = new System.Numerics.Vector3(crate.rightConstraint, WorldLayout.BeltTopY + 0.5f, 0f);
 
         for (var frame = 0; frame < 240 && !crate.isDisabled; frame++)
         {
@@ -133,7 +133,7 @@ public class OtherItemTests
         game.Game.Host.RunFrames(2);
         var crate = game.Items[0];
         crate.wrapScreen = false;
-        crate.Transform.Position = new System.Numerics.Vector3(SceneBuilder.DisableZoneCentre, 0f);
+        crate.Transform.Position = new System.Numerics.Vector3(WorldLayout.DisableZoneCentre, 0f);
 
         game.RunUntil(() => crate.isDisabled, 1, "the zone parks the crate");
         game.Game.Host.RunSeconds(3);

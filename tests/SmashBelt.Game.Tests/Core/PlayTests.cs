@@ -39,7 +39,7 @@ public class PlayTests
         game.Host.RunSeconds(1.0);
         var block = game.ActiveBlocks.First();
         block.wrapScreen = false;
-        block.Transform.Position = new System.Numerics.Vector3(SceneBuilder.DisableZoneCentre, 0f);
+        block.Transform.Position = new System.Numerics.Vector3(WorldLayout.DisableZoneCentre, 0f);
         game.Host.RunFrames(3);
         Assert.True(block.isDisabled);
         Assert.Contains(block, game.Game.disabledItemsList);
@@ -65,7 +65,7 @@ public class PlayTests
         else
         {
             block.wrapScreen = false;
-            block.Transform.Position = new System.Numerics.Vector3(SceneBuilder.DisableZoneCentre, 0f);
+            block.Transform.Position = new System.Numerics.Vector3(WorldLayout.DisableZoneCentre, 0f);
             game.Host.RunFrames(3);
         }
         Assert.True(block.isDisabled);

@@ -93,7 +93,7 @@ public class TrackPurchaseTests
 
         Assert.Equal(purchases, bought);
         Assert.Equal(capText, game.TextOf(priceText));
-        Assert.Equal(SceneBuilder.TrackMaxColor, game.Get<SmashBelt.Engine.UI.Image>(button).Color);
+        Assert.Equal(UpgradePanelScene.TrackMaxColor, game.Get<SmashBelt.Engine.UI.Image>(button).Color);
     }
 
     [Fact]
@@ -108,7 +108,7 @@ public class TrackPurchaseTests
         for (var i = 0; i < 30; i++) game.PressInPanel("volumeUpdateButton");
 
         Assert.Equal(32, game.Store.Read(PrefKeys.Volume));
-        var range = SceneBuilder.PistonMaxPositionY - SceneBuilder.PistonMinPositionY;
+        var range = WorldLayout.PistonMaxPositionY - WorldLayout.PistonMinPositionY;
         Assert.Equal(startY + 24f * range / 26f, holder.Position.Y, 4);
         // Each step brings its block at once; the first eight are still being stocked every half second.
         Assert.All(game.Blocks.Skip(8), b => Assert.True(b.GameObject.ActiveSelf));
@@ -305,9 +305,9 @@ public class TrackPurchaseTests
         using (var first = new GameFixture(store)) first.Host.RunFrame();
         store.Write(PrefKeys.Volume, 20);
         using var game = new GameFixture(store);
-        var range = SceneBuilder.PistonMaxPositionY - SceneBuilder.PistonMinPositionY;
+        var range = WorldLayout.PistonMaxPositionY - WorldLayout.PistonMinPositionY;
 
-        Assert.Equal(SceneBuilder.PistonRestY + 12f * range / 26f, game.Piston.Transform.Position.Y, 4);
+        Assert.Equal(WorldLayout.PistonRestY + 12f * range / 26f, game.Piston.Transform.Position.Y, 4);
         game.Host.RunSeconds(9.4);
         Assert.Equal(19, game.Blocks.Count(b => b.GameObject.ActiveSelf));
         game.Host.RunSeconds(0.2);

@@ -141,7 +141,7 @@ public class LevelBarTests
     private static void AssertFull(GameFixture game)
     {
         Assert.True(game.Get<Button>("upgradeButton").Interactable);
-        Assert.Equal(SceneBuilder.LevelUpButtonColors[1], game.Get<Image>("upgradeButton").Color);
+        Assert.Equal(HudScene.LevelUpButtonColors[1], game.Get<Image>("upgradeButton").Color);
         Assert.Equal(Color.Black, game.Get<Text>("UpgradeButtonLabel").Color);
         Assert.True(game.Scene.Tweens.IsTweening(GameCanvasManager.UpdateButtonAnimation));
         Assert.True(game.Scene.Tweens.IsTweening(GameCanvasManager.ButtonFocusAnimation));
@@ -151,7 +151,7 @@ public class LevelBarTests
     private static void AssertNotFull(GameFixture game)
     {
         Assert.False(game.Get<Button>("upgradeButton").Interactable);
-        Assert.Equal(SceneBuilder.LevelUpButtonColors[0], game.Get<Image>("upgradeButton").Color);
+        Assert.Equal(HudScene.LevelUpButtonColors[0], game.Get<Image>("upgradeButton").Color);
         Assert.Equal(Color.White, game.Get<Text>("UpgradeButtonLabel").Color);
         Assert.False(game.Scene.Tweens.IsTweening(GameCanvasManager.UpdateButtonAnimation));
         Assert.False(game.Scene.Tweens.IsTweening(GameCanvasManager.ButtonFocusAnimation));

@@ -119,7 +119,7 @@ public class CoinFlight : Component
 
     private Image MakeCoin(int index)
     {
-        var go = SmashBelt.Game.SceneBuilder.UiElement(Scene, $"FlyingCoin{index}", GameObject, Vector2.Zero, Vector2.Zero, Vector2.Zero, new Vector2(CoinSize, CoinSize));
+        var go = SmashBelt.Game.Widgets.UiElement(Scene, $"FlyingCoin{index}", GameObject, Vector2.Zero, Vector2.Zero, Vector2.Zero, new Vector2(CoinSize, CoinSize));
         var image = go.AddComponent<Image>();
         image.Shape = ShapeKind.Ellipse;
         image.Color = CoinColor;

@@ -1,26 +1,26 @@
 using System.Numerics;
 using SmashBelt.Engine.Core;
 using SmashBelt.Engine.UI;
+using static SmashBelt.Game.Widgets;
 
 namespace SmashBelt.Game;
 
 /// <summary>The effects that make a smash feel like one: shake, squash and flash, dust, coins and amounts.</summary>
-public static partial class SceneBuilder
+public static class FeelScene
 {
-    private static void BuildFeel(Scene scene, GameObject items)
+    internal static void Build(Scene scene, GameObject camera, BlockParts blocks, HudParts hud)
     {
-        scene.Find("Main Camera")!.AddComponent<ScreenShake>();
-        foreach (var block in items.GetComponentsInChildren<ItemController>(includeInactive: true))
+        camera.AddComponent<ScreenShake>();
+        foreach (var block in blocks.Blocks)
             block.GameObject.AddComponent<BlockFeel>();
 
         var holder = scene.CreateObject("FeelEffects");
         var effects = holder.AddComponent<FeelEffects>();
         effects.amounts = holder.AddComponent<FloatingAmounts>();
 
-        var canvas = scene.Find("GameCanvas")!;
-        var flight = UiElement(scene, "CoinFlight", canvas, Vector2.Zero, Vector2.One, Vector2.Zero, Vector2.Zero);
+        var flight = UiElement(scene, "CoinFlight", hud.Canvas, Vector2.Zero, Vector2.One, Vector2.Zero, Vector2.Zero);
         var coins = flight.AddComponent<CoinFlight>();
-        coins.counter = scene.Find("dollarText")!.GetComponent<Text>()!;
+        coins.counter = hud.Money;
         coins.effects = effects;
         effects.coins = coins;
     }

@@ -23,7 +23,7 @@ public sealed class Templates
         var sprite = go.AddComponent<SpriteRenderer>();
         sprite.Shape = ShapeKind.RoundedRectangle;
         sprite.Roundness = 0.18f;
-        sprite.Size = new System.Numerics.Vector2(SceneBuilder.BlockSize, SceneBuilder.BlockSize);
+        sprite.Size = new System.Numerics.Vector2(BlocksScene.BlockSize, BlocksScene.BlockSize);
         sprite.SortingOrder = 6;
     }, startsActive: false);
 
