@@ -28,7 +28,7 @@ public static class GameScene
         var bossManager = scene.CreateObject("BossManager").AddComponent<BossManager>();
         var ads = scene.CreateObject("AppLovinAdManager").AddComponent<AppLovinAdManager>();
         scene.CreateObject("SDKManager").AddComponent<SDKManager>();
-        scene.CreateObject("PlayStats").AddComponent<PlayStats>();
+        var stats = scene.CreateObject("PlayStats").AddComponent<PlayStats>();
 
         var camera = CoreScene.BuildCamera(scene);
         var overlays = BossScene.BuildOverlays(scene, camera);
@@ -65,7 +65,7 @@ public static class GameScene
         ScreenScene.BuildAdaptation(scene, hud, upgradePanel, world.Ground,
             [levelUpBonus.Overlay, offlinePanel.Overlay, boostButtons.BonusPanel.Overlay], overlays.Vignette);
         ScreenScene.BuildWheels(world.Wheels);
-        FeelScene.Build(scene, camera, blocks, hud);
+        FeelScene.Build(scene, camera, blocks, boss, hud);
         SceneryScene.Build(scene, world, blocks);
         SettingsScene.Build(scene, hud);
 
@@ -97,6 +97,6 @@ public static class GameScene
         piston.Speed2XPanel = hud.Speed2XPanel;
         piston.Speed2XFillImage = hud.Speed2XFill;
         BoostsScene.BuildLooks(scene, piston.GameObject, boosters);
-        StatsScene.Build(scene, hud);
+        StatsScene.Build(scene, hud, stats);
     }
 }

@@ -37,11 +37,11 @@ public partial class ItemController
         isDeactivated = true;
         DeactivateItem(false);
         GameManager.Instance!.UpdatLeveleUpgradeFillBar(1f);
-        PlayStats.Instance?.BlockSmashed();
+        LifetimeStats.BlockSmashed(Scene.Store);
         // Paid after the respawn, so the block's new value is what it pays.
         var paid = Payout.BlockBreak(Scene.Store, points, BeltRules.CurrentBooster);
         if (paid > 0f) Scene.Sounds.Play(SoundCue.Coin);
-        FeelEffects.Instance?.Broken(brokenAt, brokenSize, paid);
+        effects?.Broken(brokenAt, brokenSize, paid);
     }
 
     private void ShowBreakGhost()
@@ -82,7 +82,7 @@ public partial class ItemController
         };
         if (BeltRules.BurstGravity(rb.GravityScale) is { } gravity) fx.GravityModifier = gravity;
         fx.StartColor = sprite.Color;
-        if (FeelEffects.Instance is { } effects) fx.BurstCount = effects.Trimmed(fx.BurstCount);
+        if (effects != null) fx.BurstCount = effects.Trimmed(fx.BurstCount);
         fx.Play();
 
         var gm = GameManager.Instance!;

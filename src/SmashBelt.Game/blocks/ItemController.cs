@@ -41,6 +41,8 @@ public partial class ItemController : Component
     public Color[] bossParticleColor = new Color[9];
     public Prefab GranadeParticle = null!;
     public Prefab DestroyObject = null!;
+    /// <summary>The scene's effects for a break, a boss hit and a defeat; none without them.</summary>
+    public FeelEffects? effects;
     public bool allowDamage { get => damageGate.Open; set => damageGate.Open = value; }
 
     private SpriteRenderer sprite = null!;

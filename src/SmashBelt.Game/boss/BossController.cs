@@ -138,7 +138,7 @@ public partial class BossController : Component
 
         BossModeOverlays.Switch(modeOverlays, false);
         PistonControllerNew.Instance!.firstTimeBossDamage = false;
-        PlayStats.Instance?.FightEnded(won: !bossMoved);
+        LifetimeStats.FightEnded(Scene.Store, won: !bossMoved);
 
         if (bossMoved)
         {

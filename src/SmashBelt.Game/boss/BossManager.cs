@@ -7,8 +7,6 @@ using SmashBelt.Engine.Core;
 /// </summary>
 public class BossManager : Component
 {
-    public static BossManager? Instance;
-
     private float minFrequency;
     private float maxFrequency;
     /// <summary>The timer counts towards the next boss while this is true.</summary>
@@ -17,13 +15,6 @@ public class BossManager : Component
     public float bossTimer;
     /// <summary>What a boss level shows over the world, from the approach on.</summary>
     public GameObject[] modeOverlays = [];
-
-    protected override void Awake() => Instance = this;
-
-    protected override void OnDestroy()
-    {
-        if (Instance == this) Instance = null;
-    }
 
     /// <summary>The bounds, in seconds, between which the timer's threshold is drawn.</summary>
     public void SetFrequency(float min, float max)

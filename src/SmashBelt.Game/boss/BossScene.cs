@@ -16,7 +16,7 @@ internal sealed record BossOverlayParts(GameObject Vignette, GameObject Ribbon)
     public GameObject[] All => [Vignette, Ribbon];
 }
 
-internal sealed record BossParts(BossController Controller, Text DefeatText);
+internal sealed record BossParts(BossController Controller, ItemController Item, Text DefeatText);
 
 /// <summary>The boss on the belt, its screen furniture (bars, indicator, tap prompt, defeat banner) and the boss level's overlays.</summary>
 public static class BossScene
@@ -138,7 +138,7 @@ public static class BossScene
         controller.stageGroups = stages;
         controller.modeOverlays = overlays.All;
         boss.SetActive(false);
-        return new BossParts(controller, ui.DefeatText);
+        return new BossParts(controller, item, ui.DefeatText);
     }
 
     private sealed record BossUi(GameObject TimerBar, Image TimerFill, Text TimeText, Image HealthPanel, Image HealthFill,

@@ -33,7 +33,7 @@ public partial class ItemController
 
         currentHealth -= 1f;
         Scene.Sounds.Play(currentHealth < 1f ? SoundCue.BossDefeat : SoundCue.BossHit);
-        FeelEffects.Instance?.BossHit();
+        effects?.BossHit();
         var bossController = GetComponent<BossController>()!;
         bossController.healthBarManage();
         GameHaptics.Medium(Scene);
@@ -63,7 +63,7 @@ public partial class ItemController
         GameManager.Instance!.UpdatLeveleUpgradeFillBar(10f);
         GameHaptics.Medium(Scene);
         Payout.Pay(store, Payout.BossDefeat(points, factor));
-        FeelEffects.Instance?.BossDefeated(new Vector2(Transform.Position.X, Transform.Position.Y));
+        effects?.BossDefeated(new Vector2(Transform.Position.X, Transform.Position.Y));
         dollarText.Instance?.hugeScoreIncreaseAnimation();
         var stages = bossController.stageGroups[bossController.bossType].Transform;
         if (stages.ChildCount > 3) stages.GetChild(3).GameObject.SetActive(false);

@@ -61,7 +61,7 @@ public class OtherItemController : BeltCollectible
         isDeactivated = true;
         DeActivateItem();
         GameManager.Instance!.UpdatLeveleUpgradeFillBar(1f);
-        PlayStats.Instance?.SpecialItemSmashed();
+        LifetimeStats.SpecialItemSmashed(Scene.Store);
         // Read after the respawn: in normal play the new value is what the break pays.
         Payout.BlockBreak(Scene.Store, point, BeltRules.CurrentBooster);
     }

@@ -26,6 +26,6 @@ public static class Payout
     public static void Pay(IKeyValueStore store, float amount)
     {
         store.Write(PrefKeys.Dollar, store.Read(PrefKeys.Dollar) + amount);
-        PlayStats.Instance?.Earned(amount);
+        LifetimeStats.Earned(store, amount);
     }
 }

@@ -90,7 +90,7 @@ public sealed partial class UpgradeManager
     private void PayOfflineBonus(float amount)
     {
         Payout.Pay(Store, amount);
-        PlayStats.Instance?.OfflinePaid(offlineAway);
+        LifetimeStats.OfflinePaid(Store, offlineAway);
         dollarText.Instance?.hugeScoreIncreaseAnimation();
     }
 }

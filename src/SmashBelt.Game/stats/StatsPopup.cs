@@ -14,6 +14,8 @@ public sealed class StatsPopup : Component
 
     public GameObject panel = null!;
     public GameObject openButton = null!;
+    /// <summary>Counts the play time not yet written; without it the popup shows what the store holds.</summary>
+    public PlayStats? playStats;
     public GameObject closeButton = null!;
     public Text playTimeText = null!;
     public Text blocksText = null!;
@@ -55,7 +57,7 @@ public sealed class StatsPopup : Component
     {
         sinceRefresh = 0f;
         var store = Scene.Store;
-        var playSeconds = PlayStats.Instance?.PlaySeconds ?? store.Read(PrefKeys.StatsPlaySeconds);
+        var playSeconds = playStats?.PlaySeconds ?? store.Read(PrefKeys.StatsPlaySeconds);
         playTimeText.Value = "PLAY TIME  " + DurationFormatting.Of(TimeSpan.FromSeconds(playSeconds));
         blocksText.Value = "BLOCKS SMASHED  " + AmountFormatting.Grouped(store.Read(PrefKeys.StatsBlocksSmashed));
         specialItemsText.Value = "SPECIAL ITEMS SMASHED  " + AmountFormatting.Grouped(store.Read(PrefKeys.StatsItemsSmashed));

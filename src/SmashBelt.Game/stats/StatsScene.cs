@@ -22,10 +22,11 @@ public static class StatsScene
     public static readonly Vector2 StatsCloseSize = new(400f, 100f);
 
     /// <summary>The statistics popup on the HUD's canvas, above everything on it, and the small HUD button that opens it.</summary>
-    internal static void Build(Scene scene, HudParts hud)
+    internal static void Build(Scene scene, HudParts hud, PlayStats stats)
     {
         var canvas = hud.Canvas;
         var popup = canvas.AddComponent<StatsPopup>();
+        popup.playStats = stats;
         var open = ButtonElement(scene, "statsButton", canvas, TopLeft, new Vector2(StatsButtonX, HudScene.MoneyY), StatsButtonSize, HudScene.RestartButtonColor, popup.Open);
         Label(scene, "StatsButtonLabel", open.GameObject, "STATS", 26);
         popup.openButton = open.GameObject;

@@ -49,7 +49,7 @@ public class PlayBandTests
     {
         var (game, block) = BlockInPlay();
         using var _ = game;
-        BossManager.Instance!.PathForBoss();
+        GameManager.Instance!.bossManager.PathForBoss();
         var face = game.Scene.Find("PistonPress")!.Transform.Position;
         block.Transform.Position = new Vector3(face.X, face.Y + aboveFace, 0f);
         game.Host.RunFrame();
@@ -81,7 +81,7 @@ public class PlayBandTests
     {
         var (game, block) = BlockInPlay();
         using var _ = game;
-        BossManager.Instance!.PathForBoss();
+        GameManager.Instance!.bossManager.PathForBoss();
         block.currentHealth = 1e9f;
         block.Transform.Position = new Vector3(block.rightConstraint, WorldLayout.BeltTopY + 0.5f, 0f);
 

@@ -71,7 +71,7 @@ public class TimedBonusTests
     private static BossFight FightWithoutTimedBosses()
     {
         var fight = new BossFight();
-        BossManager.Instance!.SetFrequency(1000f, 1000f);
+        GameManager.Instance!.bossManager.SetFrequency(1000f, 1000f);
         return fight;
     }
 

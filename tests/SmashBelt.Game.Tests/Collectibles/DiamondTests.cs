@@ -85,7 +85,7 @@ public class DiamondTests
     public void Shards_of_a_diamond_smashed_in_a_boss_level_count_but_open_no_chest_until_the_panel_returns()
     {
         using var game = DiamondOnTheBelt(fillPercent: 23f);
-        BossManager.Instance!.PathForBoss();
+        GameManager.Instance!.bossManager.PathForBoss();
         game.Smash(game.Diamond);
         game.RunUntil(() => !game.Objects("smallDiamond").Any(), 5, "the shards arrive and go");
         Assert.True(game.Fill >= 25f);

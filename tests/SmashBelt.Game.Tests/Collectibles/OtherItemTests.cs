@@ -71,7 +71,7 @@ public class OtherItemTests
         using var game = new UnlockGame(diamondUnlocked: 1, otherItemUnlocked: 1, level: 2, seed: 3);
         game.Game.Host.RunFrames(2);
         var crate = game.Items[0];
-        BossManager.Instance!.PathForBoss();
+        GameManager.Instance!.bossManager.PathForBoss();
         crate.currentPoint = 1e9f;
         crate.Transform.Position = new System.Numerics.Vector3(crate.rightConstraint, WorldLayout.BeltTopY + 0.5f, 0f);
 
@@ -103,7 +103,7 @@ public class OtherItemTests
         using var game = new UnlockGame(diamondUnlocked: 1, otherItemUnlocked: 1, level: 2, seed: 3);
         game.Game.Host.RunFrames(2);
         var crate = game.Items[0];
-        BossManager.Instance!.PathForBoss();
+        GameManager.Instance!.bossManager.PathForBoss();
         var value = crate.point;
         var before = game.Dollars;
 

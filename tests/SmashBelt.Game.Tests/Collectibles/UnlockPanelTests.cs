@@ -105,7 +105,7 @@ public class UnlockPanelTests
         using var game = new UnlockGame(fillPercent: 22f, diamondUnlocked: 1, requiredPoint: 25f);
         game.Game.Host.RunFrames(2);
         game.Panel.VanishOtherObjectPanel();
-        BossManager.Instance!.PathForBoss();
+        GameManager.Instance!.bossManager.PathForBoss();
         for (var i = 0; i < 4; i++) game.Panel.IncreasePoint();
         game.Game.Host.RunSeconds(0.5);
         Assert.Equal(26f, game.Fill);
@@ -124,7 +124,7 @@ public class UnlockPanelTests
         game.Game.Host.RunSeconds(1.2);
         Assert.NotEmpty(game.Objects("ChestRing"));
 
-        BossManager.Instance!.PathForBoss();
+        GameManager.Instance!.bossManager.PathForBoss();
         game.Game.Host.RunSeconds(0.25 + 2 * UnlockGame.Frame);
         Assert.Equal(Vector3.Zero, game.Chest.Transform.LocalScale);
         Assert.Equal(ChestActivity.LidClosedPosition, game.Chest.upperChest.Transform.LocalPosition);

@@ -47,7 +47,7 @@ public class BreakUpTests
     {
         var (game, block) = WithBlockOnBelt();
         using var _ = game;
-        BossManager.Instance!.PathForBoss();
+        GameManager.Instance!.bossManager.PathForBoss();
         block.TakeDamage(100f, false);
         block.TakeDamage(100f, false);
         Assert.True(block.isDeactivated);

@@ -58,7 +58,7 @@ public class PlayTests
         var block = game.ActiveBlocks.First();
         if (brokenInBossLevel)
         {
-            BossManager.Instance!.PathForBoss();
+            GameManager.Instance!.bossManager.PathForBoss();
             game.Piston.pistonState = PistonControllerNew.PistonState.Down;
             block.TakeDamage(1e6f, false);
         }

@@ -122,7 +122,7 @@ public class TrackPurchaseTests
         using var game = new GameFixture();
         game.SetDollars(1000f);
         game.Host.RunSeconds(4);
-        BossManager.Instance!.PathForBoss();
+        GameManager.Instance!.bossManager.PathForBoss();
         var holderY = game.Upgrades.pistonHolder.Transform.Position.Y;
 
         game.PressInPanel("volumeUpdateButton");

@@ -51,17 +51,17 @@ public class PlayStatsTests
     {
         using var game = new GameFixture();
         game.ParkTheBelt();
-        var stats = PlayStats.Instance!;
-        stats.BlockSmashed();
-        stats.Earned(1f);
+        var store = game.Store;
+        LifetimeStats.BlockSmashed(store);
+        LifetimeStats.Earned(store, 1f);
         game.Host.RunFrames(2);
 
         var before = GC.GetAllocatedBytesForCurrentThread();
         for (var i = 0; i < 100; i++)
         {
-            stats.BlockSmashed();
-            stats.SpecialItemSmashed();
-            stats.Earned(i);
+            LifetimeStats.BlockSmashed(store);
+            LifetimeStats.SpecialItemSmashed(store);
+            LifetimeStats.Earned(store, i);
         }
 
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);

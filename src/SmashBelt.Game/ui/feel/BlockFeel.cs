@@ -19,6 +19,7 @@ public class BlockFeel : Component
     /// <summary>Falling slower than this is resting on something, not landing on it.</summary>
     public const float LandingSpeed = 1.2f;
 
+    public FeelEffects? effects;
     private SpriteRenderer sprite = null!;
     private Rigidbody2D body = null!;
     private ItemController item = null!;
@@ -61,7 +62,7 @@ public class BlockFeel : Component
         if (fallSpeed < LandingSpeed || item.isDeactivated) return;
         if (!collision.GameObject.CompareTag("Ground") && !collision.GameObject.CompareTag("Item")) return;
         var bottom = Transform.Position.Y - sprite.Size.Y * 0.5f * Transform.LossyScale.Y;
-        FeelEffects.Instance?.Dust(new Vector2(Transform.Position.X, bottom), item.SizeShare);
+        effects?.Dust(new Vector2(Transform.Position.X, bottom), item.SizeShare);
     }
 
     protected override void Update()

@@ -13,22 +13,11 @@ public class ScreenShake : Component
     public const float DecayPerSecond = 1.5f;
     public const float NoiseSpeed = 22f;
 
-    public static ScreenShake? Instance;
-
     private Camera camera = null!;
 
     public float Trauma { get; private set; }
 
-    protected override void Awake()
-    {
-        Instance = this;
-        camera = GetComponent<Camera>()!;
-    }
-
-    protected override void OnDestroy()
-    {
-        if (Instance == this) Instance = null;
-    }
+    protected override void Awake() => camera = GetComponent<Camera>()!;
 
     public void AddTrauma(float amount) => Trauma = Math.Clamp(Trauma + amount, 0f, 1f);
 
