@@ -1,6 +1,7 @@
 using SmashBelt.Engine.Core;
 using SmashBelt.Engine.Loop;
 using SmashBelt.Engine.Storage;
+using SmashBelt.Game.Blocks;
 using SmashBelt.Game;
 
 namespace SmashBelt.Bench;

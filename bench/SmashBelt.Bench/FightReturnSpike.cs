@@ -3,7 +3,6 @@ using System.Numerics;
 using SmashBelt.Engine.Core;
 using SmashBelt.Engine.Loop;
 using Marrowfen;
-using SmashBelt.Game;
 
 namespace SmashBelt.Bench;
 

@@ -1,6 +1,17 @@
 using Marrowfen;
 using SmashBelt.Engine.Core;
+using SmashBelt.Game.Blocks;
+using SmashBelt.Game.Boosts;
+using SmashBelt.Game.Boss;
+using SmashBelt.Game.Collectibles;
+using SmashBelt.Game.Core;
+using SmashBelt.Game.Economy;
 using SmashBelt.Game.Rules;
+using SmashBelt.Game.Services;
+using SmashBelt.Game.Stats;
+using SmashBelt.Game.Ui.Feel;
+using SmashBelt.Game.Ui.Scenery;
+using SmashBelt.Game.Ui;
 
 namespace SmashBelt.Game;
 

@@ -3,6 +3,7 @@ using SmashBelt.Engine.Core;
 using SmashBelt.Engine.Input;
 using SmashBelt.Engine.Storage;
 using SmashBelt.Engine.UI;
+using SmashBelt.Game.Ui;
 
 namespace SmashBelt.Desktop.Simulation;
 

@@ -1,6 +1,9 @@
 using SmashBelt.Engine.Core;
 using SmashBelt.Engine.Storage;
 using SmashBelt.Engine.Physics;
+using SmashBelt.Game.Core;
+
+namespace SmashBelt.Game.Blocks;
 
 /// <summary>
 /// What every smashable thing on the belt shares, blocks and collectibles alike: the press's
@@ -36,7 +39,7 @@ public static class BeltRules
         var distance = MathF.Abs(cam.Transform.Position.Z + z);
         var left = cam.ScreenToWorldPoint(new System.Numerics.Vector3(0f, 0f, distance)).X;
         var right = cam.ScreenToWorldPoint(new System.Numerics.Vector3(scene.ScreenSize.X, 0f, distance)).X;
-        var limit = SmashBelt.Game.WorldLayout.BlockWrapEdgeLimit;
+        var limit = WorldLayout.BlockWrapEdgeLimit;
         return (MathF.Max(left, -limit), MathF.Min(right, limit));
     }
 

@@ -2,9 +2,10 @@ using System.Numerics;
 using SmashBelt.Engine.Core;
 using SmashBelt.Engine.Physics;
 using SmashBelt.Engine.Rendering;
+using SmashBelt.Game.Core;
 using SmashBelt.Game.Rules;
 
-namespace SmashBelt.Game;
+namespace SmashBelt.Game.Blocks;
 
 /// <summary>The block container and its pool of blocks.</summary>
 internal sealed record BlockParts(GameObject Container, ItemController[] Blocks);

@@ -5,6 +5,10 @@ using SmashBelt.Engine.Physics;
 using SmashBelt.Engine.Rendering;
 using SmashBelt.Engine.Storage;
 using SmashBelt.Engine.Tweening;
+using SmashBelt.Game.Blocks;
+using SmashBelt.Game.Core;
+using SmashBelt.Game.Economy;
+using SmashBelt.Game.Stats;
 
 /// <summary>A block's damage and break-up: its health under the press, the break effects, and where it goes next.</summary>
 public partial class ItemController

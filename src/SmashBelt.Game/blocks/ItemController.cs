@@ -5,6 +5,9 @@ using SmashBelt.Engine.Physics;
 using SmashBelt.Engine.Rendering;
 using SmashBelt.Engine.Storage;
 using SmashBelt.Engine.Timing;
+using SmashBelt.Game.Blocks;
+using SmashBelt.Game.Core;
+using SmashBelt.Game.Ui.Feel;
 
 /// <summary>
 /// A block on the belt (or the boss, with shape <see cref="ShapeType.Boss"/>): its activation with

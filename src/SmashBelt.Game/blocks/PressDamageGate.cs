@@ -3,6 +3,8 @@ using SmashBelt.Engine.Core;
 using SmashBelt.Engine.Physics;
 using SmashBelt.Engine.Timing;
 
+namespace SmashBelt.Game.Blocks;
+
 /// <summary>
 /// The press's damage gate of anything smashed on the belt: a contact with the pressing face
 /// while the piston goes down hits at most once every <see cref="BeltRules.DamageCooldown"/>.

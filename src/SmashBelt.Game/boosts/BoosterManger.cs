@@ -6,6 +6,7 @@ using SmashBelt.Engine.Rendering;
 using SmashBelt.Engine.Storage;
 using SmashBelt.Engine.Tweening;
 using SmashBelt.Engine.UI;
+using SmashBelt.Game.Core;
 using SmashBelt.Game.Rules;
 
 /// <summary>

@@ -2,10 +2,11 @@ using System.Numerics;
 using SmashBelt.Engine.Core;
 using SmashBelt.Engine.Rendering;
 using SmashBelt.Engine.UI;
-using static SmashBelt.Game.Widgets;
-using static SmashBelt.Game.WorldLayout;
+using SmashBelt.Game.Ui;
+using static SmashBelt.Game.Ui.Widgets;
+using static SmashBelt.Game.Core.WorldLayout;
 
-namespace SmashBelt.Game;
+namespace SmashBelt.Game.Boosts;
 
 /// <summary>The boost buttons others press: the two booster buttons, the timed bonus's button and its popup.</summary>
 internal sealed record BoostButtonParts(Image Button2X, Image Button3X, GameObject BonusButton, BonusPanelParts BonusPanel);

@@ -3,6 +3,8 @@ using SmashBelt.Engine.Core;
 using SmashBelt.Engine.Storage;
 using SmashBelt.Engine.Tweening;
 using SmashBelt.Engine.UI;
+using SmashBelt.Game.Boss;
+using SmashBelt.Game.Core;
 
 /// <summary>The fight's screen furniture: the indicator, the timer bar and its countdown, the health bar, the tap prompt.</summary>
 public partial class BossController

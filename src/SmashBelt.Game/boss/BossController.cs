@@ -3,6 +3,8 @@ using SmashBelt.Engine.Core;
 using SmashBelt.Engine.Rendering;
 using SmashBelt.Engine.Tweening;
 using SmashBelt.Engine.UI;
+using SmashBelt.Game.Boss;
+using SmashBelt.Game.Stats;
 
 /// <summary>
 /// The boss on the belt: its stage graphics, its slide in and off, the fight's bars and

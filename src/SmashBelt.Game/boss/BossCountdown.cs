@@ -1,5 +1,8 @@
 using System.Globalization;
 using SmashBelt.Engine.UI;
+using SmashBelt.Game.Economy;
+
+namespace SmashBelt.Game.Boss;
 
 /// <summary>
 /// The text of the boss fight's countdown: the whole fight's seconds as they stand before it

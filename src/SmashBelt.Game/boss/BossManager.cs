@@ -1,4 +1,5 @@
 using SmashBelt.Engine.Core;
+using SmashBelt.Game.Boss;
 
 /// <summary>
 /// The boss timer: while it runs it counts towards a threshold drawn anew every frame between

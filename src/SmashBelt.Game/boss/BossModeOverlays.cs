@@ -1,5 +1,7 @@
 using SmashBelt.Engine.Core;
 
+namespace SmashBelt.Game.Boss;
+
 /// <summary>The boss-mode overlays (the red vignette and the "BOSS LEVEL" ribbon), shown during a boss level.</summary>
 public static class BossModeOverlays
 {

@@ -5,10 +5,10 @@ using SmashBelt.Engine.Rendering;
 using SmashBelt.Engine.UI;
 using SmashBelt.Game.BossArt;
 using SmashBelt.Game.Rules;
-using static SmashBelt.Game.Widgets;
-using static SmashBelt.Game.WorldLayout;
+using static SmashBelt.Game.Ui.Widgets;
+using static SmashBelt.Game.Core.WorldLayout;
 
-namespace SmashBelt.Game;
+namespace SmashBelt.Game.Boss;
 
 /// <summary>The red vignette and the "BOSS LEVEL" ribbon a boss level shows.</summary>
 internal sealed record BossOverlayParts(GameObject Vignette, GameObject Ribbon)

@@ -2,6 +2,8 @@ using System.Numerics;
 using SmashBelt.Engine.Audio;
 using SmashBelt.Engine.Rendering;
 using SmashBelt.Engine.Storage;
+using SmashBelt.Game.Core;
+using SmashBelt.Game.Economy;
 
 /// <summary>
 /// The boss's side of the block component: its health at every fight, the hits of taps, the

@@ -6,6 +6,10 @@ using SmashBelt.Engine.Physics;
 using SmashBelt.Engine.Rendering;
 using SmashBelt.Engine.Timing;
 using SmashBelt.Engine.Tweening;
+using SmashBelt.Game.Blocks;
+using SmashBelt.Game.Core;
+
+namespace SmashBelt.Game.Collectibles;
 
 /// <summary>
 /// A collectible that rides the belt like a block (the special items and the diamond): the

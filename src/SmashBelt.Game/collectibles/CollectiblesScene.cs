@@ -3,9 +3,11 @@ using SmashBelt.Engine.Core;
 using SmashBelt.Engine.Physics;
 using SmashBelt.Engine.Rendering;
 using SmashBelt.Engine.UI;
-using static SmashBelt.Game.Widgets;
+using SmashBelt.Game.Blocks;
+using SmashBelt.Game.Core;
+using static SmashBelt.Game.Ui.Widgets;
 
-namespace SmashBelt.Game;
+namespace SmashBelt.Game.Collectibles;
 
 /// <summary>The unlock panel on the HUD: its button, the spot the chest stands over, its control.</summary>
 internal sealed record UnlockPanelParts(GameObject Button, RectTransform Spot, OtherObjectUIControl Control);

@@ -1,6 +1,8 @@
 using System.Numerics;
 using SmashBelt.Engine.Core;
 using SmashBelt.Engine.Physics;
+using SmashBelt.Game.Blocks;
+using SmashBelt.Game.Collectibles;
 using SmashBelt.Game.Rules;
 
 /// <summary>

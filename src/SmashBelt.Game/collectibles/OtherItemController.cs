@@ -1,6 +1,10 @@
 using SmashBelt.Engine.Core;
 using SmashBelt.Engine.Physics;
 using SmashBelt.Engine.Rendering;
+using SmashBelt.Game.Blocks;
+using SmashBelt.Game.Collectibles;
+using SmashBelt.Game.Economy;
+using SmashBelt.Game.Stats;
 
 /// <summary>
 /// A special item: rides the belt among the blocks once unlocked, worth a fixed multiple of the

@@ -1,5 +1,8 @@
 using SmashBelt.Engine.Randomness;
+using SmashBelt.Game.Blocks;
 using SmashBelt.Game.Rules;
+
+namespace SmashBelt.Game.Collectibles;
 
 /// <summary>
 /// What a special item or the diamond is worth at a level: 4 at level 1, 4 × 2^k (k from 0 to

@@ -2,10 +2,11 @@ using System.Numerics;
 using SmashBelt.Engine.Core;
 using SmashBelt.Engine.Physics;
 using SmashBelt.Engine.Rendering;
-using static SmashBelt.Game.Widgets;
-using static SmashBelt.Game.WorldLayout;
+using SmashBelt.Game.Ui;
+using static SmashBelt.Game.Ui.Widgets;
+using static SmashBelt.Game.Core.WorldLayout;
 
-namespace SmashBelt.Game;
+namespace SmashBelt.Game.Core;
 
 /// <summary>The piston's parts other parts of the scene attach to.</summary>
 internal sealed record PistonParts(PistonControllerNew Controller, BoxCollider2D Body, BoxCollider2D Press, GameObject Rod, GameObject Head, GameObject Face);

@@ -1,6 +1,8 @@
 using SmashBelt.Engine.Storage;
 using SmashBelt.Game.Rules;
 
+namespace SmashBelt.Game.Core;
+
 /// <summary>
 /// Every key of the progress store, declared once with its type, the default an absent key
 /// reads as and its domain. Game code reads and writes through these

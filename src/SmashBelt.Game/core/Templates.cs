@@ -1,7 +1,8 @@
 using SmashBelt.Engine.Core;
 using SmashBelt.Engine.Rendering;
+using SmashBelt.Game.Blocks;
 
-namespace SmashBelt.Game;
+namespace SmashBelt.Game.Core;
 
 /// <summary>The transient effects the game instantiates: they remove themselves when done.</summary>
 public sealed class Templates

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace SmashBelt.Game;
+namespace SmashBelt.Game.Core;
 
 /// <summary>
 /// Where things stand in the world, in world units: the camera, the belt, the piston and the

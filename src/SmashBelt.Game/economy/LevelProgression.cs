@@ -1,4 +1,7 @@
+using SmashBelt.Game.Blocks;
 using SmashBelt.Game.Rules;
+
+namespace SmashBelt.Game.Economy;
 
 /// <summary>
 /// The numbers of a level-up: the bonus paid for the level just completed and the level points

@@ -2,9 +2,10 @@ using System.Numerics;
 using SmashBelt.Engine.Core;
 using SmashBelt.Engine.Rendering;
 using SmashBelt.Engine.UI;
-using static SmashBelt.Game.Widgets;
+using SmashBelt.Game.Ui;
+using static SmashBelt.Game.Ui.Widgets;
 
-namespace SmashBelt.Game;
+namespace SmashBelt.Game.Economy;
 
 /// <summary>The offline-earnings panel with its receipt, and the time handler.</summary>
 public static class OfflineEarningsScene

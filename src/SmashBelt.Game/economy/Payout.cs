@@ -1,5 +1,9 @@
 using SmashBelt.Engine.Storage;
+using SmashBelt.Game.Core;
 using SmashBelt.Game.Rules;
+using SmashBelt.Game.Stats;
+
+namespace SmashBelt.Game.Economy;
 
 /// <summary>What breaking a block and fighting a boss pay into the money store.</summary>
 public static class Payout

@@ -1,5 +1,7 @@
 using SmashBelt.Game.Rules;
 
+namespace SmashBelt.Game.Economy;
+
 /// <summary>
 /// The arithmetic of the upgrade tracks, all in single precision: prices grow with the
 /// exponential of a stored exponent, the exponent grows in steps that shrink as the track

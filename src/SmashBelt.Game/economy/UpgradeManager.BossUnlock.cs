@@ -1,6 +1,9 @@
 using SmashBelt.Engine.Core;
 using SmashBelt.Engine.Rendering;
 using SmashBelt.Engine.Storage;
+using SmashBelt.Game.Core;
+using SmashBelt.Game.Economy;
+using SmashBelt.Game.Ui;
 
 /// <summary>
 /// The boss-unlock button at the right end of the upgrade panel: locked until the next boss's

@@ -4,7 +4,10 @@ using SmashBelt.Engine.Storage;
 using SmashBelt.Engine.Timing;
 using SmashBelt.Engine.UI;
 using Marrowfen;
+using SmashBelt.Game.Core;
+using SmashBelt.Game.Economy;
 using SmashBelt.Game.Rules;
+using SmashBelt.Game.Stats;
 
 /// <summary>
 /// Offline earnings: the time of leaving is stamped at every pause and quit; coming back a minute

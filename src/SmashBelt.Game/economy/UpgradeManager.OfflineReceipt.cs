@@ -1,7 +1,8 @@
 using System.Globalization;
 using SmashBelt.Engine.UI;
-using Marrowfen;
+using SmashBelt.Game.Economy;
 using SmashBelt.Game.Rules;
+using SmashBelt.Game.Ui;
 
 /// <summary>
 /// The receipt under the offline earnings: how long the player was away and, when the earnings

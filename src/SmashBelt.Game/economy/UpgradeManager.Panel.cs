@@ -5,7 +5,10 @@ using SmashBelt.Engine.Rendering;
 using SmashBelt.Engine.Storage;
 using SmashBelt.Engine.Tweening;
 using SmashBelt.Engine.UI;
+using SmashBelt.Game.Core;
+using SmashBelt.Game.Economy;
 using SmashBelt.Game.Rules;
+using SmashBelt.Game.Ui;
 
 /// <summary>
 /// The upgrade panel: every frame each track button shows its value, its price and whether it

@@ -2,6 +2,8 @@ using System.Numerics;
 using Marrowfen;
 using SmashBelt.Engine.Core;
 using SmashBelt.Engine.Storage;
+using SmashBelt.Game.Core;
+using SmashBelt.Game.Economy;
 using SmashBelt.Game.Rules;
 
 /// <summary>Buying one step of a track, paid or granted by a rewarded ad, and the tracks' prices.</summary>

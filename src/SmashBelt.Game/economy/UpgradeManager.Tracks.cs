@@ -3,6 +3,8 @@ using System.Numerics;
 using SmashBelt.Engine.Core;
 using SmashBelt.Engine.Storage;
 using SmashBelt.Engine.Timing;
+using SmashBelt.Game.Core;
+using SmashBelt.Game.Economy;
 using SmashBelt.Game.Rules;
 
 /// <summary>The values of the six upgrade tracks as the piston, the belt and the blocks read them.</summary>

@@ -2,10 +2,12 @@ using System.Numerics;
 using SmashBelt.Engine.Core;
 using SmashBelt.Engine.Rendering;
 using SmashBelt.Engine.UI;
+using SmashBelt.Game.Boss;
 using SmashBelt.Game.Rules;
-using static SmashBelt.Game.Widgets;
+using SmashBelt.Game.Ui;
+using static SmashBelt.Game.Ui.Widgets;
 
-namespace SmashBelt.Game;
+namespace SmashBelt.Game.Economy;
 
 /// <summary>The upgrade panel's strip and the buttons other parts press or point at.</summary>
 internal sealed record UpgradePanelParts(RectTransform Strip, GameObject[] TrackButtons, GameObject LeftArrow, GameObject RightArrow, GameObject BossUnlockButton);

@@ -3,10 +3,12 @@ using Marrowfen;
 using SmashBelt.Engine.Core;
 using SmashBelt.Engine.Rendering;
 using SmashBelt.Engine.UI;
+using SmashBelt.Game.Blocks;
+using SmashBelt.Game.Economy;
 using SmashBelt.Game.LocalAds;
-using static SmashBelt.Game.Widgets;
+using static SmashBelt.Game.Ui.Widgets;
 
-namespace SmashBelt.Game;
+namespace SmashBelt.Game.Services;
 
 /// <summary>The ad network with its full-screen card and bottom banner, each on a canvas of its own above the HUD.</summary>
 public static class AdsScene

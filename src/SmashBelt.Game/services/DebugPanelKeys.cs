@@ -1,6 +1,8 @@
 using SmashBelt.Engine.Core;
 using SmashBelt.Engine.Input;
 
+namespace SmashBelt.Game.Services;
+
 /// <summary>F1 or the backtick opens and closes the debug panel, in a run that allows it.</summary>
 public class DebugPanelKeys : Component
 {

@@ -1,6 +1,6 @@
 using SmashBelt.Engine.Core;
 
-namespace SmashBelt.Game;
+namespace SmashBelt.Game.Services;
 
 /// <summary>The outside services (attribution, remote configuration) and the debug panel's keys.</summary>
 public static class ServicesScene

@@ -1,4 +1,7 @@
 using SmashBelt.Engine.Storage;
+using SmashBelt.Game.Core;
+
+namespace SmashBelt.Game.Stats;
 
 /// <summary>
 /// The player's lifetime figures, kept in the progress store under keys of their own: the game

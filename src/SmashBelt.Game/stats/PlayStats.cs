@@ -1,5 +1,8 @@
 using SmashBelt.Engine.Core;
 using SmashBelt.Engine.Storage;
+using SmashBelt.Game.Core;
+
+namespace SmashBelt.Game.Stats;
 
 /// <summary>
 /// The player's play time and highest level, kept in the progress store with the other lifetime

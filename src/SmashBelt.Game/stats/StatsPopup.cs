@@ -2,6 +2,11 @@ using SmashBelt.Engine.Core;
 using SmashBelt.Engine.Input;
 using SmashBelt.Engine.Storage;
 using SmashBelt.Engine.UI;
+using SmashBelt.Game.Core;
+using SmashBelt.Game.Economy;
+using SmashBelt.Game.Ui;
+
+namespace SmashBelt.Game.Stats;
 
 /// <summary>
 /// The statistics popup: the player's lifetime figures, one line each. Its texts are rebuilt when

@@ -2,9 +2,10 @@ using System.Numerics;
 using SmashBelt.Engine.Core;
 using SmashBelt.Engine.Rendering;
 using SmashBelt.Engine.UI;
-using static SmashBelt.Game.Widgets;
+using SmashBelt.Game.Ui;
+using static SmashBelt.Game.Ui.Widgets;
 
-namespace SmashBelt.Game;
+namespace SmashBelt.Game.Stats;
 
 /// <summary>The statistics popup and the small HUD button that opens it.</summary>
 public static class StatsScene

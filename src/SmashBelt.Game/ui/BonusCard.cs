@@ -1,9 +1,9 @@
 using System.Numerics;
 using SmashBelt.Engine.Core;
 using SmashBelt.Engine.UI;
-using static SmashBelt.Game.Widgets;
+using static SmashBelt.Game.Ui.Widgets;
 
-namespace SmashBelt.Game;
+namespace SmashBelt.Game.Ui;
 
 /// <summary>The names, words and actions of a modal bonus panel.</summary>
 public sealed record BonusPanelLook(

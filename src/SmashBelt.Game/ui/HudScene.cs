@@ -2,9 +2,9 @@ using System.Numerics;
 using SmashBelt.Engine.Core;
 using SmashBelt.Engine.Rendering;
 using SmashBelt.Engine.UI;
-using static SmashBelt.Game.Widgets;
+using static SmashBelt.Game.Ui.Widgets;
 
-namespace SmashBelt.Game;
+namespace SmashBelt.Game.Ui;
 
 /// <summary>The HUD's canvas and what other parts of the scene put on it or point at.</summary>
 internal sealed record HudParts(GameObject Canvas, GameCanvasManager CanvasManager, GameObject PlayArea, Text Money,

@@ -3,6 +3,8 @@ using SmashBelt.Engine.Core;
 using SmashBelt.Engine.Input;
 using SmashBelt.Engine.UI;
 
+namespace SmashBelt.Game.Ui;
+
 /// <summary>
 /// Keys that press the game's buttons as a pointer would: 1 to 6 the upgrade tracks from left to
 /// right, L the level-up button, Enter the collect button of the level-up bonus, the arrow keys

@@ -1,12 +1,13 @@
 using System.Numerics;
-using Marrowfen;
 using SmashBelt.Engine.Core;
 using SmashBelt.Engine.Rendering;
 using SmashBelt.Engine.UI;
-using static SmashBelt.Game.Widgets;
-using static SmashBelt.Game.WorldLayout;
+using SmashBelt.Game.Core;
+using SmashBelt.Game.Economy;
+using static SmashBelt.Game.Ui.Widgets;
+using static SmashBelt.Game.Core.WorldLayout;
 
-namespace SmashBelt.Game;
+namespace SmashBelt.Game.Ui;
 
 /// <summary>The adaptation of the layout to the screen's shape, and the conveyor's wheels, whose row depends on it.</summary>
 public static class ScreenScene

@@ -5,6 +5,8 @@ using SmashBelt.Engine.Rendering;
 using SmashBelt.Engine.Settings;
 using SmashBelt.Engine.UI;
 
+namespace SmashBelt.Game.Ui;
+
 /// <summary>
 /// The player's settings popup, opened by the gear button or Escape (when no other popup covers
 /// the play area) and closed by its close button or Escape. M mutes and F11 switches fullscreen

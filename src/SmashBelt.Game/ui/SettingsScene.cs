@@ -2,9 +2,9 @@ using System.Numerics;
 using SmashBelt.Engine.Core;
 using SmashBelt.Engine.Rendering;
 using SmashBelt.Engine.UI;
-using static SmashBelt.Game.Widgets;
+using static SmashBelt.Game.Ui.Widgets;
 
-namespace SmashBelt.Game;
+namespace SmashBelt.Game.Ui;
 
 /// <summary>The gear button at the top right, under the statistics button, and the player's settings popup it opens.</summary>
 public static class SettingsScene

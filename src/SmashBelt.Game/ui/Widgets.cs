@@ -3,7 +3,7 @@ using SmashBelt.Engine.Core;
 using SmashBelt.Engine.Rendering;
 using SmashBelt.Engine.UI;
 
-namespace SmashBelt.Game;
+namespace SmashBelt.Game.Ui;
 
 /// <summary>
 /// The small pieces every part of the scene is made of: UI elements, images, buttons and texts on

@@ -1,5 +1,6 @@
 using System.Numerics;
 using SmashBelt.Engine.Physics;
+using SmashBelt.Game.Core;
 
 namespace SmashBelt.Game.Tests.Blocks;
 

@@ -1,6 +1,7 @@
 using SmashBelt.Engine.Storage;
+using SmashBelt.Game.Blocks;
+using SmashBelt.Game.Core;
 using SmashBelt.Game.Rules;
-using SmashBelt.Game;
 
 namespace SmashBelt.Game.Tests.Blocks;
 

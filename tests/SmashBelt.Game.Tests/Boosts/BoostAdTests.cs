@@ -4,6 +4,8 @@ using SmashBelt.Engine.Rendering;
 using SmashBelt.Engine.Settings;
 using SmashBelt.Engine.Storage;
 using SmashBelt.Engine.UI;
+using SmashBelt.Game.Boosts;
+using SmashBelt.Game.Core;
 using SmashBelt.Game.LocalAds;
 using SmashBelt.Game.Rules;
 using SmashBelt.Game.Tests.Ads;

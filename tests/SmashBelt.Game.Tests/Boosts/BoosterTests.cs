@@ -1,4 +1,6 @@
 using SmashBelt.Engine.Storage;
+using SmashBelt.Game.Boosts;
+using SmashBelt.Game.Core;
 using SmashBelt.Game.Tests.Boss;
 using SmashBelt.Game.Tests.Hud;
 

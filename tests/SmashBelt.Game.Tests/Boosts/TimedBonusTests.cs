@@ -1,6 +1,7 @@
 using SmashBelt.Engine.Hosting;
 using SmashBelt.Engine.Input;
 using SmashBelt.Engine.Storage;
+using SmashBelt.Game.Core;
 using SmashBelt.Game.Rules;
 using SmashBelt.Game.Tests.Ads;
 using SmashBelt.Game.Tests.Boss;

@@ -1,4 +1,5 @@
 using SmashBelt.Engine.Rendering;
+using SmashBelt.Game.Boss;
 
 namespace SmashBelt.Game.Tests.Boss;
 

@@ -1,5 +1,7 @@
 using System.Numerics;
 using SmashBelt.Engine.Rendering;
+using SmashBelt.Game.Boss;
+using SmashBelt.Game.Core;
 
 namespace SmashBelt.Game.Tests.Boss;
 

@@ -1,6 +1,7 @@
 using SmashBelt.Engine.Rendering;
 using SmashBelt.Engine.Storage;
 using SmashBelt.Engine.UI;
+using SmashBelt.Game.Ui;
 
 namespace SmashBelt.Game.Tests.Boss;
 

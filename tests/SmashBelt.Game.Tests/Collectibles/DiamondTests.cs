@@ -1,4 +1,6 @@
 using SmashBelt.Engine.Storage;
+using SmashBelt.Game.Collectibles;
+using SmashBelt.Game.Core;
 using SmashBelt.Game.Rules;
 
 namespace SmashBelt.Game.Tests.Collectibles;

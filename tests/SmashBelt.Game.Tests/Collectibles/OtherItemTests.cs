@@ -1,5 +1,7 @@
 using SmashBelt.Engine.Randomness;
 using SmashBelt.Engine.Storage;
+using SmashBelt.Game.Collectibles;
+using SmashBelt.Game.Core;
 
 namespace SmashBelt.Game.Tests.Collectibles;
 

@@ -1,6 +1,8 @@
 using System.Numerics;
 using SmashBelt.Engine.Input;
 using SmashBelt.Engine.Storage;
+using SmashBelt.Game.Collectibles;
+using SmashBelt.Game.Core;
 
 namespace SmashBelt.Game.Tests.Collectibles;
 

@@ -1,4 +1,6 @@
 using SmashBelt.Engine.Storage;
+using SmashBelt.Game.Blocks;
+using SmashBelt.Game.Core;
 
 namespace SmashBelt.Game.Tests.Core;
 

@@ -1,3 +1,4 @@
+using SmashBelt.Game.Economy;
 using SmashBelt.Game.Rules;
 
 namespace SmashBelt.Game.Tests.Economy;

@@ -1,6 +1,8 @@
 using System.Numerics;
 using SmashBelt.Engine.Platform;
 using SmashBelt.Engine.Storage;
+using SmashBelt.Game.Core;
+using SmashBelt.Game.Economy;
 using SmashBelt.Game.Rules;
 
 namespace SmashBelt.Game.Tests.Economy;

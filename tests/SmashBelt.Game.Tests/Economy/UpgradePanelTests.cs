@@ -1,7 +1,10 @@
 using SmashBelt.Engine.Rendering;
 using SmashBelt.Engine.Storage;
 using SmashBelt.Engine.UI;
+using SmashBelt.Game.Core;
+using SmashBelt.Game.Economy;
 using SmashBelt.Game.Rules;
+using SmashBelt.Game.Ui;
 
 namespace SmashBelt.Game.Tests.Economy;
 

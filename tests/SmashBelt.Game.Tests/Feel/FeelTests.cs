@@ -1,6 +1,7 @@
 using System.Numerics;
 using SmashBelt.Engine.Audio;
 using SmashBelt.Engine.Rendering;
+using SmashBelt.Game.Ui.Feel;
 
 namespace SmashBelt.Game.Tests.Feel;
 

@@ -3,7 +3,9 @@ using SmashBelt.Engine.Platform;
 using SmashBelt.Engine.Rendering;
 using SmashBelt.Engine.Storage;
 using SmashBelt.Engine.UI;
+using SmashBelt.Game.Core;
 using SmashBelt.Game.Rules;
+using SmashBelt.Game.Ui;
 
 namespace SmashBelt.Game.Tests.Hud;
 

@@ -3,6 +3,8 @@ using SmashBelt.Engine.Diagnostics;
 using SmashBelt.Engine.Platform;
 using SmashBelt.Engine.Storage;
 using SmashBelt.Engine.UI;
+using SmashBelt.Game.Core;
+using SmashBelt.Game.Economy;
 
 namespace SmashBelt.Game.Tests.Hud;
 

@@ -3,6 +3,8 @@ using Marrowfen;
 using SmashBelt.Engine.Core;
 using SmashBelt.Engine.Rendering;
 using SmashBelt.Engine.UI;
+using SmashBelt.Game.Core;
+using SmashBelt.Game.Ui;
 
 namespace SmashBelt.Game.Tests.Services;
 

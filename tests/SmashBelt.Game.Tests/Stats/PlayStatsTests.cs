@@ -1,5 +1,8 @@
 using SmashBelt.Engine.Input;
 using SmashBelt.Engine.Storage;
+using SmashBelt.Game.Core;
+using SmashBelt.Game.Economy;
+using SmashBelt.Game.Stats;
 using SmashBelt.Game.Tests.Boss;
 
 namespace SmashBelt.Game.Tests.Stats;

@@ -4,6 +4,8 @@ using SmashBelt.Engine.Physics;
 using SmashBelt.Engine.Rendering;
 using SmashBelt.Engine.Tweening;
 
+namespace SmashBelt.Game.Ui.Feel;
+
 /// <summary>
 /// How a block looks when things happen to it, drawn only (its collider and body never change):
 /// a squash along the press with a springy return and a white flash on a hit, a dust puff

@@ -2,6 +2,8 @@ using System.Numerics;
 using SmashBelt.Engine.Core;
 using SmashBelt.Engine.Rendering;
 
+namespace SmashBelt.Game.Ui.Feel;
+
 /// <summary>
 /// The scene's effects for what happens on the belt, none of them part of the game's rules:
 /// dust where a block lands, and for a break a screen shake, coins flying to the money counter

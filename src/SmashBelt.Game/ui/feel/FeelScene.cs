@@ -1,9 +1,11 @@
 using System.Numerics;
 using SmashBelt.Engine.Core;
 using SmashBelt.Engine.UI;
-using static SmashBelt.Game.Widgets;
+using SmashBelt.Game.Blocks;
+using SmashBelt.Game.Boss;
+using static SmashBelt.Game.Ui.Widgets;
 
-namespace SmashBelt.Game;
+namespace SmashBelt.Game.Ui.Feel;
 
 /// <summary>The effects that make a smash feel like one: shake, squash and flash, dust, coins and amounts.</summary>
 public static class FeelScene

@@ -2,6 +2,8 @@ using System.Numerics;
 using SmashBelt.Engine.Core;
 using SmashBelt.Engine.Rendering;
 
+namespace SmashBelt.Game.Ui.Feel;
+
 /// <summary>
 /// Shakes what the camera draws by trauma: each event adds some (0 to 1), the offset is
 /// <see cref="MaxOffset"/> × trauma² along smooth noise, and trauma wears off linearly. Only the

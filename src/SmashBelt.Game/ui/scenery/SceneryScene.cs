@@ -2,10 +2,12 @@ using System.Numerics;
 using SmashBelt.Engine.Core;
 using SmashBelt.Engine.Physics;
 using SmashBelt.Engine.Rendering;
-using static SmashBelt.Game.Widgets;
-using static SmashBelt.Game.WorldLayout;
+using SmashBelt.Game.Blocks;
+using SmashBelt.Game.Core;
+using static SmashBelt.Game.Ui.Widgets;
+using static SmashBelt.Game.Core.WorldLayout;
 
-namespace SmashBelt.Game;
+namespace SmashBelt.Game.Ui.Scenery;
 
 /// <summary>
 /// The look of the workshop, all drawn from shapes and none of it part of the game's rules: a
