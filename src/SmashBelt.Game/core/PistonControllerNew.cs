@@ -1,7 +1,6 @@
 using System.Numerics;
 using SmashBelt.Engine.Audio;
 using SmashBelt.Engine.Core;
-using SmashBelt.Engine.Input;
 using SmashBelt.Engine.Physics;
 using SmashBelt.Engine.Rendering;
 using SmashBelt.Engine.Storage;
@@ -222,7 +221,7 @@ public class PistonControllerNew : Component
     public void PlayerInput(bool inSideGamePlayTap)
     {
         var input = Scene.Input;
-        if (!input.PointerWentDown && !input.KeyWentDown(Key.Space)) return;
+        if (!input.PointerWentDown && !InputMap.WentDown(input, InputAction.Tap)) return;
         var gm = GameManager.Instance!;
         if (gm.lockInput) return;
         if (gm.bossAppeared)

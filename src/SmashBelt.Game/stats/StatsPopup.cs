@@ -1,5 +1,4 @@
 using SmashBelt.Engine.Core;
-using SmashBelt.Engine.Input;
 using SmashBelt.Engine.Storage;
 using SmashBelt.Engine.UI;
 using SmashBelt.Game.Core;
@@ -53,7 +52,7 @@ public sealed class StatsPopup : Component
 
     protected override void LateUpdate()
     {
-        if (!Scene.Input.KeyWentDown(Key.S)) return;
+        if (!InputMap.WentDown(Scene.Input, InputAction.Stats)) return;
         var button = IsOpen ? closeButton : openButton;
         if (Scene.Ui.TryGetCenter(button, out var centre)) Scene.Ui.QueuePress(button, centre);
     }
