@@ -75,6 +75,7 @@ public static class BlocksScene
             item.DestroyObject = templates.BreakGhost;
             item.pistonnew = piston.Body;
             item.pistonPressNew = piston.Press;
+            item.Rider.pressSides = piston.PressSides;
             block.SetActive(false);
             blocks[i - 1] = item;
         }

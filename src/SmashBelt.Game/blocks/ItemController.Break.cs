@@ -20,7 +20,7 @@ public partial class ItemController
             TakeBossHit();
             return;
         }
-        if (BeltRules.PistonIdles) return;
+        if (BeltRider.PistonIdles) return;
 
         minBlockPoints = LevelMath.BaseValue(Scene.Store.Read(PrefKeys.CurrentLevel));
         currentHealth -= instantDamge ? 20f * minBlockPoints : dps;
@@ -43,7 +43,7 @@ public partial class ItemController
         GameManager.Instance!.UpdatLeveleUpgradeFillBar(1f);
         LifetimeStats.BlockSmashed(Scene.Store);
         // Paid after the respawn, so the block's new value is what it pays.
-        var paid = Payout.BlockBreak(Scene.Store, points, BeltRules.CurrentBooster);
+        var paid = Payout.BlockBreak(Scene.Store, points, BeltRider.RunningBooster);
         if (paid > 0f) Scene.Sounds.Play(SoundCue.Coin);
         effects?.Broken(brokenAt, brokenSize, paid);
     }
@@ -94,7 +94,7 @@ public partial class ItemController
         {
             if (isDisabled || !isDeactivated) return;
             var p = Transform.Position;
-            Transform.Position = new Vector3(ReentryX(), Scene.Random.Range(0f, BeltRules.ReentryMaxHeight), p.Z);
+            Transform.Position = Rider.ReentryPoint(Scene, p.Z);
             isDeactivated = false;
             ActivateItem();
         }

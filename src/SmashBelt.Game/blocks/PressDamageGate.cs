@@ -17,9 +17,9 @@ public sealed class PressDamageGate
     public bool Open;
 
     /// <summary>Whether this contact hits; a hit closes the gate for the cooldown, timed on the owner.</summary>
-    public bool TryHit(Component owner, Collision collision)
+    public bool TryHit(Component owner, Collision collision, PistonControllerNew? piston)
     {
-        if (!Open || !BeltRules.IsPressingDown(collision)) return false;
+        if (!Open || !BeltRules.IsPressingDown(collision, piston)) return false;
         Open = false;
         owner.StartRoutine(Cooldown());
         return true;

@@ -102,8 +102,6 @@ public static class CollectiblesScene
         scene.Physics.IgnoreLayerCollision(BeltCollectible.ReleaseLayer, 0);
 
         var spot = panel.Spot;
-        var pistonCollider = piston.Body;
-        var press = piston.Press;
 
         var chest = BuildChest(scene, spot);
         var diamond = BuildDiamond(scene, spot, chest);
@@ -113,19 +111,20 @@ public static class CollectiblesScene
         foreach (var design in OtherItemDesigns.All)
         {
             var item = BuildSpecialItem(scene, otherItems, design, chest, burst);
-            Collide(item, pistonCollider, press);
+            Collide(item, piston);
         }
-        Collide(diamond.GetComponent<DiamondControl>()!, pistonCollider, press);
+        Collide(diamond.GetComponent<DiamondControl>()!, piston);
 
         panel.Control.chestGameObject = chest;
         panel.Control.diamond = diamond;
         return new CollectibleParts(otherItems, diamond);
     }
 
-    private static void Collide(BeltCollectible collectible, Collider pistonCollider, Collider press)
+    private static void Collide(BeltCollectible collectible, PistonParts piston)
     {
-        collectible.pistonnew = pistonCollider;
-        collectible.pistonPressNew = press;
+        collectible.pistonnew = piston.Body;
+        collectible.pistonPressNew = piston.Press;
+        collectible.Rider.pressSides = piston.PressSides;
         collectible.buffer = BlocksScene.BlockWrapBuffer;
         collectible.leftConstarintOffset = BlocksScene.BlockLeftOffset;
         collectible.wrapScreen = true;

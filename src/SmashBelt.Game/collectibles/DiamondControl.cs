@@ -41,7 +41,7 @@ public class DiamondControl : BeltCollectible
 
     public override void TakeDamage(float dps, bool instantDamge)
     {
-        if (BeltRules.PistonIdles) return;
+        if (BeltRider.PistonIdles) return;
         currentPoint -= dps;
         if (currentPoint > 0f || isDeactivated) return;
         GameManager.Instance!.UpdatLeveleUpgradeFillBar(1f);

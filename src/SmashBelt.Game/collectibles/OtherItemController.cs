@@ -59,7 +59,7 @@ public class OtherItemController : BeltCollectible
 
     public override void TakeDamage(float dps, bool instantDamge)
     {
-        if (BeltRules.PistonIdles) return;
+        if (BeltRider.PistonIdles) return;
         currentPoint -= dps;
         if (currentPoint > 0f || isDeactivated) return;
         isDeactivated = true;
@@ -67,7 +67,7 @@ public class OtherItemController : BeltCollectible
         GameManager.Instance!.UpdatLeveleUpgradeFillBar(1f);
         LifetimeStats.SpecialItemSmashed(Scene.Store);
         // Read after the respawn: in normal play the new value is what the break pays.
-        Payout.BlockBreak(Scene.Store, point, BeltRules.CurrentBooster);
+        Payout.BlockBreak(Scene.Store, point, BeltRider.RunningBooster);
     }
 
     public void DeActivateItem()
@@ -78,12 +78,10 @@ public class OtherItemController : BeltCollectible
         SetShown(false);
         IgnoreCollision(true);
 
-        var gm = GameManager.Instance!;
-        if (gm.isBossLevel)
+        if (GameManager.Instance!.isBossLevel)
         {
             if (isDisabled) return;
-            DisableItem();
-            gm.disabledOtherItemsList.Add(this);
+            Park();
         }
         else if (!isDisabled && isDeactivated)
         {
@@ -105,7 +103,12 @@ public class OtherItemController : BeltCollectible
 
     protected override void OnTriggerEnter(Collider other)
     {
-        if (other.Tag != BeltRules.DisableZoneTag) return;
+        if (other.Tag == BeltRules.DisableZoneTag) Park();
+    }
+
+    /// <summary>Out of play until the current boss fight is over.</summary>
+    private void Park()
+    {
         DisableItem();
         GameManager.Instance!.disabledOtherItemsList.Add(this);
     }

@@ -9,7 +9,7 @@ using static SmashBelt.Game.Core.WorldLayout;
 namespace SmashBelt.Game.Core;
 
 /// <summary>The piston's parts other parts of the scene attach to.</summary>
-internal sealed record PistonParts(PistonControllerNew Controller, BoxCollider2D Body, BoxCollider2D Press, GameObject Rod, GameObject Head, GameObject Face);
+internal sealed record PistonParts(PistonControllerNew Controller, BoxCollider2D Body, BoxCollider2D Press, Collider[] PressSides, GameObject Rod, GameObject Head, GameObject Face);
 
 /// <summary>The world's machinery: the belt with its drive and wheel row, the piston holder and the piston.</summary>
 internal sealed record WorldParts(ConveyorController Belt, GameObject Ground, SurfaceEffector2D Drive, GameObject Wheels, GameObject PistonHolder, PistonParts Piston);
@@ -122,8 +122,11 @@ public static class CoreScene
         pressBox.Size = new Vector2(PressWidth, PressFaceThickness);
         pressBox.Friction = PistonFriction;
         var face = Sprite(scene, "PressFace", press, Vector3.Zero, new Vector2(PressWidth + 2f * PressGuardWidth, PressFaceThickness), PressColor, 11, ShapeKind.RoundedRectangle);
-        EdgeCollider(scene, "PressLeftEdge", press, -(PressWidth + PressGuardWidth) / 2f);
-        EdgeCollider(scene, "PressRightEdge", press, (PressWidth + PressGuardWidth) / 2f);
+        Collider[] sides =
+        [
+            EdgeCollider(scene, "PressLeftEdge", press, -(PressWidth + PressGuardWidth) / 2f),
+            EdgeCollider(scene, "PressRightEdge", press, (PressWidth + PressGuardWidth) / 2f),
+        ];
 
         var sensor = scene.CreateObject("BossSensor", piston);
         sensor.Transform.LocalPosition = new Vector3(0f, -PressBottomBelowPiston - 0.2f, 0f);
@@ -132,10 +135,10 @@ public static class CoreScene
         sensorBox.IsTrigger = true;
         sensor.AddComponent<PistonColliderControl>();
 
-        return new PistonParts(piston.AddComponent<PistonControllerNew>(), cap, pressBox, rod, head, face);
+        return new PistonParts(piston.AddComponent<PistonControllerNew>(), cap, pressBox, sides, rod, head, face);
     }
 
-    private static void EdgeCollider(Scene scene, string name, GameObject press, float x)
+    private static BoxCollider2D EdgeCollider(Scene scene, string name, GameObject press, float x)
     {
         // The sides hold back what the belt pushes against a lowered press; only the face presses.
         var edge = scene.CreateObject(name, press);
@@ -143,6 +146,7 @@ public static class CoreScene
         var box = edge.AddComponent<BoxCollider2D>();
         box.Size = new Vector2(PressGuardWidth, PressGuardHeight);
         box.Friction = PistonFriction;
+        return box;
     }
 
     private static void BuildDisableZone(Scene scene)

@@ -169,9 +169,7 @@ public partial class GameManager : Component
             foreach (var block in disabledItemsList)
             {
                 PlaceInSpawnStrip(block.Transform);
-                block.ActivateItem();
-                block.isDeactivated = false;
-                block.isDisabled = false;
+                block.EnableItem();
             }
             disabledItemsList.Clear();
         }
@@ -180,9 +178,7 @@ public partial class GameManager : Component
             foreach (var item in disabledOtherItemsList)
             {
                 PlaceInSpawnStrip(item.Transform);
-                item.ActivateItem();
-                item.isDeactivated = false;
-                item.isDisabled = false;
+                item.EnableItem();
             }
             disabledOtherItemsList.Clear();
         }
