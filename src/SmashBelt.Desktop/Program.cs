@@ -1,6 +1,7 @@
 using SmashBelt.Desktop.Window;
 using SmashBelt.Engine.Core;
 using SmashBelt.Engine.Diagnostics;
+using SmashBelt.Game.Services;
 using SmashBelt.Game;
 
 namespace SmashBelt.Desktop;

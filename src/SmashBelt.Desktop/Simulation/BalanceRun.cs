@@ -3,6 +3,7 @@ using SmashBelt.Engine.Diagnostics;
 using SmashBelt.Engine.Hosting;
 using SmashBelt.Engine.Storage;
 using SmashBelt.Engine.Timing;
+using SmashBelt.Game.Core;
 using SmashBelt.Game;
 
 namespace SmashBelt.Desktop.Simulation;

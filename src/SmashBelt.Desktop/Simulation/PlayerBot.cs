@@ -3,6 +3,8 @@ using SmashBelt.Engine.Core;
 using SmashBelt.Engine.Input;
 using SmashBelt.Engine.Storage;
 using SmashBelt.Engine.UI;
+using SmashBelt.Game.Core;
+using SmashBelt.Game.Ui;
 
 namespace SmashBelt.Desktop.Simulation;
 
@@ -18,7 +20,6 @@ internal sealed class PlayerBot
     /// <summary>A point on the play area away from every button.</summary>
     public static readonly Vector2 PlayAreaPoint = new(540f, 1100f);
 
-    private static readonly Key[] TrackKeys = [Key.D1, Key.D2, Key.D3, Key.D4, Key.D5, Key.D6];
 
     // Buttons that only pay or close, pressed in this order whenever they show and are ready:
     // the chest and the timed bonus take presses all the time but only pay when they say so.
@@ -77,9 +78,9 @@ internal sealed class PlayerBot
             if (button != null && ready() && TryTap(button)) return;
         if (_strategy == Strategy.Idle) return;
 
-        if (GameCanvasManager.Instance!.upgradeButton.Interactable) { Press(Key.L); return; }
+        if (GameCanvasManager.Instance!.upgradeButton.Interactable) { Press(InputMap.KeyOf(InputAction.LevelUp)); return; }
         var upgrades = UpgradeManager.Instance!;
-        if (upgrades.bossUnlockButton.Color == upgrades.UpdateColor) { Press(Key.U); return; }
+        if (upgrades.bossUnlockButton.Color == upgrades.UpdateColor) { Press(InputMap.KeyOf(InputAction.BossUnlock)); return; }
         var cheapest = -1;
         var cheapestPrice = float.MaxValue;
         for (var i = 0; i < _trackImages.Length; i++)
@@ -88,7 +89,7 @@ internal sealed class PlayerBot
             var price = _trackPrices[i]();
             if (price < cheapestPrice) (cheapest, cheapestPrice) = (i, price);
         }
-        if (cheapest >= 0) Press(TrackKeys[cheapest]);
+        if (cheapest >= 0) Press(InputMap.KeyOf(InputMap.Tracks[cheapest]));
     }
 
     private void Press(Key key)

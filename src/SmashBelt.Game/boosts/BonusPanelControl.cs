@@ -4,6 +4,10 @@ using SmashBelt.Engine.Core;
 using SmashBelt.Engine.Storage;
 using SmashBelt.Engine.Tweening;
 using SmashBelt.Engine.UI;
+using SmashBelt.Game.Blocks;
+using SmashBelt.Game.Core;
+using SmashBelt.Game.Economy;
+using SmashBelt.Game.Rules;
 
 /// <summary>
 /// The timed bonus: a button that pops up every minute of play for a few seconds, pulsing, with a
@@ -13,14 +17,10 @@ using SmashBelt.Engine.UI;
 /// </summary>
 public class BonusPanelControl : Component
 {
-    public const float FirstAppearSeconds = 30f;
-    public const float AppearEverySeconds = 60f;
-    public const float VisibleSeconds = 10f;
     public const float PopSeconds = 0.25f;
     public const float PulsePauseSeconds = 1f;
     public const float PulseScale = 1.15f;
     public const float PulseSeconds = 0.1f;
-    public const float BonusPerLevel = 15f;
     public const float InterstitialDelayAfterCollect = 0.5f;
     public const string FocusAnimation = "FocusAnimation";
 
@@ -46,9 +46,9 @@ public class BonusPanelControl : Component
     protected override void OnEnable()
     {
         Instance = this;
-        maxVisibleTime = VisibleSeconds;
+        maxVisibleTime = Balance.BonusVisibleSeconds;
         activateAppearTimer = true;
-        MaxAppearTime = FirstAppearSeconds;
+        MaxAppearTime = Balance.BonusFirstAppearSeconds;
     }
 
     protected override void OnDestroy()
@@ -88,7 +88,7 @@ public class BonusPanelControl : Component
                 activateAppearTimer = false;
                 calledToShow = true;
                 appearTimer = 0f;
-                MaxAppearTime = AppearEverySeconds;
+                MaxAppearTime = Balance.BonusAppearEverySeconds;
             }
         }
 
@@ -178,7 +178,7 @@ public class BonusPanelControl : Component
     {
         var level = Store.Read(PrefKeys.CurrentLevel);
         var multiplier = level <= 4 ? level : LevelMath.LevelFactor(level);
-        return MathF.Floor(multiplier * BonusPerLevel * level);
+        return MathF.Floor(multiplier * Balance.BonusPerLevel * level);
     }
 
     private void StartPulse()

@@ -2,6 +2,8 @@ using System.Numerics;
 using SmashBelt.Engine.Audio;
 using SmashBelt.Engine.Rendering;
 using SmashBelt.Engine.Storage;
+using SmashBelt.Game.Core;
+using SmashBelt.Game.Economy;
 
 /// <summary>
 /// The boss's side of the block component: its health at every fight, the hits of taps, the
@@ -33,7 +35,7 @@ public partial class ItemController
 
         currentHealth -= 1f;
         Scene.Sounds.Play(currentHealth < 1f ? SoundCue.BossDefeat : SoundCue.BossHit);
-        FeelEffects.Instance?.BossHit();
+        effects?.BossHit();
         var bossController = GetComponent<BossController>()!;
         bossController.healthBarManage();
         GameHaptics.Medium(Scene);
@@ -63,9 +65,9 @@ public partial class ItemController
         GameManager.Instance!.UpdatLeveleUpgradeFillBar(10f);
         GameHaptics.Medium(Scene);
         Payout.Pay(store, Payout.BossDefeat(points, factor));
-        FeelEffects.Instance?.BossDefeated(new Vector2(Transform.Position.X, Transform.Position.Y));
+        effects?.BossDefeated(new Vector2(Transform.Position.X, Transform.Position.Y));
         dollarText.Instance?.hugeScoreIncreaseAnimation();
-        var stages = Transform.GetChild(bossController.bossType);
+        var stages = bossController.stageGroups[bossController.bossType].Transform;
         if (stages.ChildCount > 3) stages.GetChild(3).GameObject.SetActive(false);
     }
 

@@ -4,6 +4,8 @@ using SmashBelt.Engine.Rendering;
 using SmashBelt.Engine.Storage;
 using SmashBelt.Engine.Tweening;
 using SmashBelt.Engine.UI;
+using SmashBelt.Game.Core;
+using SmashBelt.Game.Economy;
 
 /// <summary>
 /// The level bar and the level-up button with their two looks (not full; full: lit, pulsing,

@@ -4,6 +4,9 @@ using SmashBelt.Engine.Rendering;
 using SmashBelt.Engine.Storage;
 using SmashBelt.Engine.Tweening;
 using SmashBelt.Engine.UI;
+using SmashBelt.Game.Core;
+using SmashBelt.Game.Economy;
+using SmashBelt.Game.Ui;
 
 /// <summary>
 /// The HUD canvas: the level text, bar and level-up button with its bonus panel, the scrolling

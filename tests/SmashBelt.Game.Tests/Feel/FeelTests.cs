@@ -1,6 +1,7 @@
 using System.Numerics;
 using SmashBelt.Engine.Audio;
 using SmashBelt.Engine.Rendering;
+using SmashBelt.Game.Ui.Feel;
 
 namespace SmashBelt.Game.Tests.Feel;
 
@@ -80,7 +81,7 @@ public class FeelTests
     {
         using var game = new GameFixture();
         game.Host.RunFrame();
-        var effects = FeelEffects.Instance!;
+        var effects = game.Scene.Find("FeelEffects")!.GetComponent<FeelEffects>()!;
         for (var i = 0; i < 40; i++) effects.Broken(new Vector2(-3f + i % 8, 0f), 0.5f, 10f);
         game.Host.RunFrame();
 
@@ -139,7 +140,7 @@ public class BossFeelTests
         var sounds = fight.Game.Scene.Sounds;
         fight.Tap();
         Assert.Equal(1, sounds.Count(SoundCue.BossHit));
-        Assert.True(ScreenShake.Instance!.Trauma > 0f);
+        Assert.True(fight.Game.Scene.MainCamera!.GameObject.GetComponent<ScreenShake>()!.Trauma > 0f);
 
         fight.TapUntilDefeated();
         Assert.Equal(3, sounds.Count(SoundCue.BossHit));

@@ -1,5 +1,8 @@
 using SmashBelt.Engine.Input;
 using SmashBelt.Engine.Storage;
+using SmashBelt.Game.Core;
+using SmashBelt.Game.Economy;
+using SmashBelt.Game.Stats;
 using SmashBelt.Game.Tests.Boss;
 
 namespace SmashBelt.Game.Tests.Stats;
@@ -51,17 +54,17 @@ public class PlayStatsTests
     {
         using var game = new GameFixture();
         game.ParkTheBelt();
-        var stats = PlayStats.Instance!;
-        stats.BlockSmashed();
-        stats.Earned(1f);
+        var store = game.Store;
+        LifetimeStats.BlockSmashed(store);
+        LifetimeStats.Earned(store, 1f);
         game.Host.RunFrames(2);
 
         var before = GC.GetAllocatedBytesForCurrentThread();
         for (var i = 0; i < 100; i++)
         {
-            stats.BlockSmashed();
-            stats.SpecialItemSmashed();
-            stats.Earned(i);
+            LifetimeStats.BlockSmashed(store);
+            LifetimeStats.SpecialItemSmashed(store);
+            LifetimeStats.Earned(store, i);
         }
 
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);

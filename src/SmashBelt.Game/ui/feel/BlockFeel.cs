@@ -4,6 +4,8 @@ using SmashBelt.Engine.Physics;
 using SmashBelt.Engine.Rendering;
 using SmashBelt.Engine.Tweening;
 
+namespace SmashBelt.Game.Ui.Feel;
+
 /// <summary>
 /// How a block looks when things happen to it, drawn only (its collider and body never change):
 /// a squash along the press with a springy return and a white flash on a hit, a dust puff
@@ -19,6 +21,7 @@ public class BlockFeel : Component
     /// <summary>Falling slower than this is resting on something, not landing on it.</summary>
     public const float LandingSpeed = 1.2f;
 
+    public FeelEffects? effects;
     private SpriteRenderer sprite = null!;
     private Rigidbody2D body = null!;
     private ItemController item = null!;
@@ -61,7 +64,7 @@ public class BlockFeel : Component
         if (fallSpeed < LandingSpeed || item.isDeactivated) return;
         if (!collision.GameObject.CompareTag("Ground") && !collision.GameObject.CompareTag("Item")) return;
         var bottom = Transform.Position.Y - sprite.Size.Y * 0.5f * Transform.LossyScale.Y;
-        FeelEffects.Instance?.Dust(new Vector2(Transform.Position.X, bottom), item.SizeShare);
+        effects?.Dust(new Vector2(Transform.Position.X, bottom), item.SizeShare);
     }
 
     protected override void Update()

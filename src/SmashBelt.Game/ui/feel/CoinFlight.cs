@@ -3,6 +3,8 @@ using SmashBelt.Engine.Core;
 using SmashBelt.Engine.Rendering;
 using SmashBelt.Engine.UI;
 
+namespace SmashBelt.Game.Ui.Feel;
+
 /// <summary>
 /// Coins that fly from a broken block to the money counter on an eased curve; the counter glows
 /// gold for a moment each time one lands. The counter's own count-up is left alone. A pool of
@@ -119,7 +121,7 @@ public class CoinFlight : Component
 
     private Image MakeCoin(int index)
     {
-        var go = SmashBelt.Game.SceneBuilder.UiElement(Scene, $"FlyingCoin{index}", GameObject, Vector2.Zero, Vector2.Zero, Vector2.Zero, new Vector2(CoinSize, CoinSize));
+        var go = Widgets.UiElement(Scene, $"FlyingCoin{index}", GameObject, Vector2.Zero, Vector2.Zero, Vector2.Zero, new Vector2(CoinSize, CoinSize));
         var image = go.AddComponent<Image>();
         image.Shape = ShapeKind.Ellipse;
         image.Color = CoinColor;

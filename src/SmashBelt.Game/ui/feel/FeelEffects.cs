@@ -2,6 +2,8 @@ using System.Numerics;
 using SmashBelt.Engine.Core;
 using SmashBelt.Engine.Rendering;
 
+namespace SmashBelt.Game.Ui.Feel;
+
 /// <summary>
 /// The scene's effects for what happens on the belt, none of them part of the game's rules:
 /// dust where a block lands, and for a break a screen shake, coins flying to the money counter
@@ -22,9 +24,8 @@ public class FeelEffects : Component
     public const float BossDefeatTrauma = 0.85f;
     public static readonly Color DustColor = new(0.78f, 0.72f, 0.64f, 0.55f);
 
-    public static FeelEffects? Instance;
-
     public CoinFlight coins = null!;
+    public ScreenShake? shake;
     public FloatingAmounts amounts = null!;
     private readonly ParticleSystem[] dust = new ParticleSystem[DustPuffs];
     private int nextDust;
@@ -33,13 +34,7 @@ public class FeelEffects : Component
 
     protected override void Awake()
     {
-        Instance = this;
         for (var i = 0; i < dust.Length; i++) dust[i] = MakeDustPuff(i);
-    }
-
-    protected override void OnDestroy()
-    {
-        if (Instance == this) Instance = null;
     }
 
     private bool Reduced => Scene.Player.ReducedMotion;
@@ -60,16 +55,16 @@ public class FeelEffects : Component
     /// <summary>A block broke at <paramref name="where"/> (world), paying <paramref name="amount"/>.</summary>
     public void Broken(Vector2 where, float size, float amount)
     {
-        ScreenShake.Instance?.AddTrauma(BreakTrauma + BreakTraumaPerSize * size * size);
+        shake?.AddTrauma(BreakTrauma + BreakTraumaPerSize * size * size);
         coins.Fly(where, Reduced ? 1 : 1 + (int)MathF.Round(2f * size));
         if (amount > 0f) amounts.Show(where, amount);
     }
 
-    public void BossHit() => ScreenShake.Instance?.AddTrauma(BossHitTrauma);
+    public void BossHit() => shake?.AddTrauma(BossHitTrauma);
 
     public void BossDefeated(Vector2 where)
     {
-        ScreenShake.Instance?.AddTrauma(BossDefeatTrauma);
+        shake?.AddTrauma(BossDefeatTrauma);
         coins.Fly(where, Reduced ? 2 : CoinFlight.Coins / 2);
     }
 

@@ -2,6 +2,9 @@ using System.Numerics;
 using SmashBelt.Engine.Core;
 using SmashBelt.Engine.Rendering;
 using SmashBelt.Engine.Tweening;
+using SmashBelt.Game.Economy;
+
+namespace SmashBelt.Game.Ui.Feel;
 
 /// <summary>
 /// "+$N" rising from a break and fading with an ease-out. Breaks close together in time and

@@ -2,6 +2,8 @@ using System.Numerics;
 using SmashBelt.Engine.Core;
 using SmashBelt.Engine.Rendering;
 
+namespace SmashBelt.Game.Ui.Feel;
+
 /// <summary>
 /// Shakes what the camera draws by trauma: each event adds some (0 to 1), the offset is
 /// <see cref="MaxOffset"/> × trauma² along smooth noise, and trauma wears off linearly. Only the
@@ -13,22 +15,11 @@ public class ScreenShake : Component
     public const float DecayPerSecond = 1.5f;
     public const float NoiseSpeed = 22f;
 
-    public static ScreenShake? Instance;
-
     private Camera camera = null!;
 
     public float Trauma { get; private set; }
 
-    protected override void Awake()
-    {
-        Instance = this;
-        camera = GetComponent<Camera>()!;
-    }
-
-    protected override void OnDestroy()
-    {
-        if (Instance == this) Instance = null;
-    }
+    protected override void Awake() => camera = GetComponent<Camera>()!;
 
     public void AddTrauma(float amount) => Trauma = Math.Clamp(Trauma + amount, 0f, 1f);
 

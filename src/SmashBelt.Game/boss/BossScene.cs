@@ -4,16 +4,24 @@ using SmashBelt.Engine.Physics;
 using SmashBelt.Engine.Rendering;
 using SmashBelt.Engine.UI;
 using SmashBelt.Game.BossArt;
+using SmashBelt.Game.Rules;
+using static SmashBelt.Game.Ui.Widgets;
+using static SmashBelt.Game.Core.WorldLayout;
 
-namespace SmashBelt.Game;
+namespace SmashBelt.Game.Boss;
 
-public static partial class SceneBuilder
+/// <summary>The red vignette and the "BOSS LEVEL" ribbon a boss level shows.</summary>
+internal sealed record BossOverlayParts(GameObject Vignette, GameObject Ribbon)
 {
-    // Boss timer and fight.
-    public const float BossMinFrequency = 45f;
-    public const float BossMaxFrequency = 75f;
+    public GameObject[] All => [Vignette, Ribbon];
+}
+
+internal sealed record BossParts(BossController Controller, ItemController Item, Text DefeatText);
+
+/// <summary>The boss on the belt, its screen furniture (bars, indicator, tap prompt, defeat banner) and the boss level's overlays.</summary>
+public static class BossScene
+{
     public const float BossMoveDuration = 2f;
-    public const float BossDuration = 20f;
     /// <summary>The boss's box: its art and its collider. The press comes to rest on its top.</summary>
     public const float BossWidth = 1.8f;
     public const float BossHeight = 1.6f;
@@ -42,10 +50,8 @@ public static partial class SceneBuilder
     public static readonly Color BossDefeatOutline = Color.FromHex("#7A0010");
     private static readonly Color UiInk = Color.FromHex("#1B1B24");
 
-    internal sealed record BossScene(BossController Controller, Text DefeatText);
-
-    /// <summary>The red vignette and the "BOSS LEVEL" ribbon: they must be the camera's first two children.</summary>
-    private static void BuildBossOverlays(Scene scene, GameObject camera)
+    /// <summary>The red vignette and the "BOSS LEVEL" ribbon, the camera's first two children.</summary>
+    internal static BossOverlayParts BuildOverlays(Scene scene, GameObject camera)
     {
         // The camera sits at z −10; its children come back to the world's plane.
         var plane = -CameraPosition.Z;
@@ -92,12 +98,13 @@ public static partial class SceneBuilder
         text.Color = BossDefeatColor;
         text.SortingOrder = 43;
         ribbon.SetActive(false);
+        return new BossOverlayParts(vignette, ribbon);
     }
 
     private static GameObject OverlaySprite(Scene scene, string name, GameObject parent, Vector3 localPosition, Vector2 size, Color color) =>
         Sprite(scene, name, parent, localPosition, size, color, 42);
 
-    private static BossScene BuildBoss(Scene scene)
+    internal static BossParts Build(Scene scene, BossOverlayParts overlays)
     {
         var holder = scene.CreateObject("BossHolder");
         var boss = scene.CreateObject("Boss", holder);
@@ -106,7 +113,7 @@ public static partial class SceneBuilder
         // Kinematic: the press comes to rest on it and cannot push it through the belt.
         boss.AddComponent<Rigidbody2D>().BodyType = BodyType.Kinematic;
         boss.AddComponent<BoxCollider2D>().Size = BossSize;
-        foreach (var design in BossDesigns.All) BossStageDrawing.BuildGroup(scene, boss, design);
+        var stages = BossDesigns.All.Select(design => BossStageDrawing.BuildGroup(scene, boss, design)).ToArray();
 
         var item = boss.AddComponent<ItemController>();
         item.shapeType = ItemController.ShapeType.Boss;
@@ -117,17 +124,25 @@ public static partial class SceneBuilder
         var ui = BuildBossUi(scene);
         var controller = boss.AddComponent<BossController>();
         controller.moveDuration = BossMoveDuration;
-        controller.bossDuration = BossDuration;
+        controller.bossDuration = Balance.BossFightSeconds;
         controller.restPosition = BossRestPosition;
         controller.bossDurationFillBar = ui.TimerBar;
+        controller.fillBar = ui.TimerFill;
+        controller.durationText = ui.TimeText;
         controller.bossHealthPanel = ui.HealthPanel;
+        controller.bossHealthBar = ui.HealthFill;
         controller.bossIndicator = ui.Indicator;
         controller.TapTapPanel = ui.TapPrompt;
+        controller.TapTapPointer = ui.TapPointer;
+        controller.TapTapText = ui.TapText;
+        controller.stageGroups = stages;
+        controller.modeOverlays = overlays.All;
         boss.SetActive(false);
-        return new BossScene(controller, ui.DefeatText);
+        return new BossParts(controller, item, ui.DefeatText);
     }
 
-    private sealed record BossUi(GameObject TimerBar, Image HealthPanel, GameObject Indicator, GameObject TapPrompt, Text DefeatText);
+    private sealed record BossUi(GameObject TimerBar, Image TimerFill, Text TimeText, Image HealthPanel, Image HealthFill,
+        GameObject Indicator, GameObject TapPrompt, RectTransform TapPointer, Text TapText, Text DefeatText);
 
     private static BossUi BuildBossUi(Scene scene)
     {
@@ -139,7 +154,7 @@ public static partial class SceneBuilder
         // The timer bar: fill first, time text fourth.
         var timer = UiElement(scene, "bossDurationFillBar", canvasObject, top, top, new Vector2(0f, BossTimerBarY), new Vector2(720f, 70f));
         BarFrame(timer);
-        BarFill(scene, "BossTimerFill", timer, BossTimerColor, Color.FromHex("#FB8500"));
+        var timerFill = BarFill(scene, "BossTimerFill", timer, BossTimerColor, Color.FromHex("#FB8500"));
         var clock = UiElement(scene, "BossTimerClock", timer, new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), new Vector2(0f, 0f), new Vector2(88f, 88f));
         var face = UiImage(clock, Color.White, ShapeKind.Ellipse);
         face.OutlineColor = UiInk;
@@ -148,7 +163,7 @@ public static partial class SceneBuilder
         UiImage(hand, UiInk, ShapeKind.Rectangle);
         var time = UiElement(scene, "BossTimerText", timer, Vector2.Zero, Vector2.One, Vector2.Zero, Vector2.Zero);
         var timeText = time.AddComponent<Text>();
-        timeText.Value = BossDuration.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        timeText.Value = BossCountdown.Full(Balance.BossFightSeconds);
         timeText.FontSize = 46;
         timeText.OutlineColor = UiInk;
         timer.SetActive(false);
@@ -156,7 +171,7 @@ public static partial class SceneBuilder
         // The health bar: fill first.
         var health = UiElement(scene, "bossHealthPanel", canvasObject, top, top, new Vector2(0f, BossHealthBarY), new Vector2(720f, 56f));
         var healthFrame = BarFrame(health);
-        BarFill(scene, "BossHealthFill", health, BossHealthColor, Color.FromHex("#A4161A"));
+        var healthFill = BarFill(scene, "BossHealthFill", health, BossHealthColor, Color.FromHex("#A4161A"));
         var healthText = Label(scene, "BossHealthLabel", health, "BOSS", 34, Vector2.Zero, Vector2.One, Vector2.Zero, Vector2.Zero);
         healthText.OutlineColor = UiInk;
         health.SetActive(false);
@@ -179,7 +194,7 @@ public static partial class SceneBuilder
         var prompt = UiElement(scene, "BossTapTapPanel", canvasObject, centre, centre, BossTapPromptPosition, new Vector2(320f, 320f));
         var pointer = UiElement(scene, "BossTapPointer", prompt, centre, centre, new Vector2(0f, -60f), new Vector2(110f, 140f));
         var finger = UiImage(pointer, Color.White, ShapeKind.Polygon);
-        finger.Points = FingerShape;
+        finger.Points = PointerShape;
         finger.OutlineColor = UiInk;
         finger.OutlineWidth = 4f;
         var promptText = Label(scene, "BossTapText", prompt, "TAP TAP!", 60, new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0f, -50f), new Vector2(420f, 90f));
@@ -190,15 +205,8 @@ public static partial class SceneBuilder
         bannerText.Color = BossDefeatColor.WithAlpha(0f);
         bannerText.OutlineColor = BossDefeatOutline.WithAlpha(0f);
 
-        return new BossUi(timer, healthFrame, indicator, prompt, bannerText);
+        return new BossUi(timer, timerFill, timeText, healthFrame, healthFill, indicator, prompt, pointer.GetComponent<RectTransform>()!, promptText, bannerText);
     }
-
-    /// <summary>An upward-pointing finger, in fractions of its rectangle.</summary>
-    private static readonly Vector2[] FingerShape =
-    {
-        new(0.42f, 0f), new(0.58f, 0f), new(0.6f, 0.45f), new(0.9f, 0.55f), new(0.95f, 0.75f),
-        new(0.8f, 1f), new(0.3f, 1f), new(0.1f, 0.7f), new(0.2f, 0.55f), new(0.4f, 0.6f),
-    };
 
     private static Image BarFrame(GameObject bar)
     {
@@ -209,13 +217,14 @@ public static partial class SceneBuilder
         return frame;
     }
 
-    private static void BarFill(Scene scene, string name, GameObject bar, Color color, Color bottom)
+    private static Image BarFill(Scene scene, string name, GameObject bar, Color color, Color bottom)
     {
         var fill = UiElement(scene, name, bar, Vector2.Zero, Vector2.One, Vector2.Zero, new Vector2(-14f, -14f));
         var image = UiImage(fill, color, ShapeKind.RoundedRectangle);
         image.Roundness = 0.5f;
         image.GradientBottom = bottom;
         image.FillMethod = FillMethod.Horizontal;
+        return image;
     }
 
     /// <summary>Boss screen furniture never takes a tap: presses go through to the play area.</summary>

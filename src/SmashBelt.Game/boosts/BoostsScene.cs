@@ -2,15 +2,21 @@ using System.Numerics;
 using SmashBelt.Engine.Core;
 using SmashBelt.Engine.Rendering;
 using SmashBelt.Engine.UI;
+using SmashBelt.Game.Ui;
+using static SmashBelt.Game.Ui.Widgets;
+using static SmashBelt.Game.Core.WorldLayout;
 
-namespace SmashBelt.Game;
+namespace SmashBelt.Game.Boosts;
+
+/// <summary>The boost buttons others press: the two booster buttons, the timed bonus's button and its popup.</summary>
+internal sealed record BoostButtonParts(Image Button2X, Image Button3X, GameObject BonusButton, BonusPanelParts BonusPanel);
 
 /// <summary>
 /// The timed boosts: the x2 and x3 booster buttons down the left edge of the play area with the
 /// pulsing indicator beside the piston rod, the red-hot press and the glowing screen edge of a
 /// running booster; the timed-bonus button on the right edge and its popup.
 /// </summary>
-public static partial class SceneBuilder
+public static class BoostsScene
 {
     public static readonly Color BoostYellow = Color.FromHex("#FFD166");
     public static readonly Color BoostBlack = Color.FromHex("#1D1D1D");
@@ -74,9 +80,9 @@ public static partial class SceneBuilder
     private static readonly Vector2[] PlayIconShape = { new(0.18f, 0f), new(1f, 0.5f), new(0.18f, 1f) };
 
     /// <summary>The booster panels, the indicator, the bonus button and its popup, on the HUD canvas.</summary>
-    private static void BuildBoostButtons(Scene scene, GameObject canvas)
+    internal static BoostButtonParts BuildButtons(Scene scene, HudParts hud, BoosterManger boosters)
     {
-        var boosters = scene.Find("BoosterManager")!.GetComponent<BoosterManger>()!;
+        var canvas = hud.Canvas;
         boosters.yellowColor = BoostYellow;
         boosters.blackColor = BoostBlack;
         boosters.mainPanelBgColor = BoostPanelColor;
@@ -101,10 +107,11 @@ public static partial class SceneBuilder
         indicator.GameObject.SetActive(false);
         boosters.boostIndicatorText = indicator;
 
-        BuildTimedBonus(scene, canvas);
+        var (bonusButton, bonusPanel) = BuildTimedBonus(scene, canvas, hud.Speed2XPanel);
+        return new BoostButtonParts(boosters.button2X, boosters.button3X, bonusButton, bonusPanel);
     }
 
-    internal sealed record BoosterPanelParts(Image Panel, Image Button, Image StateImage, Text StateText);
+    private sealed record BoosterPanelParts(Image Panel, Image Button, Image StateImage, Text StateText);
 
     /// <summary>A panel holding a booster's button (icon first, time text second) and its state label.</summary>
     private static BoosterPanelParts BoosterPanel(Scene scene, GameObject canvas, string kind, float y, string state, Action onClick)
@@ -128,7 +135,7 @@ public static partial class SceneBuilder
     }
 
     /// <summary>The bonus button (invisible until it first pops in) with its running-down ring, and its popup.</summary>
-    private static void BuildTimedBonus(Scene scene, GameObject canvas)
+    private static (GameObject Button, BonusPanelParts Panel) BuildTimedBonus(Scene scene, GameObject canvas, Image speedMeter)
     {
         var back = Picture(scene, "bonusButton", canvas, TopLeft, BonusButtonPosition, new Vector2(BonusButtonDiameter), BonusRingBackColor, 0f);
         back.Shape = ShapeKind.Ellipse;
@@ -149,7 +156,7 @@ public static partial class SceneBuilder
         Label(scene, "BonusCaption", back.GameObject, "BONUS", 36, BottomCentre, new Vector2(0f, -30f), new Vector2(220f, 50f)).OutlineColor = TextOutline;
 
         var bonus = back.GameObject.AddComponent<BonusPanelControl>();
-        var card = BonusPanel(scene, canvas, new BonusPanelLook(
+        var card = BonusCard.Build(scene, canvas, new BonusPanelLook(
             "BonusPanel", "TimedBonusCard", "TIME BONUS!", "BONUS", "BonusText",
             "collect2XBonusButton", bonus.OnBonusCollect2X,
             "bonusCollectButton", bonus.OnBonusCollect));
@@ -158,21 +165,15 @@ public static partial class SceneBuilder
         bonus.BonusText = card.Amount;
         bonus.BonusPanel = card.Overlay;
         bonus.collect2XBonusButton = card.Doubled;
+        bonus.speed2Xpanel = speedMeter;
+        return (back.GameObject, card);
     }
 
     /// <summary>What a running booster shows beyond the HUD: the red-hot press and the glowing screen edge.</summary>
-    private static void BuildBoosterLooks(Scene scene, GameObject piston, Hud hud)
+    internal static void BuildLooks(Scene scene, GameObject piston, BoosterManger boosters)
     {
-        var boosters = scene.Find("BoosterManager")!.GetComponent<BoosterManger>()!;
         boosters.RedHotPiston = BuildRedHotPiston(scene, piston);
         boosters.overlay = BuildBoostOverlay(scene);
-        var bonusButton = scene.Find("bonusButton")!;
-        bonusButton.GetComponent<BonusPanelControl>()!.speed2Xpanel = hud.Speed2XPanel;
-
-        var keys = scene.Find("GameCanvas")!.GetComponent<KeyboardShortcuts>()!;
-        keys.bonusButton = bonusButton;
-        keys.button2X = boosters.button2X.GameObject;
-        keys.button3X = boosters.button3X.GameObject;
     }
 
     /// <summary>

@@ -1,16 +1,16 @@
 using System.Numerics;
-using Marrowfen;
 using SmashBelt.Engine.Core;
 using SmashBelt.Engine.Rendering;
 using SmashBelt.Engine.UI;
+using SmashBelt.Game.Core;
+using SmashBelt.Game.Economy;
+using static SmashBelt.Game.Ui.Widgets;
+using static SmashBelt.Game.Core.WorldLayout;
 
-namespace SmashBelt.Game;
+namespace SmashBelt.Game.Ui;
 
-/// <summary>
-/// The outside services (analytics, attribution, remote configuration), the debug panel's keys,
-/// the adaptation of the layout to the screen and the conveyor's wheels.
-/// </summary>
-public static partial class SceneBuilder
+/// <summary>The adaptation of the layout to the screen's shape, and the conveyor's wheels, whose row depends on it.</summary>
+public static class ScreenScene
 {
     public const float WheelRadius = 0.4f;
     public const float WheelRowY = -0.55f;
@@ -24,8 +24,8 @@ public static partial class SceneBuilder
     /// <summary>The conveyor pictures: [0] for other devices, [1] for tablets.</summary>
     public static readonly SpriteLook[] ConveyorPictures =
     [
-        new(ShapeKind.RoundedRectangle, new Vector2(BeltLength, BeltThickness), BeltColor, Roundness: 0.5f),
-        new(ShapeKind.RoundedRectangle, new Vector2(BeltLength, BeltThickness), BeltTabletColor, BeltColor, 0.5f),
+        new(ShapeKind.RoundedRectangle, new Vector2(BeltLength, BeltThickness), CoreScene.BeltColor, Roundness: 0.5f),
+        new(ShapeKind.RoundedRectangle, new Vector2(BeltLength, BeltThickness), BeltTabletColor, CoreScene.BeltColor, 0.5f),
     ];
 
     /// <summary>The wheel row's pictures: [1] is the long row under the 16 wheels of wide screens.</summary>
@@ -35,49 +35,41 @@ public static partial class SceneBuilder
         new(ShapeKind.RoundedRectangle, new Vector2(14.4f, 0.3f), WheelRowColor, Roundness: 0.5f),
     ];
 
-    public static readonly string[] PopupPanels = ["levelUpBonusPanel", "offlineBonusPanel", "BonusPanel"];
-
-    private static void BuildServices(Scene scene)
-    {
-        scene.CreateObject("AdjustController").AddComponent<AdjustController>().appTokenAndroid = scene.Settings.AttributionAppToken;
-        scene.CreateObject("FirebaseController").AddComponent<FirebaseController>();
-        scene.CreateObject("DebugPanelKeys").AddComponent<DebugPanelKeys>();
-    }
-
-    /// <summary>Screen adaptation: both components act on their creation, so the elements they move must be built first.</summary>
-    private static void BuildScreenAdaptation(Scene scene)
+    /// <summary>
+    /// Screen adaptation: both components act on their creation, so the elements they move must be
+    /// built first. <paramref name="popups"/> are the panels that pause the gameplay counter while shown.
+    /// </summary>
+    internal static void BuildAdaptation(Scene scene, HudParts hud, UpgradePanelParts panel, GameObject ground, GameObject[] popups, GameObject vignette)
     {
         // Under the play area's tap surface, so it is drawn before (behind) the upgrade panel.
-        var bar = UiElement(scene, "upgradeaBar", scene.Find("PlayArea")!, BottomCentre, BottomCentre, new Vector2(0f, UpgradeBarSize.Y / 2f), UpgradeBarSize);
+        var bar = UiElement(scene, "upgradeaBar", hud.PlayArea, BottomCentre, BottomCentre, new Vector2(0f, UpgradeBarSize.Y / 2f), UpgradeBarSize);
         bar.AddComponent<Image>().Color = UpgradeBarColor;
         bar.GetComponent<Image>()!.RaycastTarget = false;
 
         var adaptation = scene.CreateObject("DeviceSupport");
         var support = adaptation.AddComponent<DeviceSupport>();
         support.upgradeaBar = bar.GetComponent<RectTransform>()!;
-        support.upgradePanel = Rect(scene, "UpgradePanel")!;
+        support.upgradePanel = panel.Strip;
         support.cameraSizeScale = CameraSizeScale;
 
         // Of the tall layout's elements only the money counter has a counterpart here that the
         // layout's places suit: the level row is not one panel, the boss bars span most of the
         // width (placed 320 off centre they would leave the screen), and the rest arrive later.
         var generation = adaptation.AddComponent<DeviceGenerationSupport>();
-        generation.earningText = Rect(scene, "dollarText");
-        generation.convoyerImage = scene.Find("Ground")!.GetComponent<SpriteRenderer>()!;
+        generation.earningText = hud.Money.GetComponent<RectTransform>();
+        generation.convoyerImage = ground.GetComponent<SpriteRenderer>()!;
         generation.convoyerSprite = ConveyorPictures;
         generation.cameraSizeScale = CameraSizeScale;
 
-        // The popups that pause the gameplay counter while they are shown.
-        foreach (var popup in PopupPanels) scene.Find(popup)!.AddComponent<PopupWindow>();
+        foreach (var popup in popups) popup.AddComponent<PopupWindow>();
 
-        var vignette = scene.Find("BossVignette")!.AddComponent<FitToCamera>();
-        vignette.designHalfWidth = DesignHalfWidth;
-        vignette.designHalfHeight = CameraSize;
+        var fit = vignette.AddComponent<FitToCamera>();
+        fit.designHalfWidth = DesignHalfWidth;
+        fit.designHalfHeight = CameraSize;
     }
 
-    private static void BuildWheels(Scene scene)
+    internal static void BuildWheels(GameObject row)
     {
-        var row = scene.Find("Wheels")!;
         var sprite = row.AddComponent<SpriteRenderer>();
         WheelRowPictures[0].ApplyTo(sprite);
         sprite.SortingOrder = 1;
@@ -95,6 +87,4 @@ public static partial class SceneBuilder
         Sprite(scene, "WheelHub", wheel, Vector3.Zero, new Vector2(0.3f, 0.3f), WheelHubColor, 3, ShapeKind.Ellipse);
         wheel.AddComponent<WheelControl>();
     }
-
-    private static RectTransform? Rect(Scene scene, string name) => scene.Find(name)?.GetComponent<RectTransform>();
 }

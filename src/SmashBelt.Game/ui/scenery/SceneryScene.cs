@@ -1,8 +1,13 @@
 using System.Numerics;
 using SmashBelt.Engine.Core;
+using SmashBelt.Engine.Physics;
 using SmashBelt.Engine.Rendering;
+using SmashBelt.Game.Blocks;
+using SmashBelt.Game.Core;
+using static SmashBelt.Game.Ui.Widgets;
+using static SmashBelt.Game.Core.WorldLayout;
 
-namespace SmashBelt.Game;
+namespace SmashBelt.Game.Ui.Scenery;
 
 /// <summary>
 /// The look of the workshop, all drawn from shapes and none of it part of the game's rules: a
@@ -10,7 +15,7 @@ namespace SmashBelt.Game;
 /// shadow), the conveyor's tread and rails, the hydraulic press (a ceiling the HUD sits on, the
 /// cylinder hanging from it, a chrome rod, a heavy head) and the blocks' shading and shadows.
 /// </summary>
-public static partial class SceneBuilder
+public static class SceneryScene
 {
     // Sorting orders: the backdrop behind everything; the cylinder over the rod (it is built after
     // the piston, so at the rod's order it draws over it) and under the head, which rises in
@@ -56,12 +61,12 @@ public static partial class SceneBuilder
     public const int BoltSides = 6;
     public const int ShadowSides = 8;
 
-    private static void BuildScenery(Scene scene, GameObject items)
+    internal static void Build(Scene scene, WorldParts world, BlockParts blocks)
     {
         BuildBackdrop(scene);
-        BuildConveyorLook(scene);
-        BuildPressLook(scene);
-        foreach (var block in items.GetComponentsInChildren<ItemController>(includeInactive: true)) BuildBlockLook(scene, block);
+        BuildConveyorLook(scene, world);
+        BuildPressLook(scene, world.Piston);
+        foreach (var block in blocks.Blocks) BuildBlockLook(scene, block);
     }
 
     private static void BuildBackdrop(Scene scene)
@@ -98,13 +103,13 @@ public static partial class SceneBuilder
         Sprite(scene, "BeltShadow", backdrop, new Vector3(0f, BeltTopY - 0.95f, 0f), new Vector2(2f * BackdropHalfWidth, 0.7f), new Color(0f, 0f, 0f, 0.35f), BackdropOrder + 5);
     }
 
-    private static void BuildConveyorLook(Scene scene)
+    private static void BuildConveyorLook(Scene scene, WorldParts world)
     {
-        var ground = scene.Find("Ground")!;
+        var ground = world.Ground;
         // Tread slats that run with the belt, as its marks do.
         var tread = scene.CreateObject("BeltTread", ground);
         var scroll = tread.AddComponent<BeltSurfaceScroll>();
-        scroll.drive = ground.GetComponent<SmashBelt.Engine.Physics.SurfaceEffector2D>()!;
+        scroll.drive = world.Drive;
         scroll.halfLength = BeltLength / 2f;
         for (var i = 0; i < TreadSlats; i++)
             Sprite(scene, $"Slat{i:00}", tread, new Vector3(-BeltLength / 2f + i * BeltLength / TreadSlats, -0.05f, 0f), new Vector2(0.1f, BeltThickness * 0.62f), TreadColor, 1);
@@ -114,7 +119,7 @@ public static partial class SceneBuilder
         Sprite(scene, "BeltRailBottom", ground, new Vector3(0f, -BeltThickness / 2f + 0.03f, 0f), new Vector2(BeltLength + 0.2f, 0.08f), RailShade, 2);
     }
 
-    private static void BuildPressLook(Scene scene)
+    private static void BuildPressLook(Scene scene, PistonParts piston)
     {
         // The ceiling the HUD's top rows sit on; the cylinder hangs from its lower edge.
         var ceiling = scene.CreateObject("Ceiling");
@@ -136,13 +141,13 @@ public static partial class SceneBuilder
         }
 
         // The rod in chrome: a bright streak and a shaded edge along it.
-        var rod = scene.Find("PistonRod")!;
+        var rod = piston.Rod;
         var rodSize = rod.GetComponent<SpriteRenderer>()!.Size;
         Sprite(scene, "RodShine", rod, new Vector3(-rodSize.X * 0.22f, 0f, 0f), new Vector2(0.06f, rodSize.Y), Chrome, 9);
         Sprite(scene, "RodShade", rod, new Vector3(rodSize.X * 0.3f, 0f, 0f), new Vector2(0.09f, rodSize.Y), ChromeShade, 9);
 
         // A heavy head: shaded steel with a lit top edge and bolts, over the red press face.
-        var head = scene.Find("PistonHead")!;
+        var head = piston.Head;
         var headSprite = head.GetComponent<SpriteRenderer>()!;
         headSprite.GradientBottom = HeadShade;
         headSprite.OutlineColor = new Color(0f, 0f, 0f, 0.35f);
@@ -151,15 +156,15 @@ public static partial class SceneBuilder
         Sprite(scene, "HeadHighlight", head, new Vector3(0f, headSize.Y * 0.34f, 0f), new Vector2(headSize.X * 0.9f, 0.07f), Highlight, 10);
         for (var i = 0; i < 4; i++)
             Disc(scene, $"HeadBolt{i}", head, new Vector3((i - 1.5f) * headSize.X * 0.28f, -headSize.Y * 0.05f, 0f), new Vector2(0.11f, 0.11f), BoltColor, 10, BoltSides);
-        scene.Find("PressFace")!.GetComponent<SpriteRenderer>()!.GradientBottom = PressFaceShade;
+        piston.Face.GetComponent<SpriteRenderer>()!.GradientBottom = PressFaceShade;
     }
 
     private static void BuildBlockLook(Scene scene, ItemController block)
     {
         var look = block.GameObject.AddComponent<BlockLook>();
         look.beltTopY = BeltTopY;
-        look.highlight = Sprite(scene, "BlockHighlight", block.GameObject, new Vector3(0f, BlockSize * 0.33f, 0f), new Vector2(BlockSize * 0.72f, BlockSize * 0.08f), Highlight, 5).GetComponent<SpriteRenderer>()!;
-        look.shadow = Disc(scene, "BlockShadow", block.GameObject, Vector3.Zero, new Vector2(BlockSize * 1.1f, BlockSize * 0.22f), Color.Clear, ShadowOrder, ShadowSides);
+        look.highlight = Sprite(scene, "BlockHighlight", block.GameObject, new Vector3(0f, BlocksScene.BlockSize * 0.33f, 0f), new Vector2(BlocksScene.BlockSize * 0.72f, BlocksScene.BlockSize * 0.08f), Highlight, 5).GetComponent<SpriteRenderer>()!;
+        look.shadow = Disc(scene, "BlockShadow", block.GameObject, Vector3.Zero, new Vector2(BlocksScene.BlockSize * 1.1f, BlocksScene.BlockSize * 0.22f), Color.Clear, ShadowOrder, ShadowSides);
         block.healthText.GameObject.AddComponent<UprightText>();
     }
 

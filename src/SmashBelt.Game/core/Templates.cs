@@ -1,7 +1,8 @@
 using SmashBelt.Engine.Core;
 using SmashBelt.Engine.Rendering;
+using SmashBelt.Game.Blocks;
 
-namespace SmashBelt.Game;
+namespace SmashBelt.Game.Core;
 
 /// <summary>The transient effects the game instantiates: they remove themselves when done.</summary>
 public sealed class Templates
@@ -23,7 +24,7 @@ public sealed class Templates
         var sprite = go.AddComponent<SpriteRenderer>();
         sprite.Shape = ShapeKind.RoundedRectangle;
         sprite.Roundness = 0.18f;
-        sprite.Size = new System.Numerics.Vector2(SceneBuilder.BlockSize, SceneBuilder.BlockSize);
+        sprite.Size = new System.Numerics.Vector2(BlocksScene.BlockSize, BlocksScene.BlockSize);
         sprite.SortingOrder = 6;
     }, startsActive: false);
 

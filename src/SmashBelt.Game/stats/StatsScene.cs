@@ -2,10 +2,13 @@ using System.Numerics;
 using SmashBelt.Engine.Core;
 using SmashBelt.Engine.Rendering;
 using SmashBelt.Engine.UI;
+using SmashBelt.Game.Ui;
+using static SmashBelt.Game.Ui.Widgets;
 
-namespace SmashBelt.Game;
+namespace SmashBelt.Game.Stats;
 
-public static partial class SceneBuilder
+/// <summary>The statistics popup and the small HUD button that opens it.</summary>
+public static class StatsScene
 {
     public const float StatsButtonX = 1000f;
     public static readonly Vector2 StatsButtonSize = new(130f, 70f);
@@ -20,11 +23,12 @@ public static partial class SceneBuilder
     public static readonly Vector2 StatsCloseSize = new(400f, 100f);
 
     /// <summary>The statistics popup on the HUD's canvas, above everything on it, and the small HUD button that opens it.</summary>
-    private static void BuildStats(Scene scene)
+    internal static void Build(Scene scene, HudParts hud, PlayStats stats)
     {
-        var canvas = scene.Find("GameCanvas")!;
+        var canvas = hud.Canvas;
         var popup = canvas.AddComponent<StatsPopup>();
-        var open = ButtonElement(scene, "statsButton", canvas, TopLeft, new Vector2(StatsButtonX, MoneyY), StatsButtonSize, RestartButtonColor, popup.Open);
+        popup.playStats = stats;
+        var open = ButtonElement(scene, "statsButton", canvas, TopLeft, new Vector2(StatsButtonX, HudScene.MoneyY), StatsButtonSize, HudScene.RestartButtonColor, popup.Open);
         Label(scene, "StatsButtonLabel", open.GameObject, "STATS", 26);
         popup.openButton = open.GameObject;
 

@@ -2,18 +2,19 @@ using System.Numerics;
 using SmashBelt.Engine.Core;
 using SmashBelt.Engine.Rendering;
 using SmashBelt.Engine.UI;
+using static SmashBelt.Game.Ui.Widgets;
 
-namespace SmashBelt.Game;
+namespace SmashBelt.Game.Ui;
 
 /// <summary>The small notice under the speed meter that tells the player saving fails.</summary>
-public static partial class SceneBuilder
+public static class SaveNoticeScene
 {
     public const float SaveNoticeY = -330f;
     public static readonly Vector2 SaveNoticeSize = new(760f, 56f);
     public const int SaveNoticeFontSize = 34;
     public static readonly Color SaveNoticeColor = new(0.55f, 0.1f, 0.1f, 0.85f);
 
-    private static void BuildSaveNotice(Scene scene, GameObject canvas)
+    internal static void Build(Scene scene, GameObject canvas)
     {
         var holder = UiElement(scene, "SaveNotice", canvas, Vector2.Zero, Vector2.One, Vector2.Zero, Vector2.Zero);
         var panel = Picture(scene, "saveNoticePanel", holder, TopCentre, new Vector2(0f, SaveNoticeY), SaveNoticeSize, SaveNoticeColor, 0.5f);

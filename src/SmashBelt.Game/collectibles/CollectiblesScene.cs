@@ -3,14 +3,22 @@ using SmashBelt.Engine.Core;
 using SmashBelt.Engine.Physics;
 using SmashBelt.Engine.Rendering;
 using SmashBelt.Engine.UI;
+using SmashBelt.Game.Blocks;
+using SmashBelt.Game.Core;
+using static SmashBelt.Game.Ui.Widgets;
 
-namespace SmashBelt.Game;
+namespace SmashBelt.Game.Collectibles;
+
+/// <summary>The unlock panel on the HUD: its button, the spot the chest stands over, its control.</summary>
+internal sealed record UnlockPanelParts(GameObject Button, RectTransform Spot, OtherObjectUIControl Control);
+
+internal sealed record CollectibleParts(GameObject OtherItems, GameObject Diamond);
 
 /// <summary>
 /// The unlock loop: the unlock panel on the HUD, the chest that stands over it, the diamond and
 /// its shards, and the special items in unlock order.
 /// </summary>
-public static partial class SceneBuilder
+public static class CollectiblesScene
 {
     // The unlock panel, at the top left under the restart button (canvas units from the top left).
     public static readonly Vector2 UnlockPanelPosition = new(160f, -430f);
@@ -47,10 +55,8 @@ public static partial class SceneBuilder
     public const float RingSize = 2.4f;
     public static readonly Color HandColor = Color.White;
 
-    internal sealed record Collectibles(GameObject OtherItems, GameObject Diamond);
-
     /// <summary>The unlock panel, among the HUD's lower layers so the bonus panels cover it.</summary>
-    private static void BuildUnlockPanel(Scene scene, GameObject canvas)
+    internal static UnlockPanelParts BuildUnlockPanel(Scene scene, GameObject canvas)
     {
         var panel = UiElement(scene, "unlockPanelButton", canvas, TopLeft, TopLeft, UnlockPanelPosition, UnlockPanelSize);
         var hit = panel.AddComponent<Image>();
@@ -79,6 +85,7 @@ public static partial class SceneBuilder
         control.fillBar = bar.GameObject;
         // Filled and shown by the panel's first look.
         panel.Transform.LocalScale = Vector3.Zero;
+        return new UnlockPanelParts(panel, panel.GetComponent<RectTransform>()!, control);
     }
 
     private static Image Stretched(Scene scene, string name, GameObject parent, Vector2 sizeDelta, Color color)
@@ -89,15 +96,12 @@ public static partial class SceneBuilder
         return image;
     }
 
-    private static Collectibles BuildCollectibles(Scene scene, PistonControllerNew piston)
+    internal static CollectibleParts Build(Scene scene, GameObject ground, PistonParts piston, UnlockPanelParts panel)
     {
-        scene.Find("Ground")!.Layer = BeltLayer;
+        ground.Layer = BeltLayer;
         scene.Physics.IgnoreLayerCollision(BeltCollectible.ReleaseLayer, 0);
 
-        var panel = scene.Find("unlockPanelButton")!;
-        var spot = panel.GetComponent<RectTransform>()!;
-        var pistonCollider = piston.GameObject.GetComponent<BoxCollider2D>()!;
-        var press = piston.Transform.Find("PistonPress")!.GameObject.GetComponent<BoxCollider2D>()!;
+        var spot = panel.Spot;
 
         var chest = BuildChest(scene, spot);
         var diamond = BuildDiamond(scene, spot, chest);
@@ -107,22 +111,22 @@ public static partial class SceneBuilder
         foreach (var design in OtherItemDesigns.All)
         {
             var item = BuildSpecialItem(scene, otherItems, design, chest, burst);
-            Collide(item, pistonCollider, press);
+            Collide(item, piston);
         }
-        Collide(diamond.GetComponent<DiamondControl>()!, pistonCollider, press);
+        Collide(diamond.GetComponent<DiamondControl>()!, piston);
 
-        var control = panel.GetComponent<OtherObjectUIControl>()!;
-        control.chestGameObject = chest;
-        control.diamond = diamond;
-        return new Collectibles(otherItems, diamond);
+        panel.Control.chestGameObject = chest;
+        panel.Control.diamond = diamond;
+        return new CollectibleParts(otherItems, diamond);
     }
 
-    private static void Collide(BeltCollectible collectible, Collider pistonCollider, Collider press)
+    private static void Collide(BeltCollectible collectible, PistonParts piston)
     {
-        collectible.pistonnew = pistonCollider;
-        collectible.pistonPressNew = press;
-        collectible.buffer = BlockWrapBuffer;
-        collectible.leftConstarintOffset = BlockLeftOffset;
+        collectible.pistonnew = piston.Body;
+        collectible.pistonPressNew = piston.Press;
+        collectible.Rider.pressSides = piston.PressSides;
+        collectible.buffer = BlocksScene.BlockWrapBuffer;
+        collectible.leftConstarintOffset = BlocksScene.BlockLeftOffset;
         collectible.wrapScreen = true;
     }
 
@@ -136,7 +140,7 @@ public static partial class SceneBuilder
         body.Mass = design.Mass;
         var collider = go.AddComponent<PolygonCollider2D>();
         collider.Points = design.Outline;
-        collider.Friction = BlockFriction;
+        collider.Friction = BlocksScene.BlockFriction;
         go.AddComponent<OtherItemLook>().Silhouette = OtherItemLook.Fit(design.Outline);
         var item = go.AddComponent<OtherItemController>();
         item.destroyParticle = burst;
@@ -233,7 +237,7 @@ public static partial class SceneBuilder
         body.Mass = DiamondMass;
         var collider = diamond.AddComponent<PolygonCollider2D>();
         collider.Points = outline;
-        collider.Friction = BlockFriction;
+        collider.Friction = BlocksScene.BlockFriction;
         var control = diamond.AddComponent<DiamondControl>();
         control.spawnHeightOffset = DiamondSpawnHeightOffset;
         control.chestPanelGameObject = chest;

@@ -2,11 +2,12 @@ using System.Numerics;
 using SmashBelt.Engine.Core;
 using SmashBelt.Engine.Rendering;
 using SmashBelt.Engine.UI;
+using static SmashBelt.Game.Ui.Widgets;
 
-namespace SmashBelt.Game;
+namespace SmashBelt.Game.Ui;
 
 /// <summary>The gear button at the top right, under the statistics button, and the player's settings popup it opens.</summary>
-public static partial class SceneBuilder
+public static class SettingsScene
 {
     // Under the statistics button, right of the speed meter, above the ceiling's lower edge.
     public const float GearButtonX = -80f;
@@ -27,13 +28,11 @@ public static partial class SceneBuilder
     public static readonly Vector2 SettingsCloseSize = new(420f, 110f);
     public const int SettingsRowFontSize = 44;
 
-    private static readonly Vector2 TopRight = new(1f, 1f);
-
-    private static void BuildSettings(Scene scene)
+    internal static void Build(Scene scene, HudParts hud)
     {
-        var canvas = scene.Find("GameCanvas")!;
+        var canvas = hud.Canvas;
         var popup = canvas.AddComponent<SettingsPopup>();
-        popup.playArea = scene.Find("PlayArea")!;
+        popup.playArea = hud.PlayArea;
 
         var gear = ButtonElement(scene, "settingsButton", canvas, TopRight, new Vector2(GearButtonX, GearButtonY), GearButtonSize, GearBackColor, popup.Open);
         gear.GetComponent<Image>()!.Roundness = 0.5f;

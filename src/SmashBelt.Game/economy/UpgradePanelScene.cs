@@ -2,8 +2,15 @@ using System.Numerics;
 using SmashBelt.Engine.Core;
 using SmashBelt.Engine.Rendering;
 using SmashBelt.Engine.UI;
+using SmashBelt.Game.Boss;
+using SmashBelt.Game.Rules;
+using SmashBelt.Game.Ui;
+using static SmashBelt.Game.Ui.Widgets;
 
-namespace SmashBelt.Game;
+namespace SmashBelt.Game.Economy;
+
+/// <summary>The upgrade panel's strip and the buttons other parts press or point at.</summary>
+internal sealed record UpgradePanelParts(RectTransform Strip, GameObject[] TrackButtons, GameObject LeftArrow, GameObject RightArrow, GameObject BossUnlockButton);
 
 /// <summary>
 /// The upgrade panel: a strip along the bottom of the screen, below the belt, that scrolls
@@ -11,7 +18,7 @@ namespace SmashBelt.Game;
 /// offline buttons and the boss-unlock button. Content x 0 shows the first three; −765 shows
 /// power, volume and gravity; the right end shows gravity, offline and the boss button.
 /// </summary>
-public static partial class SceneBuilder
+public static class UpgradePanelScene
 {
     public const float PanelHeight = 500f;
     public static readonly Vector2 TrackButtonSize = new(320f, 400f);
@@ -58,20 +65,6 @@ public static partial class SceneBuilder
     public static readonly float InfoPopupBaseY =
         Canvas.ReferenceResolution.Y / 2f + UpgradeManager.IndicatorY + IndicatorSize.Y / 2f - UpgradeManager.InfoPanelY;
 
-    /// <summary>Price of each offline level, 1 to 21.</summary>
-    public static readonly int[] OfflineUpgradeCost =
-    {
-        100, 250, 500, 1000, 2000, 4000, 7500, 12500, 20000, 35000, 60000,
-        100000, 175000, 300000, 500000, 850000, 1400000, 2400000, 4000000, 6500000, 10000000,
-    };
-
-    /// <summary>Cap of the offline payout at each offline level, 1 to 22.</summary>
-    public static readonly int[] OfflineEarningCap =
-    {
-        500, 1000, 2000, 3500, 6000, 10000, 16000, 25000, 40000, 60000, 90000,
-        135000, 200000, 300000, 450000, 675000, 1000000, 1500000, 2250000, 3400000, 5000000, 7500000,
-    };
-
     public const string AutoInfo = "AUTO: the piston strikes faster,\nmore presses every second.";
     public const string PowerInfo = "POWER: the damage of one press,\nblocks break in fewer hits.";
     public const string SpeedInfo = "SPEED: the belt runs faster,\nblocks reach the piston sooner.";
@@ -79,12 +72,12 @@ public static partial class SceneBuilder
     public const string GravityInfo = "GRAVITY: new blocks fall\nfaster onto the belt.";
     public const string OfflineInfo = "OFFLINE: earn more while\nthe game is closed.";
 
-    internal sealed record Panel(GameObject[] TrackButtons);
-
     private sealed record TrackParts(Image Button, Text Value, Text Price, GameObject Free);
 
-    private static Panel BuildUpgradePanel(Scene scene, GameObject canvas, GameCanvasManager manager, UpgradeManager upgrades, ItemUpgradeManager tables)
+    internal static UpgradePanelParts Build(Scene scene, HudParts hud, UpgradeManager upgrades, ItemUpgradeManager tables)
     {
+        var canvas = hud.Canvas;
+        var manager = hud.CanvasManager;
         var strip = UiElement(scene, "UpgradePanel", canvas, Vector2.Zero, new Vector2(1f, 0f), new Vector2(0f, PanelHeight / 2f), new Vector2(0f, PanelHeight));
         var stripImage = strip.AddComponent<Image>();
         stripImage.Color = PanelStripColor;
@@ -116,20 +109,21 @@ public static partial class SceneBuilder
         (upgrades.offlineUpdateButton, upgrades.offlineDisplayText, upgrades.offlineUpgradeText, upgrades.offlineFreeUpgradeButton) = offline;
         upgrades.powerUpdgardeHand = PointingHand(scene, "powerUpdgardeHand", power.Button.GameObject, PanelHandPosition);
 
-        BuildBossUnlockButton(scene, contentObject, upgrades, tables);
+        var bossButton = BuildBossUnlockButton(scene, contentObject, upgrades, tables);
 
-        var leftImage = Arrow(scene, "leftGoButton", "leftGoImage", canvas, 0f, LeftArrowShape, manager.OnLeftGoClicked);
-        var rightImage = Arrow(scene, "rightGoButton", "RightGoImage", canvas, 1f, RightArrowShape, manager.OnRightGoClicked);
+        var (leftButton, leftImage) = Arrow(scene, "leftGoButton", "leftGoImage", canvas, 0f, LeftArrowShape, manager.OnLeftGoClicked);
+        var (rightButton, rightImage) = Arrow(scene, "rightGoButton", "RightGoImage", canvas, 1f, RightArrowShape, manager.OnRightGoClicked);
         BuildInfoPopup(scene, canvas, upgrades);
-        upgrades.offlineUpgradeCost.AddRange(OfflineUpgradeCost);
-        upgrades.offlineEarningCap.AddRange(OfflineEarningCap);
+        upgrades.offlineUpgradeCost.AddRange(Balance.OfflineUpgradeCost);
+        upgrades.offlineEarningCap.AddRange(Balance.OfflineEarningCap);
 
         manager.UpgradePanel = scroll;
         manager.upgradePanelContent = content;
         manager.leftGoImage = leftImage;
         manager.RightGoImage = rightImage;
 
-        return new Panel(new[] { auto, speed, power, volume, gravity, offline }.Select(t => t.Button.GameObject).ToArray());
+        var tracks = new[] { auto, speed, power, volume, gravity, offline }.Select(t => t.Button.GameObject).ToArray();
+        return new UpgradePanelParts(strip.GetComponent<RectTransform>()!, tracks, leftButton, rightButton, bossButton);
     }
 
     private static Vector2 PanelSlot(int index) =>
@@ -174,7 +168,7 @@ public static partial class SceneBuilder
     }
 
     /// <summary>The boss-unlock button in its locked look: the first boss dimmed and its required level.</summary>
-    private static void BuildBossUnlockButton(Scene scene, GameObject content, UpgradeManager upgrades, ItemUpgradeManager tables)
+    private static GameObject BuildBossUnlockButton(Scene scene, GameObject content, UpgradeManager upgrades, ItemUpgradeManager tables)
     {
         var buttonObject = UiElement(scene, "bossUnlockButton", content, new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), PanelSlot(PanelButtonCount - 1), TrackButtonSize);
         var image = buttonObject.AddComponent<Image>();
@@ -186,7 +180,7 @@ public static partial class SceneBuilder
         var picture = Picture(scene, "bossImage", buttonObject, Centre, new Vector2(0f, 30f), BossPictureSize, Color.Clear, 0f);
         picture.RaycastTarget = false;
         var pictures = picture.GameObject.AddComponent<BossPictures>();
-        var scale = MathF.Min(BossPictureSize.X / BossSize.X, BossPictureSize.Y / BossSize.Y);
+        var scale = MathF.Min(BossPictureSize.X / BossScene.BossSize.X, BossPictureSize.Y / BossScene.BossSize.Y);
         for (var i = 0; i < BossArt.BossDesigns.All.Count; i++)
             pictures.pictures.Add(BossArt.BossUiPicture.Build(scene, picture.GameObject, $"bossSprite{i}", BossArt.BossDesigns.All[i], scale));
         pictures.pictures.Add(AllBossesPicture(scene, picture.GameObject));
@@ -202,6 +196,7 @@ public static partial class SceneBuilder
         upgrades.bossImage = picture;
         upgrades.bossUnlockText = label;
         tables.bossUnlockHand = PointingHand(scene, "bossUnlockHand", buttonObject, PanelHandPosition);
+        return buttonObject;
     }
 
     /// <summary>A hidden hand over a button, pointing down at its price; its first child is the bouncing part.</summary>
@@ -213,8 +208,8 @@ public static partial class SceneBuilder
         return holder;
     }
 
-    /// <summary>An arrow button at one side of the panel; returns its image, which fades at the panel's ends.</summary>
-    private static Image Arrow(Scene scene, string buttonName, string imageName, GameObject canvas, float side, Vector2[] shape, Action onClick)
+    /// <summary>An arrow button at one side of the panel, and its image, which fades at the panel's ends.</summary>
+    private static (GameObject Button, Image Image) Arrow(Scene scene, string buttonName, string imageName, GameObject canvas, float side, Vector2[] shape, Action onClick)
     {
         var x = side == 0f ? ArrowInset : -ArrowInset;
         var anchor = new Vector2(side, 0f);
@@ -228,7 +223,7 @@ public static partial class SceneBuilder
         var button = holder.AddComponent<Button>();
         button.TargetGraphic = image;
         button.AddListener(onClick);
-        return image;
+        return (holder, image);
     }
 
     private static void BuildInfoPopup(Scene scene, GameObject canvas, UpgradeManager upgrades)

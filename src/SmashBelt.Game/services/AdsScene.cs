@@ -3,20 +3,20 @@ using Marrowfen;
 using SmashBelt.Engine.Core;
 using SmashBelt.Engine.Rendering;
 using SmashBelt.Engine.UI;
+using SmashBelt.Game.Blocks;
+using SmashBelt.Game.Economy;
 using SmashBelt.Game.LocalAds;
+using static SmashBelt.Game.Ui.Widgets;
 
-namespace SmashBelt.Game;
+namespace SmashBelt.Game.Services;
 
-/// <summary>
-/// The ad network with its full-screen card and bottom banner, each on a canvas of its own above
-/// the HUD; the offline-earnings panel; and the time handler.
-/// </summary>
-public static partial class SceneBuilder
+/// <summary>The ad network with its full-screen card and bottom banner, each on a canvas of its own above the HUD.</summary>
+public static class AdsScene
 {
     public const int BannerSortOrder = 900;
     public const int AdCardSortOrder = 1000;
     /// <summary>The banner fills the margin under the panel's track buttons, which stay whole to press.</summary>
-    public static Vector2 BannerSize => new(760f, (PanelHeight - TrackButtonSize.Y) / 2f);
+    public static Vector2 BannerSize => new(760f, (UpgradePanelScene.PanelHeight - UpgradePanelScene.TrackButtonSize.Y) / 2f);
     public static readonly Vector2 AdSponsorPanelSize = new(900f, 1100f);
     public static readonly Vector2 AdCornerButtonSize = new(110f, 110f);
     public const float AdTopRowY = -90f;
@@ -27,17 +27,13 @@ public static partial class SceneBuilder
     public const string SponsorTagline = "Pistons that never quit.";
     public const string BannerText = "AD  ·  MARROWFEN HYDRAULICS  ·  pistons that never quit";
 
-    private static void BuildAds(Scene scene, UpgradeManager upgrades)
+    internal static void Build(Scene scene, AppLovinAdManager manager)
     {
-        var manager = scene.Find("AppLovinAdManager")!.GetComponent<AppLovinAdManager>()!;
         var networkObject = scene.CreateObject("AdNetwork");
         var network = networkObject.AddComponent<LocalAdNetwork>();
         network.card = BuildAdCard(scene, networkObject, network);
         (network.banner, network.bannerBackground) = BuildBanner(scene, networkObject, network);
         manager.adNetwork = network;
-
-        BuildOfflineBonusPanel(scene, scene.Find("GameCanvas")!, upgrades);
-        scene.CreateObject("TimeHandler").AddComponent<TimeHandler>();
     }
 
     private static AdCard BuildAdCard(Scene scene, GameObject parent, LocalAdNetwork network)
@@ -61,7 +57,7 @@ public static partial class SceneBuilder
         var title = Label(scene, "adTitleText", sponsor.GameObject, "", 52, TopCentre, new Vector2(0f, -110f), new Vector2(840f, 90f));
         for (var i = 0; i < 3; i++)
         {
-            var block = Picture(scene, $"AdBlock{i}", sponsor.GameObject, Centre, new Vector2((i - 1) * 190f, 140f), new Vector2(160f, 160f), BlockColors[i + 1], 0.18f);
+            var block = Picture(scene, $"AdBlock{i}", sponsor.GameObject, Centre, new Vector2((i - 1) * 190f, 140f), new Vector2(160f, 160f), BlocksScene.BlockColors[i + 1], 0.18f);
             block.RaycastTarget = false;
         }
         Label(scene, "AdSponsorName", sponsor.GameObject, SponsorName, 68, Centre, new Vector2(0f, -110f), new Vector2(860f, 100f)).Color = BonusAmountColor;
@@ -89,37 +85,5 @@ public static partial class SceneBuilder
         Label(scene, "AdBannerLabel", banner.GameObject, BannerText, 28).Color = BannerTextColor;
         banner.GameObject.SetActive(false);
         return (banner.GameObject, banner.GetComponent<Image>()!);
-    }
-
-    private static void BuildOfflineBonusPanel(Scene scene, GameObject canvas, UpgradeManager upgrades)
-    {
-        var panel = BonusPanel(scene, canvas, new BonusPanelLook(
-            "offlineBonusPanel", "OfflineBonusCard", "WELCOME BACK!", "EARNED WHILE AWAY", "offlineBonusText",
-            "collect2XOfflineBonusButton", upgrades.OnOfflineRewardCollect2XPressed,
-            "offlineBonusCollectButton", upgrades.OnOfflineRewardCollectPressed));
-        upgrades.offlineBonusPanel = panel.Overlay;
-        upgrades.offlineBonusText = panel.Amount;
-        upgrades.collect2XOfflineBonusButton = panel.Doubled;
-        BuildOfflineReceipt(scene, panel, upgrades);
-    }
-
-    public const float OfflineReceiptRoom = 150f;
-    public static readonly Vector2 OfflineAwayTextPosition = new(0f, -385f);
-    public static readonly Vector2 OfflineCapTextPosition = new(0f, -455f);
-    public static readonly Vector2 OfflineReceiptLineSize = new(720f, 50f);
-    public static readonly Vector2 OfflineCapTextSize = new(720f, 90f);
-    public static readonly Color OfflineCapTextColor = Color.FromHex("#FFD54F");
-
-    /// <summary>The away and cap lines under the amount; the card grows downwards to make room, its buttons move with it.</summary>
-    private static void BuildOfflineReceipt(Scene scene, BonusPanelParts panel, UpgradeManager upgrades)
-    {
-        var card = panel.Overlay.Transform.GetChild(0).GameObject.GetComponent<RectTransform>()!;
-        card.SizeDelta += new Vector2(0f, OfflineReceiptRoom);
-        card.AnchoredPosition -= new Vector2(0f, OfflineReceiptRoom / 2f);
-        foreach (var button in new[] { panel.Doubled, panel.Collect })
-            button.GetComponent<RectTransform>()!.AnchoredPosition -= new Vector2(0f, OfflineReceiptRoom);
-        upgrades.offlineAwayText = Label(scene, "offlineAwayText", card.GameObject, "", 40, TopCentre, OfflineAwayTextPosition, OfflineReceiptLineSize);
-        upgrades.offlineCapText = Label(scene, "offlineCapText", card.GameObject, "", 32, TopCentre, OfflineCapTextPosition, OfflineCapTextSize);
-        upgrades.offlineCapText.Color = OfflineCapTextColor;
     }
 }
