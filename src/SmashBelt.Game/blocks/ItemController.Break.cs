@@ -39,7 +39,7 @@ public partial class ItemController
         GameManager.Instance!.UpdatLeveleUpgradeFillBar(1f);
         PlayStats.Instance?.BlockSmashed();
         // Paid after the respawn, so the block's new value is what it pays.
-        var paid = Payout.BlockBreak(Scene.Store, points, BeltRules.CurrentBooster);
+        var paid = Payout.BlockBreak(Scene.Store, points, BeltRules.CurrentBooster, IncomeSource.Blocks);
         if (paid > 0f) Scene.Sounds.Play(SoundCue.Coin);
         FeelEffects.Instance?.Broken(brokenAt, brokenSize, paid);
     }

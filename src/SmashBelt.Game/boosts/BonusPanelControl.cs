@@ -204,7 +204,7 @@ public class BonusPanelControl : Component
 
     private void Pay(float amount)
     {
-        Payout.Pay(Store, amount);
+        Payout.Pay(Store, amount, IncomeSource.TimedBonus);
         dollarText.Instance?.hugeScoreIncreaseAnimation();
     }
 }

@@ -63,7 +63,7 @@ public class OtherItemController : BeltCollectible
         GameManager.Instance!.UpdatLeveleUpgradeFillBar(1f);
         PlayStats.Instance?.SpecialItemSmashed();
         // Read after the respawn: in normal play the new value is what the break pays.
-        Payout.BlockBreak(Scene.Store, point, BeltRules.CurrentBooster);
+        Payout.BlockBreak(Scene.Store, point, BeltRules.CurrentBooster, IncomeSource.SpecialItems);
     }
 
     public void DeActivateItem()

@@ -98,7 +98,7 @@ public sealed partial class UpgradeManager
 
     private void PayOfflineBonus(float amount)
     {
-        Payout.Pay(Store, amount);
+        Payout.Pay(Store, amount, IncomeSource.Offline);
         PlayStats.Instance?.OfflinePaid(offlineAway);
         dollarText.Instance?.hugeScoreIncreaseAnimation();
     }

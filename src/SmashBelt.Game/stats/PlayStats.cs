@@ -11,6 +11,7 @@ public sealed class PlayStats : Component
     public static PlayStats? Instance;
 
     private float unsavedPlaySeconds;
+    private readonly double[] earnedSinceStart = new double[Enum.GetValues<IncomeSource>().Length];
 
     protected override void Awake() => Instance = this;
 
@@ -50,12 +51,16 @@ public sealed class PlayStats : Component
     public void FightEnded(bool won) => Count(won ? PrefKeys.StatsBossesBeaten : PrefKeys.StatsBossesLost);
 
     /// <summary>Money paid to the player (not bought back): counts towards the total and the biggest payout.</summary>
-    public void Earned(float amount)
+    public void Earned(float amount, IncomeSource source)
     {
         if (!(amount > 0f)) return;
+        earnedSinceStart[(int)source] += amount;
         Add(PrefKeys.StatsMoneyEarned, amount);
         if (amount > Store.Read(PrefKeys.StatsBiggestPayout)) Store.Write(PrefKeys.StatsBiggestPayout, amount);
     }
+
+    /// <summary>Money paid from that source since this scene started; kept in memory only, for tools that watch play.</summary>
+    public double EarnedSinceStart(IncomeSource source) => earnedSinceStart[(int)source];
 
     public void OfflinePaid(TimeSpan away) => Add(PrefKeys.StatsOfflineSeconds, (float)away.TotalSeconds);
 

@@ -120,7 +120,7 @@ public partial class GameCanvasManager
 
     private void PayLevelUpBonus(float amount)
     {
-        Payout.Pay(Store, amount);
+        Payout.Pay(Store, amount, IncomeSource.LevelUpBonus);
         dollarText.Instance?.hugeScoreIncreaseAnimation();
     }
 }
