@@ -25,7 +25,7 @@ internal static class ReportPanels
 
     private static void Level(Plot plot, RunRecord record)
     {
-        plot.Title("Level; boss unlocks (B, solid) and chests (C, dotted)");
+        plot.Title("Level; boss unlocks (B, solid lines) and chests (dotted)");
         plot.XLabel(PlayMinutes);
         foreach (var (seed, colour, rows) in BySeed(record))
         {
@@ -35,7 +35,9 @@ internal static class ReportPanels
             foreach (var m in record.Milestones.Where(m => m.Seed == seed && m.Kind is Milestone.Boss or Milestone.Chest))
             {
                 var marker = plot.Add.VerticalLine(m.Seconds / 60, 1, colour.WithAlpha(0.5), m.Kind == Milestone.Boss ? LinePattern.Solid : LinePattern.Dotted);
-                if (first) marker.Text = (m.Kind == Milestone.Boss ? "B" : "C") + m.Number.ToString(CultureInfo.InvariantCulture);
+                // Bosses are few enough to name; chests come too close together for labels.
+                if (!first || m.Kind != Milestone.Boss) continue;
+                marker.Text = "B" + m.Number.ToString(CultureInfo.InvariantCulture);
                 marker.LabelFontSize = 10;
                 marker.LabelOppositeAxis = true;
             }
@@ -145,28 +147,36 @@ internal static class ReportPanels
         plot.Legend.ManualItems.Clear();
         plot.Legend.ManualItems.Add(new LegendItem { LabelText = "interstitial", FillColor = Color.FromHex("#1f77b4") });
         plot.Legend.ManualItems.Add(new LegendItem { LabelText = "rewarded", FillColor = Color.FromHex("#ff7f0e") });
-        plot.ShowLegend(Alignment.UpperRight);
+        plot.ShowLegend(Edge.Right);
         ReportAxes.Fit(plot, 0, Math.Ceiling(record.Setup.Minutes / 60.0), rates, wholeNumbers: false, "no minute played", floor: 0);
     }
 
     private static void TimeBetweenNewThings(Plot plot, RunRecord record)
     {
         plot.XLabel(PlayMinutes);
+        var end = (double)record.Setup.Minutes;
         var gaps = new List<double>();
         foreach (var (seed, colour, _) in BySeed(record))
         {
             // A chest and the item it releases are one moment, not two.
             var times = record.Milestones.Where(m => m.Seed == seed && Milestone.NewThings.Contains(m.Kind)).Select(m => m.Seconds / 60).Distinct().Order().ToList();
-            if (times.Count == 0) continue;
             var waits = times.Select((t, i) => t - (i == 0 ? 0 : times[i - 1])).ToList();
-            var points = plot.Add.ScatterPoints(times.ToArray(), waits.ToArray(), colour);
-            points.MarkerSize = 7;
-            gaps.AddRange(waits);
+            if (times.Count > 0)
+            {
+                var points = plot.Add.ScatterPoints(times.ToArray(), waits.ToArray(), colour);
+                points.MarkerSize = 7;
+            }
+            // The wait still open when the run ends is the one a player gives up in.
+            var open = end - (times.Count > 0 ? times[^1] : 0);
+            var still = plot.Add.ScatterPoints(new[] { end }, new[] { open }, colour);
+            still.MarkerShape = MarkerShape.OpenCircle;
+            still.MarkerSize = 10;
+            gaps.AddRange(waits.Append(open));
         }
-        plot.Title(gaps.Count == 0
-            ? "Minutes waited for each new thing (boss, chest, item, achievement)"
-            : $"Minutes waited for each new thing (boss, chest, item, achievement); longest {gaps.Max():0} min");
-        ReportAxes.Fit(plot, 0, record.Setup.Minutes, gaps, wholeNumbers: false, "nothing new in this run", floor: 0);
+        plot.Title("Minutes waited for each new thing; ring: still waiting at the end");
+        plot.YLabel("since the last boss, chest, item or achievement");
+        // Room on the right for the ring at the very end.
+        ReportAxes.Fit(plot, 0, end * 1.02, gaps, wholeNumbers: false, "no minute played", floor: 0);
     }
 
     private static void OfflinePay(Plot plot, RunRecord record)
