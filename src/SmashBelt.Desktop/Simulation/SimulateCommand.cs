@@ -22,11 +22,9 @@ internal static class SimulateCommand
         var jobs = JobsOption();
         var worker = new Option<bool>("--worker") { Hidden = true };
 
-        var command = new Command("simulate", "Play the game headless with a strategy, as fast as the machine runs, and write a report of its balance")
-        {
-            seeds, outDir, jobs, worker,
-        };
+        var command = new Command("simulate", "Play the game headless with a strategy, as fast as the machine runs, and write a report of its balance");
         setup.AddTo(command, hoursRequired: true);
+        foreach (var option in new Option[] { seeds, outDir, jobs, worker }) command.Options.Add(option);
         command.SetAction(result =>
         {
             var options = new SimulationOptions(setup.Read(result), result.GetValue(seeds) ?? [1UL], Path.GetFullPath(result.GetValue(outDir)!),
