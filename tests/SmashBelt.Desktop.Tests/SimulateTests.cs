@@ -77,7 +77,9 @@ public class SimulateTests
             Assert.Equal(row.IncomePerMinute, row.Income.Total, Math.Max(0.01, row.IncomePerMinute * 1e-5));
         var paid = run.Rows.Aggregate(new Income(), (sum, r) => sum + r.Income);
         Assert.All(new[] { paid.Blocks, paid.Bosses, paid.TimedBonus, paid.LevelUpBonus, paid.Offline }, amount => Assert.True(amount > 0, $"{paid}"));
+        // A fight is part of its boss level, which also holds the emptying of the belt before it.
         Assert.True(run.Rows.Sum(r => r.FightSeconds) > 0);
+        Assert.All(run.Rows, r => Assert.True(r.BossLevelSeconds >= r.FightSeconds, $"{r}"));
     }
 
     [Theory]
@@ -157,7 +159,7 @@ public class SimulateTests
         [
             (["7", "7"], "seed 7 is in both"),
             (["7", "idle"], "was played with another setup"),
-            (["7", "damaged"], "damaged/run.csv:2: a run row has 25 fields, not 4"),
+            (["7", "damaged"], "damaged/run.csv:2: a run row has 26 fields, not 4"),
             (["7", "missing"], "missing is not a folder"),
             (["7", "out"], "--out"),
         ];

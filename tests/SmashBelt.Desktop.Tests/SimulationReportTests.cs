@@ -9,7 +9,7 @@ public class SimulationReportTests
     /// <summary>A player who never got anywhere: level 1 throughout, no fight, no ad, nothing new.</summary>
     private static RunRecord Standstill(bool sessions) =>
         new(new RunSetup(0.05, Strategy.Idle, 5) { SessionMinutes = sessions ? new MinuteRange(1, 1) : null },
-            Enumerable.Range(1, 3).Select(m => new MinuteRow(1, sessions ? m : 1, m, 1, 0, 1, 1, 1, 1, 1, 1, 0, 0, 0, 0, 0, new Income(), 0, 0, 7)).ToList(),
+            Enumerable.Range(1, 3).Select(m => new MinuteRow(1, sessions ? m : 1, m, 1, 0, 1, 1, 1, 1, 1, 1, 0, 0, 0, 0, 0, 0, new Income(), 0, 0, 7)).ToList(),
             []);
 
     [Theory]

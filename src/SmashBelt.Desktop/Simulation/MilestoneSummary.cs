@@ -28,7 +28,7 @@ internal static class MilestoneSummary
         output.WriteLine($"  ads per hour of play: interstitial {(rows.Sum(r => r.Interstitials) / hours):0.#}, rewarded {(rows.Sum(r => r.Rewarded) / hours):0.#}");
         var last = seeds.Select(s => rows.LastOrDefault(r => r.Seed == s)).OfType<MinuteRow>().ToList();
         output.WriteLine($"  boss fights: won {last.Sum(r => r.FightsWon)}, lost {last.Sum(r => r.FightsLost)}; " +
-                         $"{Percent(rows.Sum(r => r.FightSeconds), rows.Count * 60.0)} of play in boss levels");
+                         $"of play {Percent(rows.Sum(r => r.BossLevelSeconds), rows.Count * 60.0)} in boss levels, {Percent(rows.Sum(r => r.FightSeconds), rows.Count * 60.0)} fighting");
         output.WriteLine($"  sessions: {seeds.Sum(s => rows.Where(r => r.Seed == s).Select(r => r.Session).DefaultIfEmpty(0).Max())}");
         var returns = record.Returns().ToList();
         if (returns.Count > 0)

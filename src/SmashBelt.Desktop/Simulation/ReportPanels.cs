@@ -80,8 +80,9 @@ internal static class ReportPanels
 
     private static void Fights(Plot plot, RunRecord record)
     {
-        var share = Share(record.Rows.Sum(r => r.FightSeconds), record.Rows.Count * 60.0);
-        plot.Title($"Boss fights won (solid) and lost (dashed); {share} of play in boss levels");
+        var played = record.Rows.Count * 60.0;
+        plot.Title($"Boss fights won (solid) and lost (dashed); of play {Share(record.Rows.Sum(r => r.BossLevelSeconds), played)} in boss levels, " +
+                   $"{Share(record.Rows.Sum(r => r.FightSeconds), played)} fighting");
         plot.XLabel(PlayMinutes);
         foreach (var (_, colour, rows) in BySeed(record))
         {

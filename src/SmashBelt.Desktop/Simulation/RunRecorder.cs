@@ -24,6 +24,7 @@ internal sealed class RunRecorder(ulong seed, IKeyValueStore store, AdShowCounte
     private double _earnedAtLastRow;
     private int _interstitialsAtLastRow;
     private int _rewardedAtLastRow;
+    private long _bossLevelFrames;
     private long _fightFrames;
     private int _level = 1;
     private int _bosses;
@@ -50,7 +51,9 @@ internal sealed class RunRecorder(ulong seed, IKeyValueStore store, AdShowCounte
     /// <summary>After each frame of play; <paramref name="framesPlayed"/> counts every session's frames.</summary>
     public void AfterFrame(long framesPlayed)
     {
-        if (GameManager.Instance!.isBossLevel) _fightFrames++;
+        var game = GameManager.Instance!;
+        if (game.isBossLevel) _bossLevelFrames++;
+        if (game.bossSpawned) _fightFrames++;
         WatchBoosters(framesPlayed);
         if (framesPlayed % HeadlessHost.FramesPerSecond == 0) WatchMilestones(framesPlayed / (double)HeadlessHost.FramesPerSecond);
         if (framesPlayed % FramesPerMinute == 0) AddRow((int)(framesPlayed / FramesPerMinute));
@@ -101,12 +104,13 @@ internal sealed class RunRecorder(ulong seed, IKeyValueStore store, AdShowCounte
             store.Read(PrefKeys.AutoLevel, 1), store.Read(PrefKeys.PowerLevel, 1), store.Read(PrefKeys.SpeedLevel, 1),
             store.Read(PrefKeys.VolumeLevel, 1), store.Read(PrefKeys.GravityLevel, 1), store.Read(PrefKeys.OfflineLevel, 1),
             store.Read(PrefKeys.UnlockedBossRange), store.Read(PrefKeys.StatsBossesBeaten), store.Read(PrefKeys.StatsBossesLost),
-            _fightFrames / (double)HeadlessHost.FramesPerSecond, earned - _earnedAtLastRow, income - _incomeAtLastRow,
+            _bossLevelFrames / (double)HeadlessHost.FramesPerSecond, _fightFrames / (double)HeadlessHost.FramesPerSecond, earned - _earnedAtLastRow, income - _incomeAtLastRow,
             ads.Interstitials - _interstitialsAtLastRow, ads.Rewarded - _rewardedAtLastRow, _tracks!.CheapestOpenPrice()));
         _incomeAtLastRow = income;
         _earnedAtLastRow = earned;
         _interstitialsAtLastRow = ads.Interstitials;
         _rewardedAtLastRow = ads.Rewarded;
+        _bossLevelFrames = 0;
         _fightFrames = 0;
     }
 }

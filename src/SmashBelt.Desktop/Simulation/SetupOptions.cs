@@ -89,7 +89,8 @@ internal sealed class SetupOptions
     public static RunSetup? Parse(string text, out IReadOnlyList<string> problems)
     {
         var options = new SetupOptions();
-        var command = new RootCommand();
+        // A bare command, not a root one: a setup file has no business asking for help.
+        var command = new Command("setup");
         options.AddTo(command, hoursRequired: true);
         var result = command.Parse(CommandLineParser.SplitCommandLine(text).ToArray());
         problems = result.Errors.Select(e => e.Message).ToList();

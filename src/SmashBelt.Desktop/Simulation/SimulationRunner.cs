@@ -31,8 +31,11 @@ internal static class SimulationRunner
         else
         {
             var runs = SeedProcesses.Run(SeedJobs(setup, options.Seeds, options.OutDir), options.Jobs, () => progress.Advance(1), error);
-            progress.Finish();
-            if (runs == null) return Failed;
+            if (runs == null)
+            {
+                progress.Finish();
+                return Failed;
+            }
             record = RunRecord.Merge(runs);
         }
         progress.Finish();
