@@ -109,5 +109,12 @@ public static class GameScene
         piston.Speed2XFillImage = hud.Speed2XFill;
         BoostsScene.BuildLooks(scene, piston.GameObject, boosters);
         StatsScene.Build(scene, hud, stats);
+
+        foreach (var block in blocks.Blocks) block.income = stats.Income;
+        boss.Item.income = stats.Income;
+        foreach (var item in collectibles.SpecialItems) item.income = stats.Income;
+        hud.CanvasManager.income = stats.Income;
+        boostButtons.Bonus.income = stats.Income;
+        upgradeManager.income = stats.Income;
     }
 }

@@ -43,7 +43,7 @@ public partial class ItemController
         GameManager.Instance!.UpdatLeveleUpgradeFillBar(1f);
         LifetimeStats.BlockSmashed(Scene.Store);
         // Paid after the respawn, so the block's new value is what it pays.
-        var paid = Payout.BlockBreak(Scene.Store, points, BeltRider.RunningBooster);
+        var paid = Payout.BlockBreak(Scene.Store, points, BeltRider.RunningBooster, IncomeSource.Blocks, income);
         if (paid > 0f) Scene.Sounds.Play(SoundCue.Coin);
         effects?.Broken(brokenAt, brokenSize, paid);
     }

@@ -7,6 +7,7 @@ using SmashBelt.Engine.Storage;
 using SmashBelt.Engine.Timing;
 using SmashBelt.Game.Blocks;
 using SmashBelt.Game.Core;
+using SmashBelt.Game.Economy;
 using SmashBelt.Game.Ui.Feel;
 
 /// <summary>
@@ -46,6 +47,8 @@ public partial class ItemController : Component
     public Prefab DestroyObject = null!;
     /// <summary>The scene's effects for a break, a boss hit and a defeat; none without them.</summary>
     public FeelEffects? effects;
+    /// <summary>Where what the block and the boss pay is counted by source; none without it.</summary>
+    public IncomeLedger? income;
     public bool allowDamage { get => Rider.AllowDamage; set => Rider.AllowDamage = value; }
 
     /// <summary>What the block shares with the other things on the belt.</summary>

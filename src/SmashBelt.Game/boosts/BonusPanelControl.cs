@@ -28,6 +28,8 @@ public class BonusPanelControl : Component
 
     public Image fillSprite = null!;
     public bool activateBonus;
+    /// <summary>Where what it pays is counted by source; none without it.</summary>
+    public IncomeLedger? income;
     public float visibleTimer;
     public float maxVisibleTime;
     public bool activateAppearTimer;
@@ -204,7 +206,7 @@ public class BonusPanelControl : Component
 
     private void Pay(float amount)
     {
-        Payout.Pay(Store, amount);
+        Payout.Pay(Store, amount, IncomeSource.TimedBonus, income);
         dollarText.Instance?.hugeScoreIncreaseAnimation();
     }
 }

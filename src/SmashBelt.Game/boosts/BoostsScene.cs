@@ -9,7 +9,7 @@ using static SmashBelt.Game.Core.WorldLayout;
 namespace SmashBelt.Game.Boosts;
 
 /// <summary>The boost buttons others press: the two booster buttons, the timed bonus's button and its popup.</summary>
-internal sealed record BoostButtonParts(Image Button2X, Image Button3X, GameObject BonusButton, BonusPanelParts BonusPanel);
+internal sealed record BoostButtonParts(Image Button2X, Image Button3X, GameObject BonusButton, BonusPanelParts BonusPanel, BonusPanelControl Bonus);
 
 /// <summary>
 /// The timed boosts: the x2 and x3 booster buttons down the left edge of the play area with the
@@ -107,8 +107,8 @@ public static class BoostsScene
         indicator.GameObject.SetActive(false);
         boosters.boostIndicatorText = indicator;
 
-        var (bonusButton, bonusPanel) = BuildTimedBonus(scene, canvas, hud.Speed2XPanel);
-        return new BoostButtonParts(boosters.button2X, boosters.button3X, bonusButton, bonusPanel);
+        var (bonusButton, bonusPanel, bonus) = BuildTimedBonus(scene, canvas, hud.Speed2XPanel);
+        return new BoostButtonParts(boosters.button2X, boosters.button3X, bonusButton, bonusPanel, bonus);
     }
 
     private sealed record BoosterPanelParts(Image Panel, Image Button, Image StateImage, Text StateText);
@@ -135,7 +135,7 @@ public static class BoostsScene
     }
 
     /// <summary>The bonus button (invisible until it first pops in) with its running-down ring, and its popup.</summary>
-    private static (GameObject Button, BonusPanelParts Panel) BuildTimedBonus(Scene scene, GameObject canvas, Image speedMeter)
+    private static (GameObject Button, BonusPanelParts Panel, BonusPanelControl Control) BuildTimedBonus(Scene scene, GameObject canvas, Image speedMeter)
     {
         var back = Picture(scene, "bonusButton", canvas, TopLeft, BonusButtonPosition, new Vector2(BonusButtonDiameter), BonusRingBackColor, 0f);
         back.Shape = ShapeKind.Ellipse;
@@ -166,7 +166,7 @@ public static class BoostsScene
         bonus.BonusPanel = card.Overlay;
         bonus.collect2XBonusButton = card.Doubled;
         bonus.speed2Xpanel = speedMeter;
-        return (back.GameObject, card);
+        return (back.GameObject, card, bonus);
     }
 
     /// <summary>What a running booster shows beyond the HUD: the red-hot press and the glowing screen edge.</summary>

@@ -30,7 +30,7 @@ public partial class ItemController
         var store = Scene.Store;
         var factor = Payout.BossFactor(store.Read(PrefKeys.CurrentLevel));
         minBlockPoints = factor;
-        Payout.Pay(store, Payout.BossHit(factor));
+        Payout.Pay(store, Payout.BossHit(factor), IncomeSource.Bosses, income);
         Scene.Sounds.Play(SoundCue.Coin);
 
         currentHealth -= 1f;
@@ -64,7 +64,7 @@ public partial class ItemController
         if (PistonControllerNew.Instance != null) PistonControllerNew.Instance.bossFighting = false;
         GameManager.Instance!.UpdatLeveleUpgradeFillBar(10f);
         GameHaptics.Medium(Scene);
-        Payout.Pay(store, Payout.BossDefeat(points, factor));
+        Payout.Pay(store, Payout.BossDefeat(points, factor), IncomeSource.Bosses, income);
         effects?.BossDefeated(new Vector2(Transform.Position.X, Transform.Position.Y));
         dollarText.Instance?.hugeScoreIncreaseAnimation();
         var stages = bossController.stageGroups[bossController.bossType].Transform;

@@ -12,7 +12,7 @@ namespace SmashBelt.Game.Collectibles;
 /// <summary>The unlock panel on the HUD: its button, the spot the chest stands over, its control.</summary>
 internal sealed record UnlockPanelParts(GameObject Button, RectTransform Spot, OtherObjectUIControl Control);
 
-internal sealed record CollectibleParts(GameObject OtherItems, GameObject Diamond);
+internal sealed record CollectibleParts(GameObject OtherItems, GameObject Diamond, OtherItemController[] SpecialItems);
 
 /// <summary>
 /// The unlock loop: the unlock panel on the HUD, the chest that stands over it, the diamond and
@@ -108,16 +108,13 @@ public static class CollectiblesScene
         var otherItems = scene.CreateObject("OtherItems");
         otherItems.AddComponent<OtherItemManager>();
         var burst = SpecialItemBurst();
-        foreach (var design in OtherItemDesigns.All)
-        {
-            var item = BuildSpecialItem(scene, otherItems, design, chest, burst);
-            Collide(item, piston);
-        }
+        var specialItems = OtherItemDesigns.All.Select(design => BuildSpecialItem(scene, otherItems, design, chest, burst)).ToArray();
+        foreach (var item in specialItems) Collide(item, piston);
         Collide(diamond.GetComponent<DiamondControl>()!, piston);
 
         panel.Control.chestGameObject = chest;
         panel.Control.diamond = diamond;
-        return new CollectibleParts(otherItems, diamond);
+        return new CollectibleParts(otherItems, diamond, specialItems);
     }
 
     private static void Collide(BeltCollectible collectible, PistonParts piston)

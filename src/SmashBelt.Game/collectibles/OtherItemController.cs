@@ -16,6 +16,8 @@ public class OtherItemController : BeltCollectible
     public const float BurstSize = 0.175f;
 
     public bool isDisabled;
+    /// <summary>Where what it pays is counted by source; none without it.</summary>
+    public IncomeLedger? income;
     public Prefab destroyParticle = null!;
     public Color ParticleColor = Color.White;
 
@@ -67,7 +69,7 @@ public class OtherItemController : BeltCollectible
         GameManager.Instance!.UpdatLeveleUpgradeFillBar(1f);
         LifetimeStats.SpecialItemSmashed(Scene.Store);
         // Read after the respawn: in normal play the new value is what the break pays.
-        Payout.BlockBreak(Scene.Store, point, BeltRider.RunningBooster);
+        Payout.BlockBreak(Scene.Store, point, BeltRider.RunningBooster, IncomeSource.SpecialItems, income);
     }
 
     public void DeActivateItem()

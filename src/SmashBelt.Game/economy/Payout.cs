@@ -18,18 +18,19 @@ public static class Payout
     public static float BossDefeat(float bossPoints, float factor) => bossPoints * factor * Balance.BossDefeatPayMultiple;
 
     /// <summary>Pays a block's break: its value times the running booster's multiplier. Returns what was paid.</summary>
-    public static float BlockBreak(IKeyValueStore store, float points, int booster)
+    public static float BlockBreak(IKeyValueStore store, float points, int booster, IncomeSource source, IncomeLedger? ledger)
     {
         var multiplier = Balance.BoosterPayoutMultiplier(booster);
         if (multiplier <= 0f) return 0f;
-        Pay(store, points * multiplier);
+        Pay(store, points * multiplier, source, ledger);
         return points * multiplier;
     }
 
     /// <summary>Money paid to the player, from play, bonuses or offline earnings; it also counts in the statistics.</summary>
-    public static void Pay(IKeyValueStore store, float amount)
+    public static void Pay(IKeyValueStore store, float amount, IncomeSource source, IncomeLedger? ledger)
     {
         store.Write(PrefKeys.Dollar, store.Read(PrefKeys.Dollar) + amount);
         LifetimeStats.Earned(store, amount);
+        ledger?.Add(source, amount);
     }
 }

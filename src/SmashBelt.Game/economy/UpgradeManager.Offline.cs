@@ -92,7 +92,7 @@ public sealed partial class UpgradeManager
 
     private void PayOfflineBonus(float amount)
     {
-        Payout.Pay(Store, amount);
+        Payout.Pay(Store, amount, IncomeSource.Offline, income);
         LifetimeStats.OfflinePaid(Store, offlineAway);
         dollarText.Instance?.hugeScoreIncreaseAnimation();
     }

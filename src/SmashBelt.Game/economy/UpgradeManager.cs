@@ -13,6 +13,9 @@ using SmashBelt.Game.Rules;
 /// </summary>
 public sealed partial class UpgradeManager : Component
 {
+    /// <summary>Where what it pays is counted by source; none without it.</summary>
+    public IncomeLedger? income;
+
     public const float OfflineCheckDelay = 0.75f;
 
     public static UpgradeManager? Instance { get; private set; }

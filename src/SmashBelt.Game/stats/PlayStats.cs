@@ -1,6 +1,7 @@
 using SmashBelt.Engine.Core;
 using SmashBelt.Engine.Storage;
 using SmashBelt.Game.Core;
+using SmashBelt.Game.Economy;
 
 namespace SmashBelt.Game.Stats;
 
@@ -38,4 +39,10 @@ public sealed class PlayStats : Component
 
     /// <summary>Play time so far, including what has not been written yet.</summary>
     public float PlaySeconds => Store.Read(PrefKeys.StatsPlaySeconds) + unsavedPlaySeconds;
+
+    /// <summary>Money paid since this scene started, by source; the payers write into it.</summary>
+    public IncomeLedger Income { get; } = new();
+
+    /// <summary>Money paid from that source since this scene started; kept in memory only, for tools that watch play.</summary>
+    public double EarnedSinceStart(IncomeSource source) => Income.EarnedSinceStart(source);
 }

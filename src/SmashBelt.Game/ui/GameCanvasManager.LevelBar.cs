@@ -122,7 +122,7 @@ public partial class GameCanvasManager
 
     private void PayLevelUpBonus(float amount)
     {
-        Payout.Pay(Store, amount);
+        Payout.Pay(Store, amount, IncomeSource.LevelUpBonus, income);
         dollarText.Instance?.hugeScoreIncreaseAnimation();
     }
 }

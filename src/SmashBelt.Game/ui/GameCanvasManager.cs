@@ -27,6 +27,8 @@ public partial class GameCanvasManager : Component
     /// <summary>The level-up button's colour: element 0 while the bar is not full, 1 while it is.</summary>
     public Color[] upgradeButtonColor = new Color[2];
     public float levelUpBouns;
+    /// <summary>Where what it pays is counted by source; none without it.</summary>
+    public IncomeLedger? income;
     public static GameCanvasManager? Instance;
     public Text levelUpBonusText = null!;
     public GameObject levelUpBonusPanel = null!;

@@ -90,6 +90,38 @@ public class PlayStatsTests
     }
 
     [Fact]
+    public void Every_payout_is_counted_under_its_source_and_the_sources_add_up_to_the_money_earned()
+    {
+        using var fight = new BossFight();
+        var stats = fight.Game.Scene.FindComponents<PlayStats>().First();
+        var store = fight.Game.Store;
+        fight.StartFight();
+        fight.TapUntilDefeated();
+        var bosses = store.Read(PrefKeys.StatsMoneyEarned) - stats.EarnedSinceStart(IncomeSource.Blocks);
+
+        var hud = GameCanvasManager.Instance!;
+        hud.OnLevelUpButtonClicked();
+        var levelUp = hud.levelUpBouns;
+        hud.OnLevelUpBonusCollect();
+        var bonus = BonusPanelControl.Instance!;
+        bonus.OnBonusClicked();
+        bonus.OnBonusCollect();
+        var upgrades = fight.Game.Upgrades;
+        upgrades.offlineBonusToGive = 300f;
+        upgrades.OnOfflineRewardCollectPressed();
+
+        Assert.True(stats.EarnedSinceStart(IncomeSource.Blocks) > 0, "the belt broke blocks before the fight");
+        Assert.True(bosses > 0, "the fight paid");
+        Assert.Equal(bosses, stats.EarnedSinceStart(IncomeSource.Bosses), 0.01);
+        Assert.Equal(levelUp, stats.EarnedSinceStart(IncomeSource.LevelUpBonus));
+        Assert.Equal(bonus.Bouns, stats.EarnedSinceStart(IncomeSource.TimedBonus));
+        Assert.Equal(300.0, stats.EarnedSinceStart(IncomeSource.Offline));
+        Assert.Equal(0.0, stats.EarnedSinceStart(IncomeSource.SpecialItems));
+        var sum = Enum.GetValues<IncomeSource>().Sum(stats.EarnedSinceStart);
+        Assert.Equal(store.Read(PrefKeys.StatsMoneyEarned), sum, sum * 1e-6);
+    }
+
+    [Fact]
     public void The_statistics_keys_have_a_prefix_of_their_own_and_sound_domains()
     {
         StoreKey[] stats =
