@@ -11,11 +11,15 @@ public static partial class SceneBuilder
     {
         scene.Find("Main Camera")!.AddComponent<ScreenShake>();
         foreach (var block in items.GetComponentsInChildren<ItemController>(includeInactive: true))
+        {
+            block.GameObject.AddComponent<HitStop>();
             block.GameObject.AddComponent<BlockFeel>();
+        }
 
         var holder = scene.CreateObject("FeelEffects");
         var effects = holder.AddComponent<FeelEffects>();
         effects.amounts = holder.AddComponent<FloatingAmounts>();
+        effects.press = scene.Find("Piston")!.AddComponent<HitStop>();
 
         var canvas = scene.Find("GameCanvas")!;
         var flight = UiElement(scene, "CoinFlight", canvas, Vector2.Zero, Vector2.One, Vector2.Zero, Vector2.Zero);

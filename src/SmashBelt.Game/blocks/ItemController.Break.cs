@@ -32,6 +32,7 @@ public partial class ItemController
         Scene.Sounds.Play(SoundCue.Burst, SizeShare);
         feel?.Rest();
         var brokenAt = new Vector2(Transform.Position.X, Transform.Position.Y);
+        var brokenTop = boxCollider.Bounds.Max.Y;
         var brokenSize = SizeShare;
         ShowBreakGhost();
         isDeactivated = true;
@@ -41,7 +42,7 @@ public partial class ItemController
         // Paid after the respawn, so the block's new value is what it pays.
         var paid = Payout.BlockBreak(Scene.Store, points, BeltRules.CurrentBooster);
         if (paid > 0f) Scene.Sounds.Play(SoundCue.Coin);
-        FeelEffects.Instance?.Broken(brokenAt, brokenSize, paid);
+        FeelEffects.Instance?.Broken(brokenAt, brokenTop, brokenSize, paid);
     }
 
     private void ShowBreakGhost()

@@ -9,7 +9,8 @@ using SmashBelt.Engine.Rendering;
 /// </summary>
 public class ScreenShake : Component
 {
-    public const float MaxOffset = 0.18f;
+    /// <summary>World units at full trauma; a break of the largest block (trauma about 0.4) moves the picture a few pixels.</summary>
+    public const float MaxOffset = 0.6f;
     public const float DecayPerSecond = 1.5f;
     public const float NoiseSpeed = 22f;
 
