@@ -61,6 +61,8 @@ public static partial class SceneBuilder
         BuildBackdrop(scene);
         BuildConveyorLook(scene);
         BuildPressLook(scene);
+        FactoryDepth.Build(scene);
+        PressDetail.Build(scene);
         foreach (var block in items.GetComponentsInChildren<ItemController>(includeInactive: true)) BuildBlockLook(scene, block);
     }
 
