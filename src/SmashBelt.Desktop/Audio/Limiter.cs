@@ -46,9 +46,6 @@ internal sealed class Limiter
     /// <summary>How long a sample waits in the limiter, in samples.</summary>
     public int Latency => _window;
 
-    /// <summary>The gain applied to the last sample out, 1 when nothing was limited.</summary>
-    public float Gain { get; private set; } = 1f;
-
     /// <summary>Limits <paramref name="samples"/> in place; what comes out is what went in <see cref="Latency"/> samples earlier.</summary>
     public void Process(Span<float> samples)
     {
@@ -62,7 +59,6 @@ internal sealed class Limiter
             _sum += _held - _recent[_at];
             _recent[_at] = _held;
             var gain = (float)(_sum / _window);
-            Gain = gain;
             // A rounding step past the ceiling is still held under it.
             samples[i] = Math.Clamp(_delay[_at] * gain, -Ceiling, Ceiling);
             _delay[_at] = x;
