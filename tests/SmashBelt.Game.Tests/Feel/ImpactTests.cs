@@ -123,6 +123,24 @@ public class ImpactTests
         Assert.Equal(0f, ShakePixels(game, 1f, afterSeconds));
     }
 
+    [Fact]
+    public void A_stream_of_big_breaks_shakes_no_harder_than_a_few_of_them_and_a_boss_defeat_hardest()
+    {
+        using var game = new GameFixture();
+        game.Upgrades.pistonForce = 0f;
+        game.Host.RunFrame();
+        var effects = FeelEffects.Instance!;
+        for (var i = 0; i < 30; i++)
+        {
+            effects.Broken(Vector2.Zero, 0.5f, 1f, 0f);
+            effects.BossHit();
+            game.Host.RunFrame();
+            Assert.InRange(ScreenShake.Instance!.Trauma, 0f, FeelEffects.StreamTraumaCeiling);
+        }
+        effects.BossDefeated(Vector2.Zero);
+        Assert.True(ScreenShake.Instance!.Trauma > FeelEffects.StreamTraumaCeiling);
+    }
+
     [Theory]
     [InlineData(20f)]
     [InlineData(150f)]

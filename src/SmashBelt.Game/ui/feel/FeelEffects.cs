@@ -19,7 +19,9 @@ public class FeelEffects : Component
     public const float BreakTrauma = 0.1f;
     public const float BreakTraumaPerSize = 0.32f;
     public const float BossHitTrauma = 0.3f;
-    public const float BossDefeatTrauma = 0.85f;
+    /// <summary>Breaks and boss hits, however many and quick, lift the trauma no higher than this.</summary>
+    public const float StreamTraumaCeiling = 0.45f;
+    public const float BossDefeatTrauma = 0.75f;
     public static readonly Color DustColor = new(0.78f, 0.72f, 0.64f, 0.55f);
 
     public static FeelEffects? Instance;
@@ -68,7 +70,7 @@ public class FeelEffects : Component
     public void Broken(Vector2 where, float top, float size, float amount)
     {
         HoldPress(HitStop.SecondsFor(size));
-        ScreenShake.Instance?.AddTrauma(BreakTrauma + BreakTraumaPerSize * size * size);
+        ScreenShake.Instance?.AddTrauma(BreakTrauma + BreakTraumaPerSize * size * size, StreamTraumaCeiling);
         coins.Fly(where, Reduced ? 1 : 1 + (int)MathF.Round(2f * size));
         if (amount > 0f) amounts.Show(new Vector2(where.X, top), amount);
     }
@@ -76,7 +78,7 @@ public class FeelEffects : Component
     public void BossHit()
     {
         HoldPress(HitStop.SecondsFor(1f));
-        ScreenShake.Instance?.AddTrauma(BossHitTrauma);
+        ScreenShake.Instance?.AddTrauma(BossHitTrauma, StreamTraumaCeiling);
     }
 
     public void BossDefeated(Vector2 where)

@@ -31,7 +31,12 @@ public class ScreenShake : Component
         if (Instance == this) Instance = null;
     }
 
-    public void AddTrauma(float amount) => Trauma = Math.Clamp(Trauma + amount, 0f, 1f);
+    /// <summary>
+    /// Adds trauma, but lifts it no higher than <paramref name="upTo"/> (it may already stand
+    /// higher), so that a stream of small events, breaks or taps on a boss, never adds up to
+    /// the shake of the biggest.
+    /// </summary>
+    public void AddTrauma(float amount, float upTo = 1f) => Trauma = Math.Clamp(Trauma + amount, 0f, MathF.Max(Trauma, upTo));
 
     protected override void LateUpdate()
     {
