@@ -40,7 +40,7 @@ public static class PressDetail
     public const float HoseLength = 5.5f;
     public const int HoseRings = 7;
     public const float HoseRingPitch = 0.4f;
-    public static readonly Vector2 HotLightSize = new(3.6f, 1f);
+    public static readonly Vector2[] HotLightSizes = [new(3.2f, 0.9f), new(2.3f, 0.62f), new(1.5f, 0.38f)];
     // Over the blocks (5), under the block numbers and the effects.
     public const int HotLightOrder = 6;
 
@@ -103,10 +103,11 @@ public static class PressDetail
     {
         var hot = Sprite(scene, "PressFaceHot", face.GameObject, Vector3.Zero, face.Size, HotFace, face.SortingOrder, face.Shape).GetComponent<SpriteRenderer>()!;
         hot.Roundness = face.Roundness;
-        var light = Sprite(scene, "PressHotLight", face.GameObject, new Vector3(0f, -HotLightSize.Y * 0.45f, 0f), HotLightSize, HotLight, HotLightOrder, ShapeKind.Ellipse).GetComponent<SpriteRenderer>()!;
+        var lights = HotLightSizes.Select((size, i) =>
+            Sprite(scene, $"PressHotLight{i}", face.GameObject, new Vector3(0f, -size.Y * 0.4f, 0f), size, HotLight, HotLightOrder, ShapeKind.Ellipse).GetComponent<SpriteRenderer>()!).ToArray();
         var glow = hot.GameObject.AddComponent<PressGlow>();
         glow.press = press;
         glow.face = hot;
-        glow.light = light;
+        glow.lights = lights;
     }
 }
