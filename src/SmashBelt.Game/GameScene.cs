@@ -76,8 +76,8 @@ public static class GameScene
         ScreenScene.BuildAdaptation(scene, hud, upgradePanel, world.Ground,
             [levelUpBonus.Overlay, offlinePanel.Overlay, boostButtons.BonusPanel.Overlay], overlays.Vignette);
         ScreenScene.BuildWheels(world.Wheels);
-        FeelScene.Build(scene, camera, blocks, boss, hud);
-        SceneryScene.Build(scene, world, blocks);
+        var feel = FeelScene.Build(scene, camera, blocks, boss, hud, world.Piston.Controller.GameObject);
+        SceneryScene.Build(scene, world, blocks, feel.press);
         SettingsScene.Build(scene, hud);
 
         BlocksScene.FillLevelTables(itemUpgradeManager);

@@ -160,6 +160,7 @@ internal static class WindowGame
             {
                 _minimised = minimised;
                 Scene.ApplicationPause(minimised);
+                speaker?.Pause(minimised);
             }
             if (!minimised) return false;
             Thread.Sleep(MinimisedPollMilliseconds);

@@ -36,6 +36,7 @@ public partial class ItemController
         Scene.Sounds.Play(SoundCue.Burst, SizeShare);
         feel?.Rest();
         var brokenAt = new Vector2(Transform.Position.X, Transform.Position.Y);
+        var brokenTop = boxCollider.Bounds.Max.Y;
         var brokenSize = SizeShare;
         ShowBreakGhost();
         isDeactivated = true;
@@ -45,7 +46,7 @@ public partial class ItemController
         // Paid after the respawn, so the block's new value is what it pays.
         var paid = Payout.BlockBreak(Scene.Store, points, BeltRider.RunningBooster, IncomeSource.Blocks, income);
         if (paid > 0f) Scene.Sounds.Play(SoundCue.Coin);
-        effects?.Broken(brokenAt, brokenSize, paid);
+        effects?.Broken(brokenAt, brokenTop, brokenSize, paid);
     }
 
     private void ShowBreakGhost()

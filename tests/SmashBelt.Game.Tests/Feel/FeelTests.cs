@@ -82,7 +82,7 @@ public class FeelTests
         using var game = new GameFixture();
         game.Host.RunFrame();
         var effects = game.Scene.Find("FeelEffects")!.GetComponent<FeelEffects>()!;
-        for (var i = 0; i < 40; i++) effects.Broken(new Vector2(-3f + i % 8, 0f), 0.5f, 10f);
+        for (var i = 0; i < 40; i++) effects.Broken(new Vector2(-3f + i % 8, 0f), 0.5f, 0.5f, 10f);
         game.Host.RunFrame();
 
         var texts = game.Scene.Find("FeelEffects")!.GetComponentsInChildren<TextMesh>()
@@ -106,7 +106,8 @@ public class FeelTests
         Assert.True(sprite.DrawScale.X > 1.05f && sprite.DrawScale.Y < 0.95f, $"{sprite.DrawScale}");
         Assert.Equal(1f, sprite.DrawScale.X * sprite.DrawScale.Y, 3);
         Assert.True(sprite.Flash > 0f);
-        game.Host.RunSeconds(BlockFeel.SpringSeconds + 0.05);
+        // The squash holds through the hit-stop, then springs back.
+        game.Host.RunSeconds(HitStop.LongestSeconds + BlockFeel.SpringSeconds + 0.05);
         Assert.Equal(Vector2.One, sprite.DrawScale);
         Assert.Equal(0f, sprite.Flash);
     }

@@ -11,7 +11,8 @@ namespace SmashBelt.Game.Ui.Feel;
 /// </summary>
 public class ScreenShake : Component
 {
-    public const float MaxOffset = 0.18f;
+    /// <summary>World units at full trauma; a break of the largest block (trauma about 0.4) moves the picture a few pixels.</summary>
+    public const float MaxOffset = 0.6f;
     public const float DecayPerSecond = 1.5f;
     public const float NoiseSpeed = 22f;
 
@@ -21,7 +22,12 @@ public class ScreenShake : Component
 
     protected override void Awake() => camera = GetComponent<Camera>()!;
 
-    public void AddTrauma(float amount) => Trauma = Math.Clamp(Trauma + amount, 0f, 1f);
+    /// <summary>
+    /// Adds trauma, but lifts it no higher than <paramref name="upTo"/> (it may already stand
+    /// higher), so that a stream of small events, breaks or taps on a boss, never adds up to
+    /// the shake of the biggest.
+    /// </summary>
+    public void AddTrauma(float amount, float upTo = 1f) => Trauma = Math.Clamp(Trauma + amount, 0f, MathF.Max(Trauma, upTo));
 
     protected override void LateUpdate()
     {

@@ -6,6 +6,7 @@ using SmashBelt.Game.Blocks;
 using SmashBelt.Game.Core;
 using static SmashBelt.Game.Ui.Widgets;
 using static SmashBelt.Game.Core.WorldLayout;
+using SmashBelt.Game.Ui.Feel;
 
 namespace SmashBelt.Game.Ui.Scenery;
 
@@ -61,15 +62,17 @@ public static class SceneryScene
     public const int BoltSides = 6;
     public const int ShadowSides = 8;
 
-    internal static void Build(Scene scene, WorldParts world, BlockParts blocks)
+    internal static void Build(Scene scene, WorldParts world, BlockParts blocks, HitStop pressHold)
     {
-        BuildBackdrop(scene);
+        var backdrop = BuildBackdrop(scene);
         BuildConveyorLook(scene, world);
         BuildPressLook(scene, world.Piston);
+        FactoryDepth.Build(scene, backdrop, world.Ground);
+        PressDetail.Build(scene, world.Piston, pressHold);
         foreach (var block in blocks.Blocks) BuildBlockLook(scene, block);
     }
 
-    private static void BuildBackdrop(Scene scene)
+    private static GameObject BuildBackdrop(Scene scene)
     {
         var backdrop = scene.CreateObject("Backdrop");
         var wall = Sprite(scene, "Wall", backdrop, new Vector3(0f, 1f, 0f), new Vector2(2f * BackdropHalfWidth, 16f), WallTop, BackdropOrder);
@@ -101,6 +104,7 @@ public static class SceneryScene
         var floor = Sprite(scene, "Floor", backdrop, new Vector3(0f, BeltTopY - 3.6f, 0f), new Vector2(2f * BackdropHalfWidth, 6f), FloorTop, BackdropOrder + 4).GetComponent<SpriteRenderer>()!;
         floor.GradientBottom = FloorBottom;
         Sprite(scene, "BeltShadow", backdrop, new Vector3(0f, BeltTopY - 0.95f, 0f), new Vector2(2f * BackdropHalfWidth, 0.7f), new Color(0f, 0f, 0f, 0.35f), BackdropOrder + 5);
+        return backdrop;
     }
 
     private static void BuildConveyorLook(Scene scene, WorldParts world)
