@@ -1,6 +1,7 @@
 using SmashBelt.Engine.Core;
 using SmashBelt.Engine.Loop;
 using SmashBelt.Engine.Storage;
+using SmashBelt.Game.Blocks;
 using SmashBelt.Game;
 
 namespace SmashBelt.Bench;
@@ -16,7 +17,7 @@ internal static class BenchScenes
     {
         var store = new MemoryKeyValueStore();
         var scene = GameScene.Create(new SceneServices(store, Engine.Diagnostics.NullLog.Instance, 1));
-        store.WriteInt("volume", SceneBuilder.BlockCount);
+        store.WriteInt("volume", BlocksScene.BlockCount);
         scene.Dispose();
         scene = GameScene.Create(new SceneServices(store, Engine.Diagnostics.NullLog.Instance, 1));
         for (var i = 0; i < FillFrames; i++) FrameLoop.RunFrame(scene, FrameSeconds);

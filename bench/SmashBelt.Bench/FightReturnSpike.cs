@@ -3,7 +3,6 @@ using System.Numerics;
 using SmashBelt.Engine.Core;
 using SmashBelt.Engine.Loop;
 using Marrowfen;
-using SmashBelt.Game;
 
 namespace SmashBelt.Bench;
 
@@ -26,7 +25,7 @@ internal static class FightReturnSpike
     {
         using var scene = BenchScenes.FullBelt();
         var gm = GameManager.Instance!;
-        var bosses = BossManager.Instance!;
+        var bosses = GameManager.Instance!.bossManager;
         // A player who bought no ads: an interstitial after the fight would hold the game in slow motion.
         AppLovinAdManager.Instance!.shouldShowNonRewardedAds = false;
         var worst = new double[Fights - 1];

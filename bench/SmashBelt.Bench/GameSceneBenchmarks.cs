@@ -6,7 +6,6 @@ using nkast.Aether.Physics2D.Dynamics.Contacts;
 using SmashBelt.Engine.Core;
 using SmashBelt.Engine.Loop;
 using SmashBelt.Engine.Physics;
-using SmashBelt.Game;
 using AVector2 = nkast.Aether.Physics2D.Common.Vector2;
 using AetherBodyType = nkast.Aether.Physics2D.Dynamics.BodyType;
 using BodyType = SmashBelt.Engine.Physics.BodyType;

@@ -14,5 +14,5 @@ public class SimulationBenchmarks
     public Strategy Strategy { get; set; }
 
     [Benchmark]
-    public int FiveGameMinutes() => BalanceRun.Play(1, Strategy, hours: 5 / 60.0, tapsPerSecond: 5).Rows.Count;
+    public int FiveGameMinutes() => BalanceRun.Play(1, new RunSetup(5 / 60.0, Strategy, TapsPerSecond: 5)).Rows.Count;
 }

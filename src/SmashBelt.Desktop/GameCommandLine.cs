@@ -98,6 +98,7 @@ internal static class GameCommandLine
         };
         root.Subcommands.Add(Simulation.SimulateCommand.Build(output, error, OutputIsTerminal(output)));
         foreach (var command in TransferCommands.Build(output, error)) root.Subcommands.Add(command);
+        root.Subcommands.Add(Audio.SoundsCommand.Build(output, error));
         root.Subcommands.Add(Recording.ReplayCommand.Build(output, error));
         // A plain run (no subcommand) is the game itself, started below; its action is only a marker.
         root.SetAction(static _ => 0);

@@ -9,6 +9,7 @@ using SmashBelt.Engine.Platform;
 using SmashBelt.Engine.Settings;
 using SmashBelt.Engine.Storage;
 using SmashBelt.Engine.Timing;
+using SmashBelt.Game.Core;
 
 namespace SmashBelt.Desktop;
 

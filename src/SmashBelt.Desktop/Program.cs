@@ -1,6 +1,7 @@
 using SmashBelt.Desktop.Window;
 using SmashBelt.Engine.Core;
 using SmashBelt.Engine.Diagnostics;
+using SmashBelt.Game.Services;
 using SmashBelt.Game;
 
 namespace SmashBelt.Desktop;
@@ -9,6 +10,7 @@ public static class Program
 {
     public static int Main(string[] args)
     {
+        ParentConsole.Attach();
         try
         {
             return Run(args, Console.Out, Console.Error, GameScene.Create);

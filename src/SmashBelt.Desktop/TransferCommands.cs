@@ -1,6 +1,7 @@
 using System.CommandLine;
 using Microsoft.Data.Sqlite;
 using SmashBelt.Engine.Storage;
+using SmashBelt.Game.Core;
 
 namespace SmashBelt.Desktop;
 

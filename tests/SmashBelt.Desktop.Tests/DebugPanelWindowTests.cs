@@ -5,6 +5,8 @@ using SmashBelt.Engine.Core;
 using SmashBelt.Engine.Diagnostics;
 using SmashBelt.Engine.Hosting;
 using SmashBelt.Engine.Storage;
+using SmashBelt.Game.Core;
+using SmashBelt.Game.Services;
 using SmashBelt.Game;
 
 namespace SmashBelt.Desktop.Tests;

@@ -1,5 +1,6 @@
 using SmashBelt.Engine.Diagnostics;
 using SmashBelt.Engine.Storage;
+using SmashBelt.Game.Core;
 
 namespace SmashBelt.Desktop.Tests;
 

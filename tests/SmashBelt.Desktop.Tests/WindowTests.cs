@@ -72,13 +72,7 @@ public class WindowTests
     [WindowFact]
     public void Sprites_and_world_text_are_drawn_where_the_camera_puts_them()
     {
-        using var folder = new TempFolder();
-        var shot = folder.File("shapes.png");
-
-        var run = ProgramRun.With(BuildShowcase, "--seconds", "0.5", "--screenshot", shot, "--data-dir", folder.Path);
-
-        Assert.Equal(0, run.ExitCode);
-        var image = ScreenImage.Load(shot);
+        var image = Screenshot(BuildShowcase);
         // Plain rectangle at (-2.5, 5): red through its middle, background just outside.
         AssertNear(new RlColor(220, 40, 40, 255), image[120, 180]);
         AssertNear(ToBytes(Background), image[120, 180 - 70]);
@@ -102,13 +96,7 @@ public class WindowTests
     [WindowFact]
     public void World_text_shows_in_the_bundled_font_inside_its_box()
     {
-        using var folder = new TempFolder();
-        var shot = folder.File("text.png");
-
-        var run = ProgramRun.With(BuildShowcase, "--seconds", "0.5", "--screenshot", shot, "--data-dir", folder.Path);
-
-        Assert.Equal(0, run.ExitCode);
-        var image = ScreenImage.Load(shot);
+        var image = Screenshot(BuildShowcase);
         // "SmashBelt 123" at (0, -5), 48 pixels tall: centred on (270, 780).
         static bool Ink(RlColor c) => c.R > 200 && c.G > 200 && c.B > 200;
         var inBox = image.Count(60, 752, 480, 808, Ink);
@@ -124,16 +112,73 @@ public class WindowTests
         Assert.True(image.Count(100, 830, 270, 920, Yellow) > 0 && image.Count(100, 830, 270, 860, Yellow) < image.Count(270, 830, 440, 860, Yellow));
     }
 
+    [WindowFact]
+    public void A_drawing_shift_moves_an_object_and_what_is_under_it_and_world_text_takes_its_outline()
+    {
+        var image = Screenshot(BuildShifted);
+        // 60 pixels a unit, the origin at (270, 480). The red square at (-3, 4) is drawn 2 units right, at (-1, 4);
+        // its blue child at (-3, 2) gets its own shift of 2 units down on top: (-1, 0).
+        AssertNear(new RlColor(220, 40, 40, 255), image[210, 240]);
+        AssertNear(ToBytes(Background), image[90, 240]);
+        AssertNear(new RlColor(40, 60, 220, 255), image[210, 480]);
+        AssertNear(ToBytes(Background), image[90, 360]);
+        // White text outlined in black at (0, -4): dark pixels ring the white ones, where the background would be.
+        static bool Ink(RlColor c) => c.R > 220 && c.G > 220 && c.B > 220;
+        static bool Outline(RlColor c) => c.R < 30 && c.G < 30 && c.B < 30;
+        Assert.True(image.Count(60, 680, 480, 760, Ink) > 500);
+        Assert.True(image.Count(60, 680, 480, 760, Outline) > 500);
+    }
+
+    /// <summary>A window run of the scene <paramref name="build"/> makes, and its last frame.</summary>
+    private static ScreenImage Screenshot(Func<SceneServices, Scene> build)
+    {
+        using var folder = new TempFolder();
+        var shot = folder.File("shot.png");
+        var run = ProgramRun.With(build, "--seconds", "0.5", "--screenshot", shot, "--data-dir", folder.Path);
+        Assert.Equal(0, run.ExitCode);
+        return ScreenImage.Load(shot);
+    }
+
+    // 60 pixels a unit in the 540 x 960 window, the origin in its middle.
+    private static void AddCamera(Scene scene)
+    {
+        var camera = scene.CreateObject("Main Camera");
+        camera.Transform.Position = new Vector3(0, 0, -10);
+        var cam = camera.AddComponent<Camera>();
+        cam.OrthographicSize = 8f;
+        cam.Background = Background;
+    }
+
+    private static Scene BuildShifted(SceneServices services)
+    {
+        var scene = new Scene(services);
+        scene.Load(s =>
+        {
+            AddCamera(s);
+
+            var held = Sprite(s, "held", new Vector2(-3f, 4f), Vector2.One, ShapeKind.Rectangle, new Color(220 / 255f, 40 / 255f, 40 / 255f));
+            held.GameObject.AddComponent<DrawShift>().Offset = new Vector2(2f, 0f);
+            var child = Sprite(s, "child", new Vector2(-3f, 2f), Vector2.One, ShapeKind.Rectangle, new Color(40 / 255f, 60 / 255f, 220 / 255f));
+            child.Transform.SetParent(held.Transform);
+            child.GameObject.AddComponent<DrawShift>().Offset = new Vector2(0f, -2f);
+
+            var label = s.CreateObject("label");
+            label.Transform.Position = new Vector3(0, -4, 0);
+            var text = label.AddComponent<TextMesh>();
+            text.Text = "+$1,234";
+            text.CharacterSize = 0.016f;
+            text.Color = Color.White;
+            text.OutlineColor = Color.Black;
+        });
+        return scene;
+    }
+
     private static Scene BuildShowcase(SceneServices services)
     {
         var scene = new Scene(services);
         scene.Load(s =>
         {
-            var camera = s.CreateObject("Main Camera");
-            camera.Transform.Position = new Vector3(0, 0, -10);
-            var cam = camera.AddComponent<Camera>();
-            cam.OrthographicSize = 8f;
-            cam.Background = Background;
+            AddCamera(s);
 
             Sprite(s, "rect", new Vector2(-2.5f, 5), new Vector2(2, 2), ShapeKind.Rectangle, new Color(220 / 255f, 40 / 255f, 40 / 255f));
             var gradient = Sprite(s, "gradient", new Vector2(2.5f, 5), new Vector2(2, 3), ShapeKind.Rectangle, new Color(245 / 255f, 245 / 255f, 1f));

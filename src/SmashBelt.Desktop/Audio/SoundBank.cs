@@ -34,11 +34,4 @@ internal sealed class SoundBank
         }
         yield return ("music.wav", Music);
     }
-
-    /// <summary>Writes every sound into the folder, for listening and measuring outside the game.</summary>
-    public void Export(string folder)
-    {
-        Directory.CreateDirectory(folder);
-        foreach (var (name, samples) in Named()) File.WriteAllBytes(Path.Combine(folder, name), WaveFile.Encode(samples));
-    }
 }

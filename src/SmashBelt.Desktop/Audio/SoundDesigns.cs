@@ -14,6 +14,9 @@ internal static class SoundDesigns
     /// <summary>The music sits well under the effects.</summary>
     public const float MusicPeak = 0.3f;
 
+    /// <summary>The press plays on every stroke, so it sits a little under the coin, the sound of the reward.</summary>
+    public const float PressPeak = 0.8f * PeakLevel;
+
     // The noise is seeded so every start makes the same sounds (the game's own random source is left alone).
     private const int NoiseSeed = 1357;
 
@@ -45,7 +48,7 @@ internal static class SoundDesigns
         var s = Silence(0.22f);
         AddSweep(s, 0f, 0.22f, 150f, 42f, 1f, 16f);
         AddNoise(s, 0f, 0.04f, 0.2f, 0.5f, 60f, new Random(NoiseSeed));
-        return Finish(s);
+        return Finish(s, PressPeak);
     }
 
     /// <summary>Filtered noise: a bigger block cracks longer and darker.</summary>
@@ -70,14 +73,14 @@ internal static class SoundDesigns
         return Finish(s, PeakLevel * (0.75f + 0.25f * size));
     }
 
-    /// <summary>A bright coin: two sine partials, the higher one a moment later, decaying fast.</summary>
+    /// <summary>A bright coin: two sine partials, the higher one a moment later, decaying fast but ringing long enough to be heard over a press.</summary>
     public static float[] Coin()
     {
         var s = Silence(0.32f);
-        AddTone(s, 0f, 0.12f, Note(22), 0.6f, 18f);
-        AddTone(s, 0.06f, 0.26f, Note(27), 0.7f, 12f);
+        AddTone(s, 0f, 0.12f, Note(22), 0.6f, 14f);
+        AddTone(s, 0.06f, 0.26f, Note(27), 0.7f, 10f);
         AddTone(s, 0.06f, 0.26f, Note(39), 0.15f, 20f);
-        return Finish(s, PeakLevel * 0.7f);
+        return Finish(s);
     }
 
     /// <summary>A soft button click.</summary>

@@ -1,3 +1,5 @@
+using System.Collections.Concurrent;
+using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 using Raylib_cs;
 using SmashBelt.Engine.Audio;
@@ -7,50 +9,36 @@ using SmashBelt.Engine.Settings;
 namespace SmashBelt.Desktop.Audio;
 
 /// <summary>
-/// Plays the scene's sound cues and the music loop through raylib. Each play varies its pitch by
-/// up to <see cref="PitchVariation"/> and its volume a little, so repeats do not drone; a cue
-/// plays at most <see cref="CopiesPerCue"/> times at once (more are dropped). Volumes and mute
-/// are read from the player's settings as they change. Without an audio device <see cref="Open"/>
-/// gives null and the game is silent.
+/// Plays the scene's sound cues and the music loop through one raylib stream, mixed by a
+/// <see cref="Mixer"/> on the sound device's own thread as it asks for samples: the game's
+/// thread only hands over the cues and, once a frame, the volumes from the player's settings.
+/// Without an audio device <see cref="Open"/> gives null and the game is silent.
 /// </summary>
 internal sealed unsafe class SpeakerOutput : ISoundOutput, IDisposable
 {
-    public const float PitchVariation = 0.05f;
-    public const float VolumeVariation = 0.1f;
-    public const int CopiesPerCue = 4;
+    // raylib's stream callback carries nothing of its own, so it reaches the open output through this.
+    private static SpeakerOutput? _open;
 
     private readonly PlayerSettings _settings;
-    // Variation of how a sound is played only, so the game's own seeded random source is untouched.
-    private readonly Random _variation = new();
-    private readonly List<Sound> _loaded = new();
-    private readonly Sound[][][] _copies;
-    private readonly Music _music;
-    private readonly byte* _musicData;
+    private readonly Mixer _mixer;
+    private readonly ConcurrentQueue<(SoundCue Cue, float Size)> _asked = new();
+    private readonly AudioStream _stream;
+    private volatile float _soundVolume;
+    private volatile float _musicVolume;
 
     private SpeakerOutput(SoundBank bank, PlayerSettings settings)
     {
         _settings = settings;
-        var cues = Enum.GetValues<SoundCue>();
-        _copies = new Sound[cues.Length][][];
-        foreach (var cue in cues)
-        {
-            var variants = bank.Variants(cue);
-            var sounds = new Sound[variants.Count][];
-            for (var v = 0; v < variants.Count; v++) sounds[v] = LoadCopies(variants[v]);
-            _copies[(int)cue] = sounds;
-        }
-        // The music streams from memory for as long as it plays, so its bytes live outside the collector.
-        var bytes = WaveFile.Encode(bank.Music);
-        _musicData = (byte*)NativeMemory.Alloc((nuint)bytes.Length);
-        bytes.CopyTo(new Span<byte>(_musicData, bytes.Length));
-        var type = stackalloc sbyte[] { (sbyte)'.', (sbyte)'w', (sbyte)'a', (sbyte)'v', 0 };
-        _music = Raylib.LoadMusicStreamFromMemory(type, _musicData, bytes.Length);
-        _music.Looping = true;
-        Raylib.PlayMusicStream(_music);
+        // Variation of how a sound is played only, so the game's own seeded random source is untouched.
+        _mixer = new Mixer(bank, new Random());
         Update();
+        _stream = Raylib.LoadAudioStream(Synth.SampleRate, 32, 1);
+        _open = this;
+        Raylib.SetAudioStreamCallback(_stream, &Fill);
+        Raylib.PlayAudioStream(_stream);
     }
 
-    /// <summary>Opens the audio device and loads the sounds; null (said once in the log) when there is no device.</summary>
+    /// <summary>Opens the audio device and its stream; null (said once in the log) when there is no device.</summary>
     public static SpeakerOutput? Open(SoundBank bank, PlayerSettings settings, ILog log)
     {
         // A missing device is raylib's warning too; the log line below is the one that counts.
@@ -67,47 +55,46 @@ internal sealed unsafe class SpeakerOutput : ISoundOutput, IDisposable
 
     public void Play(SoundCue cue, float size)
     {
-        var volume = _settings.EffectiveSoundVolume;
-        if (volume <= 0f) return;
-        var variants = _copies[(int)cue];
-        var copies = variants[SoundBank.VariantFor(variants.Length, size)];
-        foreach (var copy in copies)
-        {
-            if (Raylib.IsSoundPlaying(copy)) continue;
-            Raylib.SetSoundPitch(copy, 1f + PitchVariation * (float)(_variation.NextDouble() * 2 - 1));
-            Raylib.SetSoundVolume(copy, volume * (1f - VolumeVariation * (float)_variation.NextDouble()));
-            Raylib.PlaySound(copy);
-            return;
-        }
+        if (_settings.EffectiveSoundVolume > 0f) _asked.Enqueue((cue, size));
     }
 
-    /// <summary>Once a frame: keeps the music fed, at the music volume (mute is heard at once).</summary>
+    /// <summary>Once a frame: the volumes as the settings have them now (mute is heard at once).</summary>
     public void Update()
     {
-        Raylib.SetMusicVolume(_music, _settings.EffectiveMusicVolume);
-        Raylib.UpdateMusicStream(_music);
+        _soundVolume = _settings.EffectiveSoundVolume;
+        _musicVolume = _settings.EffectiveMusicVolume;
     }
 
-    private Sound[] LoadCopies(float[] samples)
+    /// <summary>While the game is paused (its window minimised) nothing plays.</summary>
+    public void Pause(bool paused)
     {
-        var wave = Raylib.LoadWaveFromMemory(".wav", WaveFile.Encode(samples));
-        var first = Raylib.LoadSoundFromWave(wave);
-        Raylib.UnloadWave(wave);
-        _loaded.Add(first);
-        var copies = new Sound[CopiesPerCue];
-        copies[0] = first;
-        for (var i = 1; i < copies.Length; i++) copies[i] = Raylib.LoadSoundAlias(first);
-        return copies;
+        if (paused) Raylib.PauseAudioStream(_stream);
+        else Raylib.ResumeAudioStream(_stream);
+    }
+
+    [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
+    private static void Fill(void* buffer, uint frames)
+    {
+        var output = new Span<float>(buffer, (int)frames);
+        if (_open is { } speaker) speaker.Mix(output);
+        else output.Clear();
+    }
+
+    // On the device's thread.
+    private void Mix(Span<float> output)
+    {
+        while (_asked.TryDequeue(out var asked)) _mixer.Play(asked.Cue, asked.Size);
+        _mixer.SoundVolume = _soundVolume;
+        _mixer.MusicVolume = _musicVolume;
+        _mixer.Render(output);
     }
 
     public void Dispose()
     {
-        foreach (var variants in _copies)
-            foreach (var copies in variants)
-                for (var i = 1; i < copies.Length; i++) Raylib.UnloadSoundAlias(copies[i]);
-        foreach (var sound in _loaded) Raylib.UnloadSound(sound);
-        Raylib.UnloadMusicStream(_music);
-        NativeMemory.Free(_musicData);
+        Raylib.StopAudioStream(_stream);
+        // Once the stream is unloaded the device's thread no longer calls for it.
+        Raylib.UnloadAudioStream(_stream);
+        _open = null;
         Raylib.CloseAudioDevice();
     }
 }

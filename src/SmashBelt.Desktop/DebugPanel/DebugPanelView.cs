@@ -1,6 +1,7 @@
 using System.Numerics;
 using ImGuiNET;
 using Marrowfen;
+using SmashBelt.Game.Services;
 
 namespace SmashBelt.Desktop.DebugPanel;
 

@@ -3,6 +3,7 @@ using SmashBelt.Desktop.Window;
 using SmashBelt.Engine.Diagnostics;
 using SmashBelt.Engine.Hosting;
 using SmashBelt.Engine.Hosting.Recording;
+using SmashBelt.Game.Services;
 using SmashBelt.Engine.Storage;
 using SmashBelt.Game;
 

@@ -1,3 +1,4 @@
+using System.Numerics;
 using SmashBelt.Desktop.Window;
 using SmashBelt.Engine.Core;
 using SmashBelt.Engine.Rendering;
@@ -56,15 +57,17 @@ internal sealed class SceneRenderer : IDisposable
         _drawables.Clear();
         _sequence = 0;
         var roots = scene.Roots;
-        for (var i = 0; i < roots.Count; i++) Visit(roots[i], insideCanvas: false);
+        for (var i = 0; i < roots.Count; i++) Visit(roots[i], insideCanvas: false, Vector2.Zero);
         _drawables.Sort(WorldOrder);
     }
 
-    private void Visit(GameObject go, bool insideCanvas)
+    private void Visit(GameObject go, bool insideCanvas, Vector2 shift)
     {
         if (!go.ActiveInHierarchy) return;
         var sequence = _sequence++;
         var components = go.Components;
+        for (var i = 0; i < components.Count; i++)
+            if (components[i] is DrawShift { IsActiveAndEnabled: true } moved) shift += moved.Offset;
         for (var i = 0; i < components.Count; i++)
         {
             var component = components[i];
@@ -74,18 +77,18 @@ internal sealed class SceneRenderer : IDisposable
             switch (component)
             {
                 case SpriteRenderer sprite when !insideCanvas:
-                    _drawables.Add(new WorldDrawable(sprite.SortingOrder, sequence, sprite));
+                    _drawables.Add(new WorldDrawable(sprite.SortingOrder, sequence, sprite, shift));
                     break;
                 case TextMesh text when !insideCanvas:
-                    _drawables.Add(new WorldDrawable(text.SortingOrder, sequence, text));
+                    _drawables.Add(new WorldDrawable(text.SortingOrder, sequence, text, shift));
                     break;
                 case ParticleSystem particles when !insideCanvas:
-                    _drawables.Add(new WorldDrawable(particles.SortingOrder, sequence, particles));
+                    _drawables.Add(new WorldDrawable(particles.SortingOrder, sequence, particles, shift));
                     break;
             }
         }
         var children = go.Transform.Children;
-        for (var i = 0; i < children.Count; i++) Visit(children[i].GameObject, insideCanvas);
+        for (var i = 0; i < children.Count; i++) Visit(children[i].GameObject, insideCanvas, shift);
     }
 
     public void Dispose() => _fonts.Dispose();

@@ -41,21 +41,18 @@ internal sealed class TextPainter
     }
 
     /// <summary>Text centred on a point (world text), turned <paramref name="degrees"/> clockwise on screen.</summary>
-    public void DrawCentred(string text, bool bold, float pixels, Vector2 centre, float degrees, TextAlignment alignment, Color color)
+    public void DrawCentred(string text, bool bold, float pixels, Vector2 centre, float degrees, TextAlignment alignment, Color color, Color outline)
     {
         if (!Drawable(text, pixels, color)) return;
         var atlas = _fonts.Get(bold, pixels);
         var width = BlockWidth(text, atlas, pixels);
         var height = BlockHeight(text, pixels);
+        var origin = centre - new Vector2(width, height) / 2f;
         var upright = MathF.Abs(degrees) < 0.01f;
-        if (upright)
-        {
-            DrawBlock(text, atlas, pixels, centre - new Vector2(width, height) / 2f, width, alignment, color, snap: true);
-            return;
-        }
-        _backend.PushTurn(centre, degrees);
-        DrawBlock(text, atlas, pixels, centre - new Vector2(width, height) / 2f, width, alignment, color, snap: false);
-        _backend.PopTurn();
+        if (!upright) _backend.PushTurn(centre, degrees);
+        if (outline.A > 0f) DrawBlock(text, atlas, pixels, origin, width, alignment, outline, snap: upright, outlined: true);
+        DrawBlock(text, atlas, pixels, origin, width, alignment, color, snap: upright);
+        if (!upright) _backend.PopTurn();
     }
 
     private static bool Drawable(string text, float pixels, Color color) => text.Length > 0 && pixels >= 1f && color.A > 0f;

@@ -9,7 +9,7 @@ namespace SmashBelt.Desktop.Rendering;
 
 /// <summary>
 /// Draws what lives in the world through the main camera: sprites, world texts and
-/// particles, in order of sorting order and then of the hierarchy.
+/// particles, in order of sorting order and then of the hierarchy, each moved by its shift.
 /// </summary>
 internal sealed class WorldRenderer
 {
@@ -32,9 +32,9 @@ internal sealed class WorldRenderer
     /// <summary>Draws the drawables, already in drawing order.</summary>
     public void Draw(Camera camera, Letterbox box, IReadOnlyList<WorldDrawable> drawables)
     {
-        var view = new WorldView(camera, box);
         for (var i = 0; i < drawables.Count; i++)
         {
+            var view = new WorldView(camera, box, drawables[i].Shift);
             switch (drawables[i].Component)
             {
                 case SpriteRenderer sprite:
@@ -113,7 +113,7 @@ internal sealed class WorldRenderer
         var pixels = text.FontSize * text.CharacterSize * MathF.Abs(transform.LossyScale.Y) * view.PixelsPerUnit;
         var centre = view.ToWindow(transform.Position);
         // The world turns counter-clockwise with y up; the window's y runs down.
-        _text.DrawCentred(text.Text, text.Bold, pixels, centre, -transform.Rotation, text.Alignment, text.Color);
+        _text.DrawCentred(text.Text, text.Bold, pixels, centre, -transform.Rotation, text.Alignment, text.Color, text.OutlineColor);
     }
 
     private void DrawParticles(ParticleSystem system, in WorldView view)
@@ -134,13 +134,13 @@ internal sealed class WorldRenderer
     }
 
     /// <summary>World to window: the camera's mapping to the logical screen, then the letterbox.</summary>
-    private readonly struct WorldView(Camera camera, Letterbox box)
+    private readonly struct WorldView(Camera camera, Letterbox box, Vector2 shift)
     {
         public float PixelsPerUnit { get; } = box.Scale * camera.Scene.ScreenSize.Y / (2f * camera.OrthographicSize);
 
         public Vector2 ToWindow(Vector3 world)
         {
-            var screen = camera.WorldToScreenPoint(world + new Vector3(camera.DrawOffset, 0f));
+            var screen = camera.WorldToScreenPoint(world + new Vector3(camera.DrawOffset + shift, 0f));
             return box.ScreenToWindow(new Vector2(screen.X, screen.Y));
         }
 
@@ -160,5 +160,5 @@ internal sealed class WorldRenderer
     }
 }
 
-/// <summary>A world drawable with its place in the drawing order.</summary>
-internal readonly record struct WorldDrawable(int SortingOrder, int Sequence, Component Component);
+/// <summary>A world drawable with its place in the drawing order and how far its drawing is shifted (<see cref="DrawShift"/>).</summary>
+internal readonly record struct WorldDrawable(int SortingOrder, int Sequence, Component Component, Vector2 Shift);

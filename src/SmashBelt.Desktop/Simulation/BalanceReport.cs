@@ -2,73 +2,56 @@ using ScottPlot;
 
 namespace SmashBelt.Desktop.Simulation;
 
-/// <summary>report.png: level over time, money on a log axis, seconds per level and boss outcomes, one line per seed.</summary>
+/// <summary>
+/// report.png: the panels of <see cref="ReportPanels"/> for one run, two to a row; or, for a
+/// comparison, each panel twice side by side (one per setup) on the same axes.
+/// </summary>
 internal static class BalanceReport
 {
     public const string FileName = "report.png";
-    public const int Width = 1600;
-    public const int Height = 1200;
+    public const int PanelWidth = 800;
+    public const int PanelHeight = 450;
+    private const int Columns = 2;
 
-    public static void Save(RunRecord record, SimulationOptions options, string path)
+    public static void Save(RunRecord record, string path)
+    {
+        var panels = ReportPanels.All;
+        var rows = (panels.Length + Columns - 1) / Columns;
+        var multiplot = Grid(rows, panels.Length);
+        for (var i = 0; i < panels.Length; i++) panels[i](multiplot.GetPlot(i), record);
+        Heading(multiplot.GetPlot(0), record);
+        multiplot.SavePng(path, Columns * PanelWidth, rows * PanelHeight);
+    }
+
+    public static void SaveComparison(RunRecord a, RunRecord b, string path)
+    {
+        var panels = ReportPanels.All;
+        var multiplot = Grid(panels.Length, panels.Length * Columns);
+        for (var i = 0; i < panels.Length; i++)
+        {
+            var (left, right) = (multiplot.GetPlot(Columns * i), multiplot.GetPlot(Columns * i + 1));
+            panels[i](left, a);
+            panels[i](right, b);
+            ReportAxes.Match(left, right);
+        }
+        Heading(multiplot.GetPlot(0), a, "A: ");
+        Heading(multiplot.GetPlot(1), b, "B: ");
+        multiplot.SavePng(path, Columns * PanelWidth, panels.Length * PanelHeight);
+    }
+
+    private static Multiplot Grid(int rows, int plots)
     {
         var multiplot = new Multiplot();
-        multiplot.AddPlots(4);
-        multiplot.Layout = new ScottPlot.MultiplotLayouts.Grid(2, 2);
-        var (level, money, perLevel, bosses) = (multiplot.GetPlot(0), multiplot.GetPlot(1), multiplot.GetPlot(2), multiplot.GetPlot(3));
-        level.Title($"Level ({options.Strategy.ToString().ToLowerInvariant()}, {options.Hours:0.##} h)");
-        money.Title("Money (log scale)");
-        perLevel.Title("Seconds to reach each level");
-        bosses.Title("Boss fights: won (solid), lost (dashed)");
-        foreach (var p in new[] { level, money, bosses }) p.XLabel("game minutes");
-        perLevel.XLabel("level");
-
-        var palette = new ScottPlot.Palettes.Category10();
-        var seedIndex = 0;
-        foreach (var seedRows in record.Rows.GroupBy(r => r.Seed))
-        {
-            var colour = palette.GetColor(seedIndex++);
-            var rows = seedRows.OrderBy(r => r.Minute).ToList();
-            double[] minutes = rows.Select(r => (double)r.Minute).ToArray();
-            Line(level, minutes, rows.Select(r => (double)r.Level).ToArray(), colour, $"seed {seedRows.Key}");
-            Line(money, minutes, rows.Select(r => Math.Log10(Math.Max(1.0, r.Money))).ToArray(), colour, null);
-            Line(bosses, minutes, rows.Select(r => (double)r.FightsWon).ToArray(), colour, null);
-            Line(bosses, minutes, rows.Select(r => (double)r.FightsLost).ToArray(), colour, null).LinePattern = LinePattern.Dashed;
-
-            var reached = record.Milestones.Where(m => m.Seed == seedRows.Key && m.Kind == Milestone.Level).OrderBy(m => m.Number).ToList();
-            var levels = new List<double>();
-            var seconds = new List<double>();
-            var before = 0.0;
-            foreach (var m in reached)
-            {
-                levels.Add(m.Number);
-                seconds.Add(m.Seconds - before);
-                before = m.Seconds;
-            }
-            if (levels.Count > 0) Line(perLevel, levels.ToArray(), seconds.ToArray(), colour, null);
-        }
-        level.ShowLegend(Alignment.UpperLeft);
-        money.Axes.Left.TickGenerator = new ScottPlot.TickGenerators.NumericAutomatic
-        {
-            LabelFormatter = y => "$" + Abbreviated(Math.Pow(10, y)),
-            MinorTickGenerator = new ScottPlot.TickGenerators.LogMinorTickGenerator(),
-            IntegerTicksOnly = true,
-        };
-        multiplot.SavePng(path, Width, Height);
+        multiplot.AddPlots(plots);
+        multiplot.Layout = new ScottPlot.MultiplotLayouts.Grid(rows, Columns);
+        return multiplot;
     }
 
-    private static ScottPlot.Plottables.Scatter Line(Plot plot, double[] xs, double[] ys, Color colour, string? label)
+    // The first panel's title names the run, so a report is never read for another.
+    private static void Heading(Plot plot, RunRecord record, string prefix = "")
     {
-        var line = plot.Add.ScatterLine(xs, ys, colour);
-        line.LineWidth = 2;
-        if (label != null) line.LegendText = label;
-        return line;
-    }
-
-    private static string Abbreviated(double value)
-    {
-        string[] units = ["", "K", "M", "B", "T", "Qa", "Qi"];
-        var unit = 0;
-        while (value >= 1000 && unit < units.Length - 1) { value /= 1000; unit++; }
-        return value.ToString(value < 10 ? "0.#" : "0", System.Globalization.CultureInfo.InvariantCulture) + units[unit];
+        var hours = record.Setup.Hours.ToString("0.##", System.Globalization.CultureInfo.InvariantCulture);
+        var seeds = record.Seeds.Count == 1 ? $"seed {record.Seeds[0]}" : $"{record.Seeds.Count} seeds";
+        plot.Title($"{prefix}{record.Setup.Label()}, {hours} h, {seeds}\n{plot.Axes.Title.Label.Text}");
     }
 }

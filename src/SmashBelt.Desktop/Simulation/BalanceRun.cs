@@ -1,70 +1,73 @@
 using SmashBelt.Engine.Core;
 using SmashBelt.Engine.Diagnostics;
 using SmashBelt.Engine.Hosting;
+using SmashBelt.Engine.Randomness;
 using SmashBelt.Engine.Storage;
 using SmashBelt.Engine.Timing;
+using SmashBelt.Game.Core;
 using SmashBelt.Game;
 
 namespace SmashBelt.Desktop.Simulation;
 
 /// <summary>
 /// One simulated game: the real scene on a fresh memory store, stepped headless frame by frame as
-/// fast as it goes, with a <see cref="PlayerBot"/> at the controls. The game uses class-wide
-/// instances, so a process runs one of these at a time.
+/// fast as it goes, with a <see cref="PlayerBot"/> at the controls. With sessions, the player
+/// quits after each, stays away while the device clock moves on, and starts the game again on
+/// the same store. The game uses class-wide instances, so a process runs one scene at a time.
 /// </summary>
 internal static class BalanceRun
 {
     /// <summary>The device clock's start, fixed so that a seed replays the same game.</summary>
     public static readonly DateTimeOffset DeviceStart = new(2026, 1, 1, 9, 0, 0, TimeSpan.Zero);
-    private const int FramesPerMinute = 60 * HeadlessHost.FramesPerSecond;
+    private const ulong ScheduleSeedMix = 0x5E55_1011_0000_0001;
+    private const ulong SessionSeedStep = 0x9E37_79B9_7F4A_7C15;
 
-    public static RunRecord Play(ulong seed, Strategy strategy, double hours, double tapsPerSecond, Action<int>? minuteDone = null)
+    public static RunRecord Play(ulong seed, RunSetup setup, Action<int>? minuteDone = null)
     {
         var clock = new ManualClock();
-        var services = new SceneServices(new MemoryKeyValueStore(), new NullLog(), seed)
+        var store = new MemoryKeyValueStore();
+        var ads = new AdShowCounter();
+        var services = new SceneServices(store, new NullLog(), seed)
         {
             DeviceClock = SetDeviceClock.At(DeviceStart, clock),
+            Analytics = ads,
+            RemoteConfig = setup.InterstitialDelay is { } delay
+                ? new FixedRemoteConfig(new Dictionary<string, object> { [FirebaseController.AdDelayKey] = (long)delay })
+                : null,
         };
-        var scene = GameScene.Create(services);
-        try
+        // The player's own habits (how long each session and absence lasts) draw from a source
+        // apart from the game's, so a schedule never changes what the game draws.
+        var schedule = new GameRandom(seed ^ ScheduleSeedMix);
+        var recorder = new RunRecorder(seed, store, ads);
+        var total = (long)setup.Minutes * RunRecorder.FramesPerMinute;
+        var played = 0L;
+        for (var session = 1; played < total; session++)
         {
-            var host = new HeadlessHost(scene, clock);
-            var bot = new PlayerBot(scene, strategy, tapsPerSecond);
-            var store = scene.Store;
-            var rows = new List<MinuteRow>();
-            var milestones = new List<Milestone>();
-            var minutes = (int)Math.Ceiling(hours * 60.0 - 1e-9);
-            var level = store.Read(PrefKeys.CurrentLevel);
-            var bosses = store.Read(PrefKeys.UnlockedBossRange);
-            var earnedBefore = 0.0;
-            for (var minute = 1; minute <= minutes; minute++)
+            // A device seeds each start afresh; the first session keeps the run's own seed.
+            var scene = GameScene.Create(services with { Seed = unchecked(seed + (ulong)(session - 1) * SessionSeedStep) });
+            try
             {
-                for (var f = 0; f < FramesPerMinute; f++)
+                var host = new HeadlessHost(scene, clock);
+                var bot = new PlayerBot(scene, setup.Strategy, setup.TapsPerSecond);
+                recorder.BeginSession(scene, session);
+                var length = setup.SessionMinutes is { } minutes ? Math.Max(1L, (long)Math.Round(minutes.Draw(schedule) * RunRecorder.FramesPerMinute)) : total;
+                for (var f = 0L; f < length && played < total; f++)
                 {
                     bot.BeforeFrame();
                     host.RunFrame();
-                    if (f % HeadlessHost.FramesPerSecond != 0) continue;
-                    var seconds = scene.Time.Now;
-                    for (var l = store.Read(PrefKeys.CurrentLevel); level < l;)
-                        milestones.Add(new Milestone(seed, Milestone.Level, ++level, seconds));
-                    for (var b = store.Read(PrefKeys.UnlockedBossRange); bosses < b;)
-                        milestones.Add(new Milestone(seed, Milestone.Boss, ++bosses, seconds));
+                    played++;
+                    recorder.AfterFrame(played);
+                    if (played % RunRecorder.FramesPerMinute == 0) minuteDone?.Invoke((int)(played / RunRecorder.FramesPerMinute));
                 }
-                var earned = (double)store.Read(PrefKeys.StatsMoneyEarned);
-                rows.Add(new MinuteRow(seed, minute, store.Read(PrefKeys.CurrentLevel), store.Read(PrefKeys.Dollar),
-                    store.Read(PrefKeys.AutoLevel, 1), store.Read(PrefKeys.PowerLevel, 1), store.Read(PrefKeys.SpeedLevel, 1),
-                    store.Read(PrefKeys.VolumeLevel, 1), store.Read(PrefKeys.GravityLevel, 1), store.Read(PrefKeys.OfflineLevel, 1),
-                    store.Read(PrefKeys.UnlockedBossRange), store.Read(PrefKeys.StatsBossesBeaten), store.Read(PrefKeys.StatsBossesLost),
-                    earned - earnedBefore));
-                earnedBefore = earned;
-                minuteDone?.Invoke(minute);
+                scene.ApplicationQuit();
+                recorder.EndSession();
             }
-            scene.ApplicationQuit();
-            return new RunRecord(rows, milestones);
+            finally
+            {
+                scene.Dispose();
+            }
+            clock.Advance(setup.AwayMinutes.Draw(schedule) * 60.0);
         }
-        finally
-        {
-            scene.Dispose();
-        }
+        return new RunRecord(setup, recorder.Rows.ToList(), recorder.Milestones.ToList());
     }
 }

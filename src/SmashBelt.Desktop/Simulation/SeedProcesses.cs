@@ -3,36 +3,37 @@ using System.Globalization;
 
 namespace SmashBelt.Desktop.Simulation;
 
-/// <summary>Each seed in a child process of this program (`simulate --worker`), as many at once as there are cores.</summary>
+/// <summary>One seed of one setup, played into a folder of its own.</summary>
+internal sealed record SeedJob(RunSetup Setup, ulong Seed, string Dir);
+
+/// <summary>Each seed in a child process of this program (`simulate --worker`), a given number at once.</summary>
 internal static class SeedProcesses
 {
-    /// <summary>Every seed's record, or null (with the reason on <paramref name="error"/>) when one failed.</summary>
-    public static IReadOnlyList<RunRecord>? Run(SimulationOptions options, string seedsDir, Action minuteDone, TextWriter error)
+    /// <summary>Every job's record, in the jobs' order, or null (with the reasons on <paramref name="error"/>) when one failed.</summary>
+    public static IReadOnlyList<RunRecord>? Run(IReadOnlyList<SeedJob> jobs, int parallel, Action minuteDone, TextWriter error)
     {
         var failures = new List<string>();
-        var records = new RunRecord?[options.Seeds.Count];
-        Parallel.For(0, options.Seeds.Count, new ParallelOptions { MaxDegreeOfParallelism = Environment.ProcessorCount }, i =>
+        var records = new RunRecord?[jobs.Count];
+        Parallel.For(0, jobs.Count, new ParallelOptions { MaxDegreeOfParallelism = parallel }, i =>
         {
-            var seed = options.Seeds[i];
-            var dir = Path.Combine(seedsDir, seed.ToString(CultureInfo.InvariantCulture));
-            var problem = RunOne(options, seed, dir, minuteDone);
-            if (problem == null) records[i] = RunRecord.Read(dir);
-            else lock (failures) failures.Add($"seed {seed}: {problem}");
+            var job = jobs[i];
+            var problem = RunOne(job, minuteDone);
+            if (problem == null)
+            {
+                try { records[i] = RunRecord.Read(job.Dir); }
+                catch (RunFolderException e) { problem = e.Message; }
+            }
+            if (problem != null) lock (failures) failures.Add($"seed {job.Seed}: {problem}");
         });
         foreach (var failure in failures) error.WriteLine($"smashbelt: the simulation failed: {failure}");
         return failures.Count == 0 ? records.Select(r => r!).ToList() : null;
     }
 
-    private static string? RunOne(SimulationOptions options, ulong seed, string dir, Action minuteDone)
+    private static string? RunOne(SeedJob job, Action minuteDone)
     {
         var start = SelfStart();
-        foreach (var arg in new[]
-                 {
-                     "simulate", "--worker", "--hours", options.Hours.ToString("R", CultureInfo.InvariantCulture),
-                     "--strategy", options.Strategy.ToString().ToLowerInvariant(), "--seed", seed.ToString(CultureInfo.InvariantCulture),
-                     "--out", dir, "--taps-per-second", options.TapsPerSecond.ToString("R", CultureInfo.InvariantCulture),
-                 })
-            start.ArgumentList.Add(arg);
+        string[] args = ["simulate", "--worker", .. job.Setup.ToArguments(), "--seed", job.Seed.ToString(CultureInfo.InvariantCulture), "--out", job.Dir];
+        foreach (var arg in args) start.ArgumentList.Add(arg);
         start.RedirectStandardOutput = true;
         start.RedirectStandardError = true;
         start.UseShellExecute = false;

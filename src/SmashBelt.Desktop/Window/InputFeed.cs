@@ -1,6 +1,7 @@
 using System.Numerics;
 using Raylib_cs;
 using SmashBelt.Engine.Input;
+using SmashBelt.Game.Core;
 
 namespace SmashBelt.Desktop.Window;
 
@@ -8,7 +9,7 @@ namespace SmashBelt.Desktop.Window;
 /// Turns raylib's polled input into the scene's input events, once a frame: the left mouse
 /// button as the primary pointer in canvas units (a touch screen arrives the same way, as
 /// the desktop's emulated left button), keyboard keys, and the gamepad's A, B, Start and
-/// D-pad as Space, Escape, Enter and Left/Right.
+/// D-pad as the keys the game's input map gives them.
 /// </summary>
 internal sealed class InputFeed
 {
@@ -18,11 +19,11 @@ internal sealed class InputFeed
 
     private static readonly (GamepadButton From, Key To)[] PadButtons =
     [
-        (GamepadButton.RightFaceDown, Key.Space),
-        (GamepadButton.RightFaceRight, Key.Escape),
-        (GamepadButton.MiddleRight, Key.Enter),
-        (GamepadButton.LeftFaceLeft, Key.Left),
-        (GamepadButton.LeftFaceRight, Key.Right),
+        (GamepadButton.RightFaceDown, InputMap.KeyFor(PadButton.A)),
+        (GamepadButton.RightFaceRight, InputMap.KeyFor(PadButton.B)),
+        (GamepadButton.MiddleRight, InputMap.KeyFor(PadButton.Start)),
+        (GamepadButton.LeftFaceLeft, InputMap.KeyFor(PadButton.DPadLeft)),
+        (GamepadButton.LeftFaceRight, InputMap.KeyFor(PadButton.DPadRight)),
     ];
 
     private Vector2 _lastMouse = new(float.NaN);

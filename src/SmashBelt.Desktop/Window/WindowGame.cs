@@ -53,6 +53,7 @@ internal static partial class WindowGame
         try
         {
             FitToMonitor(width, height);
+            WindowIcon.Apply();
             Raylib.SetWindowMinSize(DefaultWidth / 3, DefaultHeight / 3);
             // Escape belongs to the game (and the gamepad's B), not to closing the window.
             Raylib.SetExitKey(KeyboardKey.Null);
@@ -171,6 +172,7 @@ internal static partial class WindowGame
             {
                 _minimised = minimised;
                 Scene.ApplicationPause(minimised);
+                speaker?.Pause(minimised);
             }
             if (!minimised) return false;
             Thread.Sleep(MinimisedPollMilliseconds);

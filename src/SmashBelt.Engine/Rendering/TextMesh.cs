@@ -14,6 +14,8 @@ public sealed class TextMesh : Component
     public int FontSize { get; set; } = 50;
     public float CharacterSize { get; set; } = 0.01f;
     public Color Color { get; set; } = Color.White;
+    /// <summary>Outline drawn round the glyphs, for text over busy backgrounds.</summary>
+    public Color OutlineColor { get; set; } = Color.Clear;
     public bool Bold { get; set; } = true;
     public TextAlignment Alignment { get; set; } = TextAlignment.Center;
     public int SortingOrder { get; set; } = 100;

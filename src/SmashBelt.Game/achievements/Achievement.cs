@@ -1,9 +1,16 @@
 using SmashBelt.Engine.Storage;
+using SmashBelt.Game.Core;
+using SmashBelt.Game.Stats;
+using SmashBelt.Game.Ui;
+using SmashBelt.Game.Economy;
+using SmashBelt.Game.Collectibles;
+using SmashBelt.Game.Services;
+using SmashBelt.Game.Rules;
 
 namespace SmashBelt.Game.Achievements;
 
 /// <summary>What an achievement's picture shows; <see cref="AchievementIcons"/> draws each from shapes.</summary>
-public enum AchievementIcon { Block, Upgrade, Star, Coin, Jackpot, Boss, Trophy, Fights, Streak, Stopwatch, Diamond, Item, Collection, Bolt, BigBolt, Gift, Clock, Moon, Night, Mute, Belt }
+public enum AchievementIcon { Block, Upgrade, Star, Coin, Jackpot, BossFace, Trophy, Fights, Streak, Stopwatch, Diamond, Item, Collection, Bolt, BigBolt, Gift, Clock, Moon, Night, Mute, Belt }
 
 /// <summary>How a counted achievement's progress reads: a count, dollars, or a time in seconds.</summary>
 public enum ProgressUnit { Count, Money, Seconds }

@@ -2,6 +2,13 @@ using System.Globalization;
 using System.Numerics;
 using SmashBelt.Engine.Rendering;
 using SmashBelt.Game.BossArt;
+using SmashBelt.Game.Core;
+using SmashBelt.Game.Stats;
+using SmashBelt.Game.Ui;
+using SmashBelt.Game.Economy;
+using SmashBelt.Game.Collectibles;
+using SmashBelt.Game.Services;
+using SmashBelt.Game.Rules;
 
 namespace SmashBelt.Game.Achievements;
 
@@ -91,7 +98,7 @@ public static class AchievementIcons
             case AchievementIcon.Night: return Polygon("#0D1020", Crescent, "#9FA8DA", "Zz");
             case AchievementIcon.Mute: return Polygon("#3A3F4B", Speaker, "#CBD2D9", "x");
             case AchievementIcon.Belt: return Polygon("#3A3F4B", Conveyor, "#9AA5B1", "32");
-            case AchievementIcon.Boss:
+            case AchievementIcon.BossFace:
                 var design = BossDesigns.All[Math.Clamp(a.Art, 0, BossDesigns.All.Count - 1)];
                 return new IconLook(C("#1B1B24"), ShapeKind.Polygon, Horned, Full, design.Color, mark);
             default: return ItemLook(a.Art, mark);

@@ -1,15 +1,23 @@
 using SmashBelt.Engine.Storage;
+using SmashBelt.Game.Core;
+using SmashBelt.Game.Stats;
+using SmashBelt.Game.Ui;
+using SmashBelt.Game.Economy;
+using SmashBelt.Game.Collectibles;
+using SmashBelt.Game.Services;
+using SmashBelt.Game.Rules;
 
 namespace SmashBelt.Game.Achievements;
 
 /// <summary>
 /// The achievements' keys of the progress store, declared like every key, with their domains:
-/// one per achievement (<see cref="Achievement.Key"/>: the unlock's <see cref="UnlockStamp"/>, or
-/// 0), and the tallies of what the game itself does not count. The <c>ach.</c> prefix is theirs alone.
+/// one per achievement under the <c>ach.</c> prefix (<see cref="Achievement.Key"/>: the unlock's
+/// <see cref="UnlockStamp"/>, or 0), which holds nothing else, and under <c>tally.</c> the counts of
+/// what the game itself does not count.
 /// </summary>
 public static class AchievementKeys
 {
-    public const string TallyPrefix = Achievement.KeyPrefix + "count.";
+    public const string TallyPrefix = "tally.";
 
     /// <summary>One bit a boss type, set when a fight against it is won.</summary>
     public static readonly IntKey BossTypesBeaten = new(TallyPrefix + "bossTypesBeaten", Min: 0, Max: (1 << BossController.BossCount) - 1);

@@ -1,6 +1,13 @@
 using System.Globalization;
 using static SmashBelt.Game.Achievements.AchievementIcon;
 using Unit = SmashBelt.Game.Achievements.ProgressUnit;
+using SmashBelt.Game.Core;
+using SmashBelt.Game.Stats;
+using SmashBelt.Game.Ui;
+using SmashBelt.Game.Economy;
+using SmashBelt.Game.Collectibles;
+using SmashBelt.Game.Services;
+using SmashBelt.Game.Rules;
 
 namespace SmashBelt.Game.Achievements;
 
@@ -92,11 +99,11 @@ public static class AchievementTable
             (275, "Seasoned"), (300, "Overhauled"), (325, "Well Oiled"), (350, "Precision Work"), (375, "Finely Balanced"), (400, "Rebuilt from Scratch"),
             (425, "Top of the Line"), (450, "State of the Art"), (475, "Near Perfect"), (500, "Perfected"), (550, "Polished"), (600, "Beyond Perfect"));
 
-        all.Add(new("AllBossesUnlocked", "Full Roster", "Unlock all nine bosses", Boss, f => f.BossesUnlocked, BossController.BossCount, Art: BossController.BossCount - 1));
+        all.Add(new("AllBossesUnlocked", "Full Roster", "Unlock all nine bosses", BossFace, f => f.BossesUnlocked, BossController.BossCount, Art: BossController.BossCount - 1));
         for (var type = 0; type < BossNames.Length; type++)
         {
             var t = type;
-            all.Add(new($"Boss{type + 1}", BossNames[type].Name, $"Beat {BossNames[type].Boss}", Boss, f => f.BossBeaten(t), 1, Art: type));
+            all.Add(new($"Boss{type + 1}", BossNames[type].Name, $"Beat {BossNames[type].Boss}", BossFace, f => f.BossBeaten(t), 1, Art: type));
         }
         all.Add(new("QuickWin", "Speed Run", "Beat a boss with half its time left", Stopwatch, f => f.QuickWins, 1));
         Tiers(all, "Wins", Trophy, Unit.Count, f => f.BossesBeaten, "Win {0} boss fights",
@@ -140,7 +147,7 @@ public static class AchievementTable
         [
             new("NightShift", "Night Shift", "Play between midnight and five in the morning", Night, f => f.PlayingAtNight, 1, Secret: true),
             new("Silence", "Silent Running", "Turn the sound off", Mute, f => f.Muted, 1, Secret: true),
-            new("FullBelt", "Standing Room Only", "Fill the belt with 32 blocks", Belt, f => AchievementFacts.Reached(f.BlocksOnTheBelt, UpgradeManager.VolumeCap), 1, Secret: true),
+            new("FullBelt", "Standing Room Only", "Fill the belt with 32 blocks", Belt, f => AchievementFacts.Reached(f.BlocksOnTheBelt, Balance.VolumeCap), 1, Secret: true),
             new("CloseCall", "Close Call", "Beat a boss with less than two seconds left", Stopwatch, f => f.CloseCalls, 1, Secret: true),
         ]);
         return all;

@@ -5,6 +5,13 @@ using SmashBelt.Engine.Rendering;
 using SmashBelt.Engine.Storage;
 using SmashBelt.Engine.Timing;
 using SmashBelt.Engine.UI;
+using SmashBelt.Game.Core;
+using SmashBelt.Game.Stats;
+using SmashBelt.Game.Ui;
+using SmashBelt.Game.Economy;
+using SmashBelt.Game.Collectibles;
+using SmashBelt.Game.Services;
+using SmashBelt.Game.Rules;
 
 namespace SmashBelt.Game.Achievements;
 
@@ -76,9 +83,9 @@ public sealed class AchievementsPopup : Component
     {
         if (!IsOpen) return;
         var input = Scene.Input;
-        if (input.KeyWentDown(Key.Escape)) Press(closeButton);
-        if (input.KeyWentDown(Key.Left)) Press(previousButton);
-        if (input.KeyWentDown(Key.Right)) Press(nextButton);
+        if (InputMap.WentDown(input, InputAction.Back)) Press(closeButton);
+        if (InputMap.WentDown(input, InputAction.PanelLeft)) Press(previousButton);
+        if (InputMap.WentDown(input, InputAction.PanelRight)) Press(nextButton);
         sinceRefresh += Scene.Time.UnscaledDeltaTime;
         if (sinceRefresh >= RefreshSeconds) Refresh();
     }

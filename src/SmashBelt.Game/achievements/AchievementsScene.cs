@@ -2,6 +2,14 @@ using System.Numerics;
 using SmashBelt.Engine.Core;
 using SmashBelt.Engine.Rendering;
 using SmashBelt.Engine.UI;
+using static SmashBelt.Game.Ui.Widgets;
+using SmashBelt.Game.Core;
+using SmashBelt.Game.Stats;
+using SmashBelt.Game.Ui;
+using SmashBelt.Game.Economy;
+using SmashBelt.Game.Collectibles;
+using SmashBelt.Game.Services;
+using SmashBelt.Game.Rules;
 
 namespace SmashBelt.Game.Achievements;
 
@@ -55,29 +63,24 @@ public static class AchievementsScene
     public static readonly Vector2 TrophyPosition = new(-80f, -80f);
     public static readonly Vector2 TrophySize = new(100f, 100f);
 
-    private static readonly Vector2 TopLeft = new(0f, 1f);
-    private static readonly Vector2 TopCentre = new(0.5f, 1f);
-    private static readonly Vector2 TopRight = new(1f, 1f);
     private static readonly Vector2 LeftMiddle = new(0f, 0.5f);
     private static readonly Vector2 RightMiddle = new(1f, 0.5f);
-    private static readonly Vector2 Centre = new(0.5f, 0.5f);
 
-    public static void Build(Scene scene)
+    internal static void Build(Scene scene, HudParts hud, StatsParts stats, BossController boss, BonusPanelControl timedBonus, KeyboardShortcuts keys)
     {
         var tracker = scene.CreateObject("Achievements").AddComponent<AchievementTracker>();
-        tracker.boss = scene.FindComponents<BossController>().Single();
-        tracker.timedBonus = scene.FindComponents<BonusPanelControl>().Single();
+        tracker.boss = boss;
+        tracker.timedBonus = timedBonus;
 
-        var canvas = scene.Find("GameCanvas")!;
-        var popup = BuildPopup(scene, canvas, tracker);
-        var toast = BuildToast(scene, canvas);
+        var popup = BuildPopup(scene, hud, stats, tracker);
+        var toast = BuildToast(scene, hud.Canvas);
         tracker.Unlocked += toast.Enqueue;
-        canvas.GetComponent<KeyboardShortcuts>()!.achievementsKey = popup.OnKey;
+        keys.achievementsKey = popup.OnKey;
     }
 
     private static AchievementToast BuildToast(Scene scene, GameObject canvas)
     {
-        var holder = Element(scene, "AchievementToast", canvas, Vector2.Zero, Vector2.One, Vector2.Zero, Vector2.Zero);
+        var holder = UiElement(scene, "AchievementToast", canvas, Vector2.Zero, Vector2.One, Vector2.Zero, Vector2.Zero);
         var toast = holder.AddComponent<AchievementToast>();
         var panel = Picture(scene, "achievementToastPanel", holder, TopCentre, new Vector2(0f, ToastHiddenY), ToastSize, ToastColor, 0.3f);
         panel.OutlineColor = ToastOutline;
@@ -97,23 +100,24 @@ public static class AchievementsScene
         return toast;
     }
 
-    private static AchievementsPopup BuildPopup(Scene scene, GameObject canvas, AchievementTracker tracker)
+    private static AchievementsPopup BuildPopup(Scene scene, HudParts hud, StatsParts stats, AchievementTracker tracker)
     {
+        var canvas = hud.Canvas;
         var popup = canvas.AddComponent<AchievementsPopup>();
         popup.tracker = tracker;
-        popup.stats = canvas.GetComponent<StatsPopup>()!;
-        popup.playArea = scene.Find("PlayArea")!;
-        popup.statsButton = BuildTrophy(scene, popup);
+        popup.stats = stats.Popup;
+        popup.playArea = hud.PlayArea;
+        popup.statsButton = BuildTrophy(scene, stats.Card, popup);
 
-        var overlay = Element(scene, "achievementsPanel", canvas, Vector2.Zero, Vector2.One, Vector2.Zero, Vector2.Zero);
+        var overlay = UiElement(scene, "achievementsPanel", canvas, Vector2.Zero, Vector2.One, Vector2.Zero, Vector2.Zero);
         var dim = overlay.AddComponent<Image>();
-        dim.Color = SceneBuilder.OverlayColor;
+        dim.Color = OverlayColor;
         dim.Roundness = 0f;
-        var card = Picture(scene, "AchievementsCard", overlay, Centre, Vector2.Zero, CardSize, SceneBuilder.CardColor, 0.04f);
-        card.OutlineColor = SceneBuilder.CardOutlineColor;
+        var card = Picture(scene, "AchievementsCard", overlay, Centre, Vector2.Zero, CardSize, CardColor, 0.04f);
+        card.OutlineColor = CardOutlineColor;
         card.OutlineWidth = 6f;
         var title = Label(scene, "AchievementsTitle", card.GameObject, "ACHIEVEMENTS", 64, TopCentre, new Vector2(0f, TitleY), new Vector2(800f, 100f));
-        title.Color = SceneBuilder.BonusAmountColor;
+        title.Color = BonusAmountColor;
         popup.summary = Label(scene, "achievementsSummary", card.GameObject, "", 36, TopCentre, new Vector2(0f, SummaryY), new Vector2(800f, 60f));
 
         popup.rows = new AchievementsPopup.Row[RowsPerPage];
@@ -122,7 +126,7 @@ public static class AchievementsScene
         popup.previousButton = Button(scene, "achievementsPreviousButton", card.GameObject, new Vector2(-PageButtonX, PagesY), PageButtonSize, PageButtonColor, "<", popup.PreviousPage);
         popup.nextButton = Button(scene, "achievementsNextButton", card.GameObject, new Vector2(PageButtonX, PagesY), PageButtonSize, PageButtonColor, ">", popup.NextPage);
         popup.pageText = Label(scene, "achievementsPage", card.GameObject, "", 40, TopCentre, new Vector2(0f, PagesY), new Vector2(300f, 80f));
-        popup.closeButton = Button(scene, "achievementsCloseButton", card.GameObject, new Vector2(0f, CloseY), CloseSize, SceneBuilder.CollectButtonColor, "CLOSE", popup.Close);
+        popup.closeButton = Button(scene, "achievementsCloseButton", card.GameObject, new Vector2(0f, CloseY), CloseSize, CollectButtonColor, "CLOSE", popup.Close);
 
         popup.panel = overlay;
         overlay.AddComponent<PopupWindow>();
@@ -145,7 +149,7 @@ public static class AchievementsScene
         status.Color = AchievementsPopup.LockedName;
         var barBack = Picture(scene, $"{name}Bar", row, LeftMiddle, new Vector2(RowTextX + BarSize.X / 2f, BarY), BarSize, BarBackColor, 0.5f);
         barBack.RaycastTarget = false;
-        var fill = Element(scene, $"{name}BarFill", barBack.GameObject, Vector2.Zero, Vector2.One, Vector2.Zero, new Vector2(-6f, -6f)).AddComponent<Image>();
+        var fill = UiElement(scene, $"{name}BarFill", barBack.GameObject, Vector2.Zero, Vector2.One, Vector2.Zero, new Vector2(-6f, -6f)).AddComponent<Image>();
         fill.Color = BarFillColor;
         fill.Roundness = 0.5f;
         fill.FillMethod = FillMethod.Horizontal;
@@ -154,12 +158,11 @@ public static class AchievementsScene
     }
 
     /// <summary>The trophy button at the statistics card's top right; it opens the achievements popup.</summary>
-    private static GameObject BuildTrophy(Scene scene, AchievementsPopup popup)
+    private static GameObject BuildTrophy(Scene scene, GameObject card, AchievementsPopup popup)
     {
-        var card = scene.Find("StatsCard")!;
         var trophy = Button(scene, "achievementsButton", card, TrophyPosition, TrophySize, Color.FromHex("#4A3A0E"), "", popup.Open, TopRight);
         trophy.GetComponent<Image>()!.Roundness = 0.5f;
-        var cup = Element(scene, "AchievementsTrophy", trophy, Centre, Centre, Vector2.Zero, TrophySize * 0.62f).AddComponent<Image>();
+        var cup = UiElement(scene, "AchievementsTrophy", trophy, Centre, Centre, Vector2.Zero, TrophySize * 0.62f).AddComponent<Image>();
         cup.Shape = ShapeKind.Polygon;
         cup.Points = AchievementIcons.Together.Points;
         cup.Color = AchievementIcons.Together.GlyphColor;
@@ -172,30 +175,11 @@ public static class AchievementsScene
         var badge = Picture(scene, name, parent, anchor, position, size, AchievementIcons.LockedBadge, 0.5f);
         badge.Shape = ShapeKind.Ellipse;
         badge.RaycastTarget = false;
-        var glyph = Element(scene, $"{name}Glyph", badge.GameObject, Centre, Centre, Vector2.Zero, size * 0.6f).AddComponent<Image>();
+        var glyph = UiElement(scene, $"{name}Glyph", badge.GameObject, Centre, Centre, Vector2.Zero, size * 0.6f).AddComponent<Image>();
         glyph.RaycastTarget = false;
         var mark = Label(scene, $"{name}Mark", badge.GameObject, "", (int)(size.Y * 0.3f), Centre, Vector2.Zero, size);
         mark.OutlineColor = new Color(0f, 0f, 0f, 0.85f);
         return new IconView(badge, glyph, mark);
-    }
-
-    private static GameObject Element(Scene scene, string name, GameObject parent, Vector2 anchorMin, Vector2 anchorMax, Vector2 position, Vector2 size) =>
-        SceneBuilder.UiElement(scene, name, parent, anchorMin, anchorMax, position, size);
-
-    private static Image Picture(Scene scene, string name, GameObject parent, Vector2 anchor, Vector2 position, Vector2 size, Color color, float roundness)
-    {
-        var image = Element(scene, name, parent, anchor, anchor, position, size).AddComponent<Image>();
-        image.Color = color;
-        image.Roundness = roundness;
-        return image;
-    }
-
-    private static Text Label(Scene scene, string name, GameObject parent, string value, int fontSize, Vector2 anchor, Vector2 position, Vector2 size)
-    {
-        var text = Element(scene, name, parent, anchor, anchor, position, size).AddComponent<Text>();
-        text.Value = value;
-        text.FontSize = fontSize;
-        return text;
     }
 
     /// <summary>A left-aligned line starting <paramref name="position"/>.X from the parent's left edge, centred <paramref name="position"/>.Y above its middle.</summary>
@@ -209,11 +193,9 @@ public static class AchievementsScene
 
     private static GameObject Button(Scene scene, string name, GameObject parent, Vector2 position, Vector2 size, Color color, string caption, Action onClick, Vector2? anchor = null)
     {
-        var image = Picture(scene, name, parent, anchor ?? TopCentre, position, size, color, 0.5f);
-        var button = image.GameObject.AddComponent<Button>();
-        button.TargetGraphic = image;
-        button.AddListener(onClick);
-        if (caption.Length > 0) Label(scene, $"{name}Label", image.GameObject, caption, 48, Centre, Vector2.Zero, size);
-        return image.GameObject;
+        var button = ButtonElement(scene, name, parent, anchor ?? TopCentre, position, size, color, onClick);
+        button.GetComponent<Image>()!.Roundness = 0.5f;
+        if (caption.Length > 0) Label(scene, $"{name}Label", button.GameObject, caption, 48);
+        return button.GameObject;
     }
 }

@@ -1,11 +1,15 @@
 using SmashBelt.Engine.Core;
 using SmashBelt.Engine.Storage;
 using SmashBelt.Engine.Physics;
+using SmashBelt.Game.Core;
+
+namespace SmashBelt.Game.Blocks;
 
 /// <summary>
-/// What every smashable thing on the belt shares, blocks and collectibles alike: the press's
-/// damage gate, the stray limits, the colliders a broken thing passes through, how hard its
-/// burst falls and which booster runs (what it adds to the pay is the economy's, in Payout).
+/// The rules of the belt every smashable thing follows, blocks and collectibles alike (a
+/// <see cref="BeltRider"/> applies them to one): which contact the press hits with, the stray
+/// limits and the press's top, the screen edges and the re-entry left of them, the colliders a
+/// broken thing passes through, how hard its burst falls.
 /// </summary>
 public static class BeltRules
 {
@@ -18,13 +22,13 @@ public static class BeltRules
     public const string DisableZoneTag = "DisableCollider";
 
     /// <summary>A contact that deals the press's damage: the pressing collider while the piston goes down.</summary>
-    public static bool IsPressingDown(Collision collision) =>
+    public static bool IsPressingDown(Collision collision, PistonControllerNew? piston) =>
         collision.Collider.Tag == PressTag &&
-        PistonControllerNew.Instance is { pistonState: PistonControllerNew.PistonState.Down };
+        piston is { pistonState: PistonControllerNew.PistonState.Down };
 
     /// <summary>The piston does no damage while it idles.</summary>
-    public static bool PistonIdles =>
-        PistonControllerNew.Instance is { pistonState: PistonControllerNew.PistonState.Idle };
+    public static bool Idles(PistonControllerNew? piston) =>
+        piston is { pistonState: PistonControllerNew.PistonState.Idle };
 
     /// <summary>
     /// World x of the screen's left and right edges at depth z, through the main camera; on a
@@ -36,7 +40,7 @@ public static class BeltRules
         var distance = MathF.Abs(cam.Transform.Position.Z + z);
         var left = cam.ScreenToWorldPoint(new System.Numerics.Vector3(0f, 0f, distance)).X;
         var right = cam.ScreenToWorldPoint(new System.Numerics.Vector3(scene.ScreenSize.X, 0f, distance)).X;
-        var limit = SmashBelt.Game.SceneBuilder.BlockWrapEdgeLimit;
+        var limit = WorldLayout.BlockWrapEdgeLimit;
         return (MathF.Max(left, -limit), MathF.Min(right, limit));
     }
 
@@ -45,8 +49,8 @@ public static class BeltRules
     /// <summary>
     /// Resting on the pressing face between the press's sides (<paramref name="centre"/> over the
     /// face), or wholly above the press with a corner over it (<paramref name="bounds"/>), where the
-    /// rising piston would carry it off or throw it up. <paramref name="press"/> is
-    /// <see cref="PressColliders"/> of <paramref name="face"/>.
+    /// rising piston would carry it off or throw it up. <paramref name="press"/> is the face and
+    /// its sides.
     /// </summary>
     public static bool OnOrAbovePress(Collider face, Collider[] press, System.Numerics.Vector3 centre, Bounds2D bounds)
     {
@@ -70,30 +74,17 @@ public static class BeltRules
         leftConstraint - (scene.Random.Range(ReentryMinDistance, buffer) + leftOffset);
 
     /// <summary>
-    /// The colliders a broken thing passes through: the piston's body and press, the press's
-    /// second and third children, and every collider in the block container except those of
-    /// objects named like the thing itself.
+    /// The colliders a broken thing passes through: the piston's body, the press (its face and
+    /// sides) and every collider in the block container except those of objects named like the
+    /// thing itself.
     /// </summary>
-    public static Collider[] PressAndBlockColliders(Collider piston, Collider press, GameObject? container, string ownName)
+    public static Collider[] PressAndBlockColliders(Collider piston, Collider[] press, GameObject? container, string ownName)
     {
         var list = new List<Collider> { piston };
-        list.AddRange(PressColliders(press));
+        list.AddRange(press);
         if (container != null)
             foreach (var c in container.GetComponentsInChildren<Collider>(includeInactive: true))
                 if (c.Name != ownName) list.Add(c);
-        return list.ToArray();
-    }
-
-    /// <summary>The pressing collider and the colliders of its second and third children, the press's sides.</summary>
-    public static Collider[] PressColliders(Collider press)
-    {
-        var list = new List<Collider> { press };
-        var pressTransform = press.Transform;
-        for (var i = 1; i <= 2 && i < pressTransform.ChildCount; i++)
-        {
-            var c = pressTransform.GetChild(i).GameObject.GetComponent<Collider>();
-            if (c != null) list.Add(c);
-        }
         return list.ToArray();
     }
 
@@ -107,6 +98,4 @@ public static class BeltRules
         if (g >= 9f && g <= 10f) return 2.8f;
         return null;
     }
-
-    public static int CurrentBooster => BoosterManger.Instance?.currentBooster ?? 1;
 }

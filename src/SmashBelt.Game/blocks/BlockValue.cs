@@ -1,5 +1,7 @@
 using SmashBelt.Engine.Randomness;
 
+namespace SmashBelt.Game.Blocks;
+
 /// <summary>
 /// The value a block takes when it comes into play, and the size class and look that value gives it.
 /// </summary>

@@ -5,6 +5,10 @@ using SmashBelt.Engine.Physics;
 using SmashBelt.Engine.Rendering;
 using SmashBelt.Engine.Storage;
 using SmashBelt.Engine.Tweening;
+using SmashBelt.Game.Blocks;
+using SmashBelt.Game.Core;
+using SmashBelt.Game.Economy;
+using SmashBelt.Game.Stats;
 
 /// <summary>A block's damage and break-up: its health under the press, the break effects, and where it goes next.</summary>
 public partial class ItemController
@@ -16,7 +20,7 @@ public partial class ItemController
             TakeBossHit();
             return;
         }
-        if (BeltRules.PistonIdles) return;
+        if (BeltRider.PistonIdles) return;
 
         minBlockPoints = LevelMath.BaseValue(Scene.Store.Read(PrefKeys.CurrentLevel));
         currentHealth -= instantDamge ? 20f * minBlockPoints : dps;
@@ -32,16 +36,17 @@ public partial class ItemController
         Scene.Sounds.Play(SoundCue.Burst, SizeShare);
         feel?.Rest();
         var brokenAt = new Vector2(Transform.Position.X, Transform.Position.Y);
+        var brokenTop = boxCollider.Bounds.Max.Y;
         var brokenSize = SizeShare;
         ShowBreakGhost();
         isDeactivated = true;
         DeactivateItem(false);
         GameManager.Instance!.UpdatLeveleUpgradeFillBar(1f);
-        PlayStats.Instance?.BlockSmashed();
+        LifetimeStats.BlockSmashed(Scene.Store);
         // Paid after the respawn, so the block's new value is what it pays.
-        var paid = Payout.BlockBreak(Scene.Store, points, BeltRules.CurrentBooster);
+        var paid = Payout.BlockBreak(Scene.Store, points, BeltRider.RunningBooster, IncomeSource.Blocks, income);
         if (paid > 0f) Scene.Sounds.Play(SoundCue.Coin);
-        FeelEffects.Instance?.Broken(brokenAt, brokenSize, paid);
+        effects?.Broken(brokenAt, brokenTop, brokenSize, paid);
     }
 
     private void ShowBreakGhost()
@@ -82,7 +87,7 @@ public partial class ItemController
         };
         if (BeltRules.BurstGravity(rb.GravityScale) is { } gravity) fx.GravityModifier = gravity;
         fx.StartColor = sprite.Color;
-        if (FeelEffects.Instance is { } effects) fx.BurstCount = effects.Trimmed(fx.BurstCount);
+        if (effects != null) fx.BurstCount = effects.Trimmed(fx.BurstCount);
         fx.Play();
 
         var gm = GameManager.Instance!;
@@ -90,7 +95,7 @@ public partial class ItemController
         {
             if (isDisabled || !isDeactivated) return;
             var p = Transform.Position;
-            Transform.Position = new Vector3(ReentryX(), Scene.Random.Range(0f, BeltRules.ReentryMaxHeight), p.Z);
+            Transform.Position = Rider.ReentryPoint(Scene, p.Z);
             isDeactivated = false;
             ActivateItem();
         }

@@ -5,6 +5,10 @@ using SmashBelt.Engine.Physics;
 using SmashBelt.Engine.Rendering;
 using SmashBelt.Engine.Storage;
 using SmashBelt.Engine.Timing;
+using SmashBelt.Game.Blocks;
+using SmashBelt.Game.Core;
+using SmashBelt.Game.Economy;
+using SmashBelt.Game.Ui.Feel;
 
 /// <summary>
 /// A block on the belt (or the boss, with shape <see cref="ShapeType.Boss"/>): its activation with
@@ -31,24 +35,29 @@ public partial class ItemController : Component
     public bool isDisabled;
     public TextMesh healthText = null!;
     public Prefab destroyParticle = null!;
-    public Collider pistonnew = null!;
-    public Collider pistonPressNew = null!;
-    public bool wrapScreen;
-    public float buffer;
-    public float leftConstarintOffset;
-    public float leftConstraint = 1080f;
-    public float rightConstraint = 1080f;
+    public Collider pistonnew { get => Rider.piston; set => Rider.piston = value; }
+    public Collider pistonPressNew { get => Rider.pressFace; set => Rider.pressFace = value; }
+    public bool wrapScreen { get => Rider.wrapScreen; set => Rider.wrapScreen = value; }
+    public float buffer { get => Rider.buffer; set => Rider.buffer = value; }
+    public float leftConstarintOffset { get => Rider.leftOffset; set => Rider.leftOffset = value; }
+    public float leftConstraint { get => Rider.leftConstraint; set => Rider.leftConstraint = value; }
+    public float rightConstraint { get => Rider.rightConstraint; set => Rider.rightConstraint = value; }
     public Color[] bossParticleColor = new Color[9];
     public Prefab GranadeParticle = null!;
     public Prefab DestroyObject = null!;
-    public bool allowDamage { get => damageGate.Open; set => damageGate.Open = value; }
+    /// <summary>The scene's effects for a break, a boss hit and a defeat; none without them.</summary>
+    public FeelEffects? effects;
+    /// <summary>Where what the block and the boss pay is counted by source; none without it.</summary>
+    public IncomeLedger? income;
+    public bool allowDamage { get => Rider.AllowDamage; set => Rider.AllowDamage = value; }
+
+    /// <summary>What the block shares with the other things on the belt.</summary>
+    public BeltRider Rider { get; } = new();
 
     private SpriteRenderer sprite = null!;
     private BlockFeel? feel;
     private BoxCollider2D boxCollider = null!;
-    private Collider[]? pairedColliders;
-    private Collider[]? pressColliders;
-    private readonly PressDamageGate damageGate = new();
+    private Collider[] ownCollider = [];
 
     public bool IsBoss => shapeType == ShapeType.Boss;
 
@@ -60,12 +69,13 @@ public partial class ItemController : Component
         sprite = GetComponent<SpriteRenderer>()!;
         feel = GetComponent<BlockFeel>();
         boxCollider = GetComponent<BoxCollider2D>()!;
+        ownCollider = [boxCollider];
         rb = GetComponent<Rigidbody2D>()!;
     }
 
     protected override void Start()
     {
-        (leftConstraint, rightConstraint) = BeltRules.ScreenEdges(Scene, Transform.Position.Z);
+        Rider.FindScreenEdges(Scene, Transform.Position.Z);
 
         if (IsBoss)
         {
@@ -157,7 +167,7 @@ public partial class ItemController : Component
 
         if (!IsStray()) return;
         if (bossLevel && !IsBoss) Park();
-        else Transform.Position = new Vector3(ReentryX(), Scene.Random.Range(0f, BeltRules.ReentryMaxHeight), Transform.Position.Z);
+        else Transform.Position = Rider.ReentryPoint(Scene, Transform.Position.Z);
     }
 
     // A block only ever falls and rides; what would send it up faster is the press catching its
@@ -173,12 +183,7 @@ public partial class ItemController : Component
     /// Out of the play band: too high or too far out, or, for a block in play, resting on or
     /// above the press, where it would ride the piston with its health frozen.
     /// </summary>
-    private bool IsStray()
-    {
-        var p = Transform.Position;
-        if (BeltRules.IsStray(p)) return true;
-        return !IsBoss && !isDeactivated && BeltRules.OnOrAbovePress(pistonPressNew, PressColliders(), p, boxCollider.Bounds);
-    }
+    private bool IsStray() => Rider.IsStray(Transform.Position, !IsBoss && !isDeactivated ? boxCollider : null);
 
     /// <summary>Out of play until the current boss fight is over.</summary>
     private void Park()
@@ -191,37 +196,24 @@ public partial class ItemController : Component
 
     private void WrapAtRightEdge()
     {
-        var p = Transform.Position;
-        if (p.X <= rightConstraint + buffer) return;
+        if (!Rider.PastRightEdge(Transform.Position.X)) return;
         if (!isDisabled && !IsBoss && isDeactivated)
         {
             isDeactivated = false;
             ActivateItem();
         }
         var now = Transform.Position;
-        Transform.Position = new Vector3(ReentryX(), now.Y, now.Z);
+        Transform.Position = new Vector3(Rider.ReentryX(Scene), now.Y, now.Z);
     }
 
-    private float ReentryX() => BeltRules.ReentryX(Scene, leftConstraint, buffer, leftConstarintOffset);
-
-    private void IgnoreCollision(bool ignore)
-    {
-        var world = Scene.Physics;
-        foreach (var other in PairedColliders())
-            world.IgnoreCollision(boxCollider, other, ignore);
-    }
-
-    /// <summary>The piston's colliders and every other block's: a broken block passes through them all.</summary>
-    private Collider[] PairedColliders() =>
-        pairedColliders ??= BeltRules.PressAndBlockColliders(pistonnew, pistonPressNew, Transform.Parent?.GameObject, Name);
-
-    private Collider[] PressColliders() => pressColliders ??= BeltRules.PressColliders(pistonPressNew);
+    /// <summary>A broken block passes through the piston and every other block.</summary>
+    private void IgnoreCollision(bool ignore) => Rider.PassThrough(Scene, ownCollider, Transform.Parent?.GameObject, Name, ignore);
 
     // ---- contacts ----
 
     protected override void OnCollisionStay(Collision collision)
     {
-        if (damageGate.TryHit(this, collision)) TakeDamage(UpgradeManager.Instance!.powerAmount, false);
+        if (Rider.TryHit(this, collision)) TakeDamage(UpgradeManager.Instance!.powerAmount, false);
     }
 
     protected override void OnTriggerEnter(Collider other)

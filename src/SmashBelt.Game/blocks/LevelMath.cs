@@ -1,3 +1,5 @@
+namespace SmashBelt.Game.Blocks;
+
 /// <summary>
 /// The level factor and base value that scale block values, bonuses and payouts.
 /// Products are single precision and round halves to the even neighbour.

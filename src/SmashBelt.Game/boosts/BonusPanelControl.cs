@@ -4,6 +4,10 @@ using SmashBelt.Engine.Core;
 using SmashBelt.Engine.Storage;
 using SmashBelt.Engine.Tweening;
 using SmashBelt.Engine.UI;
+using SmashBelt.Game.Blocks;
+using SmashBelt.Game.Core;
+using SmashBelt.Game.Economy;
+using SmashBelt.Game.Rules;
 
 /// <summary>
 /// The timed bonus: a button that pops up every minute of play for a few seconds, pulsing, with a
@@ -13,14 +17,10 @@ using SmashBelt.Engine.UI;
 /// </summary>
 public class BonusPanelControl : Component
 {
-    public const float FirstAppearSeconds = 30f;
-    public const float AppearEverySeconds = 60f;
-    public const float VisibleSeconds = 10f;
     public const float PopSeconds = 0.25f;
     public const float PulsePauseSeconds = 1f;
     public const float PulseScale = 1.15f;
     public const float PulseSeconds = 0.1f;
-    public const float BonusPerLevel = 15f;
     public const float InterstitialDelayAfterCollect = 0.5f;
     public const string FocusAnimation = "FocusAnimation";
 
@@ -28,6 +28,8 @@ public class BonusPanelControl : Component
 
     public Image fillSprite = null!;
     public bool activateBonus;
+    /// <summary>Where what it pays is counted by source; none without it.</summary>
+    public IncomeLedger? income;
     public float visibleTimer;
     public float maxVisibleTime;
     public bool activateAppearTimer;
@@ -46,9 +48,9 @@ public class BonusPanelControl : Component
     protected override void OnEnable()
     {
         Instance = this;
-        maxVisibleTime = VisibleSeconds;
+        maxVisibleTime = Balance.BonusVisibleSeconds;
         activateAppearTimer = true;
-        MaxAppearTime = FirstAppearSeconds;
+        MaxAppearTime = Balance.BonusFirstAppearSeconds;
     }
 
     protected override void OnDestroy()
@@ -88,7 +90,7 @@ public class BonusPanelControl : Component
                 activateAppearTimer = false;
                 calledToShow = true;
                 appearTimer = 0f;
-                MaxAppearTime = AppearEverySeconds;
+                MaxAppearTime = Balance.BonusAppearEverySeconds;
             }
         }
 
@@ -178,7 +180,7 @@ public class BonusPanelControl : Component
     {
         var level = Store.Read(PrefKeys.CurrentLevel);
         var multiplier = level <= 4 ? level : LevelMath.LevelFactor(level);
-        return MathF.Floor(multiplier * BonusPerLevel * level);
+        return MathF.Floor(multiplier * Balance.BonusPerLevel * level);
     }
 
     private void StartPulse()
@@ -204,7 +206,7 @@ public class BonusPanelControl : Component
 
     private void Pay(float amount)
     {
-        Payout.Pay(Store, amount);
+        Payout.Pay(Store, amount, IncomeSource.TimedBonus, income);
         dollarText.Instance?.hugeScoreIncreaseAnimation();
     }
 }

@@ -6,6 +6,8 @@ using SmashBelt.Engine.Rendering;
 using SmashBelt.Engine.Storage;
 using SmashBelt.Engine.Tweening;
 using SmashBelt.Engine.UI;
+using SmashBelt.Game.Core;
+using SmashBelt.Game.Rules;
 
 /// <summary>
 /// The x2 and x3 boosters: 1 none, 2 the x2 booster, 3 the x3 booster. Owns the booster's type
@@ -17,8 +19,6 @@ public partial class BoosterManger : Component
     public const int NoBooster = 1;
     public const int SmallBoosterType = 2;
     public const int BigBoosterType = 3;
-    public const float SmallBoosterSeconds = 60f;
-    public const float BigBoosterSeconds = 180f;
     public const float IndicatorPulseScale = 1.1f;
     public const float IndicatorPulseSeconds = 0.15f;
     public const string IndicatorAnimation = "indicatorAnimation";
@@ -108,7 +108,7 @@ public partial class BoosterManger : Component
         currentBooster = boosterType;
         BigBooster = boosterType == BigBoosterType;
         SmallBooster = !BigBooster;
-        boosterTimer = BigBooster ? BigBoosterSeconds : SmallBoosterSeconds;
+        boosterTimer = BigBooster ? Balance.BigBoosterSeconds : Balance.SmallBoosterSeconds;
         Store.Write(PrefKeys.CurrentBoosterType, boosterType);
         Store.Write(PrefKeys.CurrentBoosterTimer, boosterTimer);
     }

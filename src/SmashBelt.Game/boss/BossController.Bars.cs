@@ -1,9 +1,10 @@
-using System.Globalization;
 using System.Numerics;
 using SmashBelt.Engine.Core;
 using SmashBelt.Engine.Storage;
 using SmashBelt.Engine.Tweening;
 using SmashBelt.Engine.UI;
+using SmashBelt.Game.Boss;
+using SmashBelt.Game.Core;
 
 /// <summary>The fight's screen furniture: the indicator, the timer bar and its countdown, the health bar, the tap prompt.</summary>
 public partial class BossController
@@ -13,8 +14,6 @@ public partial class BossController
     public const float IndicatorRestScale = 0.5f;
     public const float IndicatorPulseSeconds = 0.25f;
     public const float PromptPointerDropY = -15f;
-
-    private static readonly CultureInfo Numbers = CultureInfo.InvariantCulture;
 
     /// <summary>Shows (true) or hides the pulsing boss indicator.</summary>
     public void SwitchBossIndicator(bool active)
@@ -48,7 +47,7 @@ public partial class BossController
     private void ShowBars()
     {
         fillBar.FillAmount = 1f;
-        durationText.Value = bossDuration.ToString(Numbers);
+        durationText.Value = BossCountdown.Full(bossDuration);
         currentBossTimer = bossDuration;
 
         bossDurationFillBar.SetActive(true);
@@ -69,8 +68,7 @@ public partial class BossController
     private void AnimatePrompt()
     {
         TapTapText.TweenFade(0.25f, 0.25f).SetLoops(-1, LoopType.Yoyo);
-        TapTapPanel.Transform.GetChild(0).GameObject.GetComponent<RectTransform>()!
-            .TweenAnchorPosY(PromptPointerDropY, 0.1f).SetLoops(-1, LoopType.Yoyo);
+        TapTapPointer.TweenAnchorPosY(PromptPointerDropY, 0.1f).SetLoops(-1, LoopType.Yoyo);
     }
 
     private void StartFight()
@@ -92,7 +90,7 @@ public partial class BossController
         currentBossTimer = bossDuration;
         fillBar.FillAmount = 1f;
         bossHealthBar.FillAmount = 1f;
-        durationText.Value = bossDuration.ToString(Numbers);
+        durationText.Value = BossCountdown.Full(bossDuration);
         bossDurationFillBar.SetActive(false);
         bossHealthPanel.GameObject.SetActive(false);
         TapTapPanel.SetActive(false);
@@ -109,26 +107,9 @@ public partial class BossController
     {
         if (!startTimer) return;
         currentBossTimer -= Scene.Time.DeltaTime;
-        ShowTimeLeft();
+        BossCountdown.Show(durationText, currentBossTimer);
         fillBar.FillAmount = currentBossTimer / bossDuration;
         if (currentBossTimer <= 0f) TimeUp();
-    }
-
-    /// <summary>
-    /// One decimal, halves away from zero, and nothing below zero (the last frame would show
-    /// "-0.0"); a new string only when the shown text changes, not every frame.
-    /// </summary>
-    private void ShowTimeLeft()
-    {
-        var left = currentBossTimer > 0f ? AmountFormatting.RoundHalfAway(currentBossTimer, 1) : 0d;
-        Span<char> shown = stackalloc char[32];
-        if (!left.TryFormat(shown, out var length, "F1", Numbers))
-        {
-            durationText.Value = left.ToString("F1", Numbers);
-            return;
-        }
-        shown = shown[..length];
-        if (!shown.SequenceEqual(durationText.Value)) durationText.Value = new string(shown);
     }
 
     private void TimeUp()

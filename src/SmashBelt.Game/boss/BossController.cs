@@ -3,11 +3,13 @@ using SmashBelt.Engine.Core;
 using SmashBelt.Engine.Rendering;
 using SmashBelt.Engine.Tweening;
 using SmashBelt.Engine.UI;
+using SmashBelt.Game.Boss;
+using SmashBelt.Game.Stats;
 
 /// <summary>
 /// The boss on the belt: its stage graphics, its slide in and off, the fight's bars and
-/// countdown, and the end of the fight. Its children are one stage group per boss type, in
-/// type order, each holding four stage graphics: intact, then after the 75, 50 and 25 % milestones.
+/// countdown, and the end of the fight. Its stage groups (one per boss type, in type order, the
+/// boss's children) each hold four stage graphics: intact, then after the 75, 50 and 25 % milestones.
 /// </summary>
 public partial class BossController : Component
 {
@@ -27,14 +29,22 @@ public partial class BossController : Component
     public float bossDuration;
     private bool startTimer;
     public GameObject bossDurationFillBar = null!;
-    private Image fillBar = null!;
-    private Text durationText = null!;
+    /// <summary>The timer bar's fill and its time text.</summary>
+    public Image fillBar = null!;
+    public Text durationText = null!;
     public GameObject bossIndicator = null!;
     public Image bossHealthPanel = null!;
+    /// <summary>The health bar's fill, inside <see cref="bossHealthPanel"/>.</summary>
     public Image bossHealthBar = null!;
     private float maxHealth;
     public GameObject TapTapPanel = null!;
-    private Text TapTapText = null!;
+    /// <summary>The tap prompt's pointer and text.</summary>
+    public RectTransform TapTapPointer = null!;
+    public Text TapTapText = null!;
+    /// <summary>One stage group per boss type, in type order.</summary>
+    public GameObject[] stageGroups = [];
+    /// <summary>What a boss level shows over the world; put away when the fight ends.</summary>
+    public GameObject[] modeOverlays = [];
     public int bossType;
     /// <summary>Where the boss waits, off the left edge, standing on the belt.</summary>
     public Vector3 restPosition;
@@ -50,18 +60,14 @@ public partial class BossController : Component
 
     protected override void OnEnable()
     {
-        Transform.GetChild(bossType).GameObject.SetActive(true);
+        stageGroups[bossType].SetActive(true);
         for (var type = 0; type < BossCount; type++) HideStages(type);
         ShowStage(0);
     }
 
     protected override void Start()
     {
-        TapTapText = TapTapPanel.Transform.GetChild(1).GameObject.GetComponent<Text>()!;
-        bossHealthBar = bossHealthPanel.Transform.GetChild(0).GameObject.GetComponent<Image>()!;
         bossHealthBar.FillAmount = 1f;
-        fillBar = bossDurationFillBar.Transform.GetChild(0).GameObject.GetComponent<Image>()!;
-        durationText = bossDurationFillBar.Transform.GetChild(3).GameObject.GetComponent<Text>()!;
         currentBossTimer = bossDuration;
         maxHealth = item.health;
     }
@@ -77,11 +83,11 @@ public partial class BossController : Component
 
     private void HideStages(int type)
     {
-        var group = Transform.GetChild(type);
+        var group = stageGroups[type].Transform;
         for (var i = 0; i < group.ChildCount; i++) group.GetChild(i).GameObject.SetActive(false);
     }
 
-    private void ShowStage(int stage) => Transform.GetChild(bossType).GetChild(stage).GameObject.SetActive(true);
+    private void ShowStage(int stage) => stageGroups[bossType].Transform.GetChild(stage).GameObject.SetActive(true);
 
     /// <summary>Squashes the boss's parent a little.</summary>
     public void TakeDamage()
@@ -132,9 +138,9 @@ public partial class BossController : Component
         GameObject.SetActive(false);
         SwitchTimer(false);
 
-        BossModeOverlays.Switch(Scene, false);
+        BossModeOverlays.Switch(modeOverlays, false);
         PistonControllerNew.Instance!.firstTimeBossDamage = false;
-        PlayStats.Instance?.FightEnded(won: !bossMoved);
+        LifetimeStats.FightEnded(Scene.Store, won: !bossMoved);
 
         if (bossMoved)
         {

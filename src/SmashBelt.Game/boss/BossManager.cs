@@ -1,4 +1,5 @@
 using SmashBelt.Engine.Core;
+using SmashBelt.Game.Boss;
 
 /// <summary>
 /// The boss timer: while it runs it counts towards a threshold drawn anew every frame between
@@ -7,21 +8,14 @@ using SmashBelt.Engine.Core;
 /// </summary>
 public class BossManager : Component
 {
-    public static BossManager? Instance;
-
     private float minFrequency;
     private float maxFrequency;
     /// <summary>The timer counts towards the next boss while this is true.</summary>
     public bool startTimer;
     public bool spawnBossNow;
     public float bossTimer;
-
-    protected override void Awake() => Instance = this;
-
-    protected override void OnDestroy()
-    {
-        if (Instance == this) Instance = null;
-    }
+    /// <summary>What a boss level shows over the world, from the approach on.</summary>
+    public GameObject[] modeOverlays = [];
 
     /// <summary>The bounds, in seconds, between which the timer's threshold is drawn.</summary>
     public void SetFrequency(float min, float max)
@@ -66,6 +60,6 @@ public class BossManager : Component
         if (!gm.EnterBossLevel()) return;
         gm.boss.GetComponent<BossController>()!.SwitchBossIndicator(true);
         gm.activeItemsCount = gm.GetActiveItemCount() + gm.GetActivateOtherItemCount() + gm.getDiamondCount();
-        BossModeOverlays.Switch(Scene, true);
+        BossModeOverlays.Switch(modeOverlays, true);
     }
 }

@@ -1,14 +1,12 @@
 using SmashBelt.Engine.Core;
 
-/// <summary>The two boss-mode overlays: the first two children of the main camera, shown during a boss level.</summary>
+namespace SmashBelt.Game.Boss;
+
+/// <summary>The boss-mode overlays (the red vignette and the "BOSS LEVEL" ribbon), shown during a boss level.</summary>
 public static class BossModeOverlays
 {
-    public const int Count = 2;
-
-    public static void Switch(Scene scene, bool active)
+    public static void Switch(GameObject[] overlays, bool active)
     {
-        var camera = scene.MainCamera?.Transform;
-        if (camera == null) return;
-        for (var i = 0; i < Count && i < camera.ChildCount; i++) camera.GetChild(i).GameObject.SetActive(active);
+        foreach (var overlay in overlays) overlay.SetActive(active);
     }
 }

@@ -1,4 +1,7 @@
 using SmashBelt.Engine.Storage;
+using SmashBelt.Game.Core;
+
+namespace SmashBelt.Game.Boss;
 
 /// <summary>
 /// Which boss comes next: a newly unlocked boss first, otherwise the next unlocked one in turn,

@@ -2,6 +2,8 @@ using System.Numerics;
 using SmashBelt.Engine.Audio;
 using SmashBelt.Engine.Rendering;
 using SmashBelt.Engine.Storage;
+using SmashBelt.Game.Core;
+using SmashBelt.Game.Economy;
 
 /// <summary>
 /// The boss's side of the block component: its health at every fight, the hits of taps, the
@@ -28,12 +30,12 @@ public partial class ItemController
         var store = Scene.Store;
         var factor = Payout.BossFactor(store.Read(PrefKeys.CurrentLevel));
         minBlockPoints = factor;
-        Payout.Pay(store, Payout.BossHit(factor));
+        Payout.Pay(store, Payout.BossHit(factor), IncomeSource.Bosses, income);
         Scene.Sounds.Play(SoundCue.Coin);
 
         currentHealth -= 1f;
         Scene.Sounds.Play(currentHealth < 1f ? SoundCue.BossDefeat : SoundCue.BossHit);
-        FeelEffects.Instance?.BossHit();
+        effects?.BossHit();
         var bossController = GetComponent<BossController>()!;
         bossController.healthBarManage();
         GameHaptics.Medium(Scene);
@@ -62,10 +64,10 @@ public partial class ItemController
         if (PistonControllerNew.Instance != null) PistonControllerNew.Instance.bossFighting = false;
         GameManager.Instance!.UpdatLeveleUpgradeFillBar(10f);
         GameHaptics.Medium(Scene);
-        Payout.Pay(store, Payout.BossDefeat(points, factor));
-        FeelEffects.Instance?.BossDefeated(new Vector2(Transform.Position.X, Transform.Position.Y));
+        Payout.Pay(store, Payout.BossDefeat(points, factor), IncomeSource.Bosses, income);
+        effects?.BossDefeated(new Vector2(Transform.Position.X, Transform.Position.Y));
         dollarText.Instance?.hugeScoreIncreaseAnimation();
-        var stages = Transform.GetChild(bossController.bossType);
+        var stages = bossController.stageGroups[bossController.bossType].Transform;
         if (stages.ChildCount > 3) stages.GetChild(3).GameObject.SetActive(false);
     }
 

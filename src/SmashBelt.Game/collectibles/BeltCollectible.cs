@@ -6,12 +6,16 @@ using SmashBelt.Engine.Physics;
 using SmashBelt.Engine.Rendering;
 using SmashBelt.Engine.Timing;
 using SmashBelt.Engine.Tweening;
+using SmashBelt.Game.Blocks;
+using SmashBelt.Game.Core;
+
+namespace SmashBelt.Game.Collectibles;
 
 /// <summary>
-/// A collectible that rides the belt like a block (the special items and the diamond): the
-/// right-edge wrap, the stray recovery, the press's damage gate, passing through the press and
-/// the blocks once broken, and the release from the chest, which pushes and spins it up on a
-/// layer of its own that only the belt stops.
+/// A collectible that rides the belt like a block (the special items and the diamond), through a
+/// <see cref="BeltRider"/> of its own: the right-edge wrap, the stray recovery, the press's damage
+/// gate, passing through the press and the blocks once broken. Its own is the release from the
+/// chest, which pushes and spins it up on a layer of its own that only the belt stops.
 /// </summary>
 public abstract class BeltCollectible : Component
 {
@@ -31,24 +35,24 @@ public abstract class BeltCollectible : Component
     private Rigidbody2D? _rb;
     public float point;
     public float currentPoint;
-    public bool wrapScreen = true;
-    public float buffer;
-    public float leftConstarintOffset;
-    public float leftConstraint = 1080f;
-    public float rightConstraint = 1080f;
-    public Collider pistonnew = null!;
-    public Collider pistonPressNew = null!;
+    public bool wrapScreen { get => Rider.wrapScreen; set => Rider.wrapScreen = value; }
+    public float buffer { get => Rider.buffer; set => Rider.buffer = value; }
+    public float leftConstarintOffset { get => Rider.leftOffset; set => Rider.leftOffset = value; }
+    public float leftConstraint { get => Rider.leftConstraint; set => Rider.leftConstraint = value; }
+    public float rightConstraint { get => Rider.rightConstraint; set => Rider.rightConstraint = value; }
+    public Collider pistonnew { get => Rider.piston; set => Rider.piston = value; }
+    public Collider pistonPressNew { get => Rider.pressFace; set => Rider.pressFace = value; }
     public bool isDeactivated;
     public bool firstTime;
     public GameObject chestPanelGameObject = null!;
-    public bool allowDamage { get => damageGate.Open; set => damageGate.Open = value; }
+    public bool allowDamage { get => Rider.AllowDamage; set => Rider.AllowDamage = value; }
+
+    /// <summary>What the collectible shares with the other things on the belt.</summary>
+    public BeltRider Rider { get; } = new() { wrapScreen = true };
 
     private SpriteRenderer[] sprites = Array.Empty<SpriteRenderer>();
     private int[] spriteOrders = Array.Empty<int>();
     private readonly List<Collider> colliders = new();
-    private Collider[]? pairedColliders;
-    private Collider[]? pressColliders;
-    private readonly PressDamageGate damageGate = new();
 
     protected Rigidbody2D rb => _rb ??= GetComponent<Rigidbody2D>()!;
 
@@ -65,7 +69,7 @@ public abstract class BeltCollectible : Component
             spriteOrders = Array.ConvertAll(sprites, s => s.SortingOrder);
             GameObject.GetComponents(colliders);
         }
-        (leftConstraint, rightConstraint) = BeltRules.ScreenEdges(Scene, Transform.Position.Z);
+        Rider.FindScreenEdges(Scene, Transform.Position.Z);
     }
 
     /// <summary>Above the chest with the release's push and spin the first time, else at the re-entry point.</summary>
@@ -85,11 +89,7 @@ public abstract class BeltCollectible : Component
         }
     }
 
-    protected void MoveToReentry()
-    {
-        var z = Transform.Position.Z;
-        Transform.Position = new Vector3(ReentryX(), Scene.Random.Range(0f, BeltRules.ReentryMaxHeight), z);
-    }
+    protected void MoveToReentry() => Transform.Position = Rider.ReentryPoint(Scene, Transform.Position.Z);
 
     protected float DrawValue() => OtherItemValue.Draw(Scene.Store.Read(PrefKeys.CurrentLevel), Scene.Random);
 
@@ -122,43 +122,29 @@ public abstract class BeltCollectible : Component
         for (var i = 0; i < sprites.Length; i++) sprites[i].SortingOrder = mainOrder + spriteOrders[i] - spriteOrders[0];
     }
 
-    protected void IgnoreCollision(bool ignore)
-    {
-        var world = Scene.Physics;
-        pairedColliders ??= BeltRules.PressAndBlockColliders(pistonnew, pistonPressNew, GameManager.Instance?.items, Name);
-        foreach (var own in colliders)
-            foreach (var other in pairedColliders)
-                world.IgnoreCollision(own, other, ignore);
-    }
-
-    protected float ReentryX() => BeltRules.ReentryX(Scene, leftConstraint, buffer, leftConstarintOffset);
+    /// <summary>Once broken it passes through the piston and the blocks.</summary>
+    protected void IgnoreCollision(bool ignore) => Rider.PassThrough(Scene, colliders, GameManager.Instance?.items, Name, ignore);
 
     protected override void Update()
     {
         // As for blocks: in a boss level what has passed the press rides off into the disable zone.
         var bossLevel = GameManager.Instance is { isBossLevel: true };
-        if (wrapScreen && !bossLevel && Transform.Position.X > rightConstraint + buffer)
+        if (wrapScreen && !bossLevel && Rider.PastRightEdge(Transform.Position.X))
         {
             var p = Transform.Position;
-            Transform.Position = new Vector3(ReentryX(), p.Y, p.Z);
+            Transform.Position = new Vector3(Rider.ReentryX(Scene), p.Y, p.Z);
         }
         if (UpgradeManager.Instance != null) rb.GravityScale = UpgradeManager.Instance.gravityScale;
         if (IsStray()) MoveToReentry();
     }
 
     /// <summary>Out of the play band, or, while in play, resting on or above the press like a stray block.</summary>
-    private bool IsStray()
-    {
-        var p = Transform.Position;
-        if (BeltRules.IsStray(p)) return true;
-        if (isDeactivated || colliders.Count == 0 || !colliders[0].Enabled) return false;
-        pressColliders ??= BeltRules.PressColliders(pistonPressNew);
-        return BeltRules.OnOrAbovePress(pistonPressNew, pressColliders, p, colliders[0].Bounds);
-    }
+    private bool IsStray() =>
+        Rider.IsStray(Transform.Position, isDeactivated || colliders.Count == 0 || !colliders[0].Enabled ? null : colliders[0]);
 
     protected override void OnCollisionStay(Collision collision)
     {
-        if (damageGate.TryHit(this, collision)) TakeDamage(UpgradeManager.Instance!.powerAmount, false);
+        if (Rider.TryHit(this, collision)) TakeDamage(UpgradeManager.Instance!.powerAmount, false);
     }
 
     public abstract void TakeDamage(float dps, bool instantDamge);

@@ -4,6 +4,8 @@ using SmashBelt.Engine.Storage;
 using SmashBelt.Engine.Rendering;
 using SmashBelt.Engine.Tweening;
 using SmashBelt.Engine.UI;
+using SmashBelt.Game.Collectibles;
+using SmashBelt.Game.Core;
 
 /// <summary>
 /// The chest over the full unlock panel: it pops up, hops and lifts its lid and sends out rings

@@ -1,6 +1,9 @@
 using System.Numerics;
 using SmashBelt.Engine.Core;
 using SmashBelt.Engine.Physics;
+using SmashBelt.Game.Blocks;
+using SmashBelt.Game.Collectibles;
+using SmashBelt.Game.Rules;
 
 /// <summary>
 /// The diamond: released by the first chest, then dropped again and again by the game manager's
@@ -11,8 +14,6 @@ public class DiamondControl : BeltCollectible
 {
     public const int ShardsMin = 4;
     public const int ShardsMaxExclusive = 6;
-    public const float TimerMin = 5f;
-    public const float TimerMax = 7f;
 
     public float spawnHeightOffset;
     public Prefab smallDiamondSpawn = null!;
@@ -40,7 +41,7 @@ public class DiamondControl : BeltCollectible
 
     public override void TakeDamage(float dps, bool instantDamge)
     {
-        if (BeltRules.PistonIdles) return;
+        if (BeltRider.PistonIdles) return;
         currentPoint -= dps;
         if (currentPoint > 0f || isDeactivated) return;
         GameManager.Instance!.UpdatLeveleUpgradeFillBar(1f);
@@ -64,7 +65,7 @@ public class DiamondControl : BeltCollectible
 
         var gm = GameManager.Instance!;
         gm.diamondCalledForActive = true;
-        gm.DiamondTimerMax = Scene.Random.Range(TimerMin, TimerMax);
+        gm.DiamondTimerMax = Scene.Random.Range(Balance.DiamondMinSeconds, Balance.DiamondMaxSeconds);
     }
 
     protected override void OnTriggerEnter(Collider other)

@@ -1,6 +1,8 @@
 using System.Numerics;
 using SmashBelt.Engine.Core;
 
+namespace SmashBelt.Game.Collectibles;
+
 /// <summary>A sparkle that swells and fades back now and then, on the game clock.</summary>
 public class Glint : Component
 {

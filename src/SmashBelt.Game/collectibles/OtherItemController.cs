@@ -1,6 +1,10 @@
 using SmashBelt.Engine.Core;
 using SmashBelt.Engine.Physics;
 using SmashBelt.Engine.Rendering;
+using SmashBelt.Game.Blocks;
+using SmashBelt.Game.Collectibles;
+using SmashBelt.Game.Economy;
+using SmashBelt.Game.Stats;
 
 /// <summary>
 /// A special item: rides the belt among the blocks once unlocked, worth a fixed multiple of the
@@ -12,6 +16,8 @@ public class OtherItemController : BeltCollectible
     public const float BurstSize = 0.175f;
 
     public bool isDisabled;
+    /// <summary>Where what it pays is counted by source; none without it.</summary>
+    public IncomeLedger? income;
     public Prefab destroyParticle = null!;
     public Color ParticleColor = Color.White;
 
@@ -55,15 +61,15 @@ public class OtherItemController : BeltCollectible
 
     public override void TakeDamage(float dps, bool instantDamge)
     {
-        if (BeltRules.PistonIdles) return;
+        if (BeltRider.PistonIdles) return;
         currentPoint -= dps;
         if (currentPoint > 0f || isDeactivated) return;
         isDeactivated = true;
         DeActivateItem();
         GameManager.Instance!.UpdatLeveleUpgradeFillBar(1f);
-        PlayStats.Instance?.SpecialItemSmashed();
+        LifetimeStats.SpecialItemSmashed(Scene.Store);
         // Read after the respawn: in normal play the new value is what the break pays.
-        Payout.BlockBreak(Scene.Store, point, BeltRules.CurrentBooster);
+        Payout.BlockBreak(Scene.Store, point, BeltRider.RunningBooster, IncomeSource.SpecialItems, income);
     }
 
     public void DeActivateItem()
@@ -74,12 +80,10 @@ public class OtherItemController : BeltCollectible
         SetShown(false);
         IgnoreCollision(true);
 
-        var gm = GameManager.Instance!;
-        if (gm.isBossLevel)
+        if (GameManager.Instance!.isBossLevel)
         {
             if (isDisabled) return;
-            DisableItem();
-            gm.disabledOtherItemsList.Add(this);
+            Park();
         }
         else if (!isDisabled && isDeactivated)
         {
@@ -101,7 +105,12 @@ public class OtherItemController : BeltCollectible
 
     protected override void OnTriggerEnter(Collider other)
     {
-        if (other.Tag != BeltRules.DisableZoneTag) return;
+        if (other.Tag == BeltRules.DisableZoneTag) Park();
+    }
+
+    /// <summary>Out of play until the current boss fight is over.</summary>
+    private void Park()
+    {
         DisableItem();
         GameManager.Instance!.disabledOtherItemsList.Add(this);
     }

@@ -1,6 +1,8 @@
 using System.Numerics;
 using SmashBelt.Engine.Core;
 
+namespace SmashBelt.Game.Collectibles;
+
 /// <summary>The outline of a special item in a unit box (0,0 top left), for the unlock panel's preview of it.</summary>
 public class OtherItemLook : Component
 {

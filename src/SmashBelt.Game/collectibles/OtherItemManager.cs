@@ -2,6 +2,7 @@ using System.Collections;
 using SmashBelt.Engine.Core;
 using SmashBelt.Engine.Storage;
 using SmashBelt.Engine.Timing;
+using SmashBelt.Game.Core;
 
 /// <summary>
 /// The special items, its children in unlock order: the unlocked ones enter the belt half a

@@ -1,4 +1,8 @@
 using SmashBelt.Engine.Randomness;
+using SmashBelt.Game.Blocks;
+using SmashBelt.Game.Rules;
+
+namespace SmashBelt.Game.Collectibles;
 
 /// <summary>
 /// What a special item or the diamond is worth at a level: 4 at level 1, 4 × 2^k (k from 0 to
@@ -7,13 +11,10 @@ using SmashBelt.Engine.Randomness;
 /// </summary>
 public static class OtherItemValue
 {
-    public const float FirstLevelValue = 4f;
-    public const float BaseValueMultiple = 10f;
-
     public static float Draw(int level, GameRandom random)
     {
-        if (level <= 1) return FirstLevelValue;
-        if (level <= 3) return FirstLevelValue * MathF.Pow(2f, random.Range(0, level));
-        return BaseValueMultiple * LevelMath.BaseValue(level);
+        if (level <= 1) return Balance.OtherItemFirstLevelValue;
+        if (level <= 3) return Balance.OtherItemFirstLevelValue * MathF.Pow(2f, random.Range(0, level));
+        return Balance.OtherItemBaseValueMultiple * LevelMath.BaseValue(level);
     }
 }

@@ -3,6 +3,8 @@ using SmashBelt.Engine.Core;
 using SmashBelt.Engine.Storage;
 using SmashBelt.Engine.Tweening;
 using SmashBelt.Engine.UI;
+using SmashBelt.Game.Collectibles;
+using SmashBelt.Game.Core;
 
 /// <summary>
 /// The unlock panel: a bar of unlock points (level points until the diamond is unlocked, diamond

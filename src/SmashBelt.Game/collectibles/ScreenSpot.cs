@@ -2,6 +2,8 @@ using System.Numerics;
 using SmashBelt.Engine.Core;
 using SmashBelt.Engine.UI;
 
+namespace SmashBelt.Game.Collectibles;
+
 /// <summary>Where a spot of the HUD lies in the world, through the main camera.</summary>
 public static class ScreenSpot
 {

@@ -2,6 +2,8 @@ using System.Numerics;
 using SmashBelt.Engine.Core;
 using SmashBelt.Engine.Rendering;
 
+namespace SmashBelt.Game.Collectibles;
+
 /// <summary>
 /// A fading trail behind a flying shard: its child sprites stand where the shard was a few
 /// frames ago, smaller and fainter the older the spot. Played while the shard homes in.

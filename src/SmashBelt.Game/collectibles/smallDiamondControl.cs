@@ -4,6 +4,7 @@ using SmashBelt.Engine.Core;
 using SmashBelt.Engine.Physics;
 using SmashBelt.Engine.Rendering;
 using SmashBelt.Engine.UI;
+using SmashBelt.Game.Collectibles;
 
 /// <summary>
 /// A diamond shard: thrown up out of the smashed diamond, then, after a moment, homing in on the

@@ -1,6 +1,8 @@
 using SmashBelt.Engine.Core;
 using SmashBelt.Engine.Platform;
 
+namespace SmashBelt.Game.Core;
+
 /// <summary>Haptics play only while the game's haptics switch is on.</summary>
 public static class GameHaptics
 {

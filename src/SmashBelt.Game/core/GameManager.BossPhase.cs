@@ -2,6 +2,8 @@ using System.Collections;
 using Marrowfen;
 using SmashBelt.Engine.Storage;
 using SmashBelt.Engine.Timing;
+using SmashBelt.Game.Boss;
+using SmashBelt.Game.Core;
 
 /// <summary>
 /// The boss cycle's phases. Every other part reads the shared flags; only the operations here

@@ -1,6 +1,9 @@
 using System.Numerics;
 using SmashBelt.Engine.Core;
 using SmashBelt.Engine.Storage;
+using SmashBelt.Game.Core;
+using SmashBelt.Game.Economy;
+using SmashBelt.Game.Rules;
 
 /// <summary>
 /// The hub of the running game: what is on the belt, the block pools parked during a boss level,
@@ -67,7 +70,7 @@ public partial class GameManager : Component
         Instance ??= this;
         if (Store.Read(PrefKeys.DiamondUnlocked) == 1)
         {
-            DiamondTimerMax = Scene.Random.Range(3f, 4f);
+            DiamondTimerMax = Scene.Random.Range(Balance.FirstDiamondMinSeconds, Balance.FirstDiamondMaxSeconds);
             diamondCalledForActive = true;
         }
     }
@@ -166,9 +169,7 @@ public partial class GameManager : Component
             foreach (var block in disabledItemsList)
             {
                 PlaceInSpawnStrip(block.Transform);
-                block.ActivateItem();
-                block.isDeactivated = false;
-                block.isDisabled = false;
+                block.EnableItem();
             }
             disabledItemsList.Clear();
         }
@@ -177,9 +178,7 @@ public partial class GameManager : Component
             foreach (var item in disabledOtherItemsList)
             {
                 PlaceInSpawnStrip(item.Transform);
-                item.ActivateItem();
-                item.isDeactivated = false;
-                item.isDisabled = false;
+                item.EnableItem();
             }
             disabledOtherItemsList.Clear();
         }

@@ -1,12 +1,14 @@
 using System.Numerics;
 using SmashBelt.Engine.Audio;
 using SmashBelt.Engine.Core;
-using SmashBelt.Engine.Input;
 using SmashBelt.Engine.Physics;
 using SmashBelt.Engine.Rendering;
 using SmashBelt.Engine.Storage;
 using SmashBelt.Engine.Tweening;
 using SmashBelt.Engine.UI;
+using SmashBelt.Game.Blocks;
+using SmashBelt.Game.Core;
+using SmashBelt.Game.Rules;
 
 /// <summary>
 /// The piston: drives down on its own, presses what lies under it, rises to the top stop and
@@ -20,10 +22,6 @@ public class PistonControllerNew : Component
     public const float SmashFromY = 8f;
     public const float BossPressSpeed = 5f;
     public const float BossGravityScale = 5f;
-    public const float MeterSecondsPerTap = 0.75f;
-    public const float MeterMaxSeconds = 4f;
-    public const float MeterSpeedFactor = 1.5f;
-    public const float BoosterSpeedFactor = 2f;
     public const float SmokeDropBelowPiston = 7.8f;
     /// <summary>A stroke that has stood this long with nothing under its face ends.</summary>
     public const float StallSeconds = 0.3f;
@@ -99,8 +97,8 @@ public class PistonControllerNew : Component
         }
 
         var p = UpgradeManager.Instance!.pistonForce;
-        if (BoosterRuns) forceMultiplier = BoosterSpeedFactor * p;
-        else if (speed2XActivate) forceMultiplier = MeterSpeedFactor * p;
+        if (BoosterRuns) forceMultiplier = Balance.BoosterSpeedFactor * p;
+        else if (speed2XActivate) forceMultiplier = Balance.MeterSpeedFactor * p;
         else forceMultiplier = p;
 
         if (Transform.Position.Y < RiseBelowY) pistonState = PistonState.Up;
@@ -223,7 +221,7 @@ public class PistonControllerNew : Component
     public void PlayerInput(bool inSideGamePlayTap)
     {
         var input = Scene.Input;
-        if (!input.PointerWentDown && !input.KeyWentDown(Key.Space)) return;
+        if (!input.PointerWentDown && !InputMap.WentDown(input, InputAction.Tap)) return;
         var gm = GameManager.Instance!;
         if (gm.lockInput) return;
         if (gm.bossAppeared)
@@ -246,7 +244,7 @@ public class PistonControllerNew : Component
     public void ButtonSmash()
     {
         GameHaptics.Light(Scene);
-        speed2XTimer = MathF.Min(speed2XTimer + MeterSecondsPerTap, MeterMaxSeconds);
+        speed2XTimer = MathF.Min(speed2XTimer + Balance.MeterSecondsPerTap, Balance.MeterMaxSeconds);
         speed2XActivate = true;
         var panel = Speed2XPanel.Transform;
         panel.TweenScale(new Vector3(1.1f, 1.1f, 1.1f), 0.1f).OnComplete(() => panel.TweenScale(Vector3.One, 0.05f));

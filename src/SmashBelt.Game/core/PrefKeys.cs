@@ -1,4 +1,7 @@
 using SmashBelt.Engine.Storage;
+using SmashBelt.Game.Rules;
+
+namespace SmashBelt.Game.Core;
 
 /// <summary>
 /// Every key of the progress store, declared once with its type, the default an absent key
@@ -15,7 +18,7 @@ public static class PrefKeys
     /// <summary>e^88 times the largest price factor is still a finite single-precision price.</summary>
     public const float ExponentMax = 88f;
     /// <summary>One offline step per buyable level, and room for the rounding of their sum.</summary>
-    public const float OfflineBonusMax = 1f + (UpgradeManager.OfflineLastBuyableLevel + 1) * UpgradeManager.OfflineBonusStep;
+    public const float OfflineBonusMax = Balance.OfflineBonusAtStart + (Balance.OfflineLastBuyableLevel + 1) * Balance.OfflineBonusStep;
     public const int TimeStampLength = 64;
     public const int VersionLength = 64;
 
@@ -23,29 +26,29 @@ public static class PrefKeys
     public static readonly IntKey FirstTime = new("firstTime", Min: 0, Max: 1);
     public static readonly FloatKey Dollar = new("dollar", Min: 0f);
     public static readonly IntKey CurrentLevel = new("CurrentLevel", Min: 1);
-    public static readonly IntKey BlocksForLevelUp = new("BlocksForLevelUp", Min: 40);
+    public static readonly IntKey BlocksForLevelUp = new("BlocksForLevelUp", Min: Balance.BlocksForFirstLevelUp);
     public static readonly FloatKey LevelUpgradePoints = new("levelUpgradePoints", Min: 0f);
 
     // Upgrade tracks
-    public static readonly FloatKey Auto = new("auto", Min: 1f, Max: AutoMax);
-    public static readonly FloatKey AutoDisplaySpeed = new("autoDisplaySpeed", Min: 1f);
-    public static readonly FloatKey AutoUpLevel = new("autoUpLevel", Min: 3f, Max: ExponentMax);
+    public static readonly FloatKey Auto = new("auto", Min: Balance.AutoAtStart, Max: AutoMax);
+    public static readonly FloatKey AutoDisplaySpeed = new("autoDisplaySpeed", Min: Balance.AutoAtStart);
+    public static readonly FloatKey AutoUpLevel = new("autoUpLevel", Min: Balance.AutoExponentAtStart, Max: ExponentMax);
     public static readonly IntKey AutoLevel = new("autoLevel", Min: 1);
-    public static readonly FloatKey Power = new("power", Min: 1f);
-    public static readonly FloatKey PowerUpLevel = new("powerUpLevel", Min: 2f, Max: ExponentMax);
+    public static readonly FloatKey Power = new("power", Min: Balance.PowerAtStart);
+    public static readonly FloatKey PowerUpLevel = new("powerUpLevel", Min: Balance.PowerExponentAtStart, Max: ExponentMax);
     public static readonly IntKey PowerLevel = new("powerLevel", Min: 1);
-    public static readonly FloatKey Speed = new("speed", Min: 2f, Max: UpgradeManager.SpeedCap + UpgradeManager.SpeedStep);
-    public static readonly FloatKey SpeedUpLevel = new("speedUpLevel", Min: 3f, Max: ExponentMax);
+    public static readonly FloatKey Speed = new("speed", Min: Balance.SpeedAtStart, Max: Balance.SpeedCap + Balance.SpeedStep);
+    public static readonly FloatKey SpeedUpLevel = new("speedUpLevel", Min: Balance.SpeedExponentAtStart, Max: ExponentMax);
     public static readonly IntKey SpeedLevel = new("speedLevel", Min: 1);
-    public static readonly IntKey Volume = new("volume", Min: UpgradeManager.VolumeAtStart, Max: UpgradeManager.VolumeCap);
-    public static readonly FloatKey VolumeUpLevel = new("volumeUpLevel", Min: 6f, Max: ExponentMax);
+    public static readonly IntKey Volume = new("volume", Min: Balance.VolumeAtStart, Max: Balance.VolumeCap);
+    public static readonly FloatKey VolumeUpLevel = new("volumeUpLevel", Min: Balance.VolumeExponentAtStart, Max: ExponentMax);
     public static readonly IntKey VolumeLevel = new("volumeLevel", Min: 1);
-    public static readonly FloatKey Gravity = new("gravity", Min: 1f, Max: UpgradeManager.GravityCap + UpgradeManager.GravityStep);
-    public static readonly FloatKey GravityUpLevel = new("gravityUpLevel", Min: 3f, Max: ExponentMax);
+    public static readonly FloatKey Gravity = new("gravity", Min: Balance.GravityAtStart, Max: Balance.GravityCap + Balance.GravityStep);
+    public static readonly FloatKey GravityUpLevel = new("gravityUpLevel", Min: Balance.GravityExponentAtStart, Max: ExponentMax);
     public static readonly IntKey GravityLevel = new("gravityLevel", Min: 1);
-    public static readonly FloatKey OfflineUpBonus = new("offlineUpBonus", Min: 1f, Max: OfflineBonusMax);
-    public static readonly FloatKey OfflineUpLevel = new("offlineUpLevel", Min: 1f, Max: ExponentMax);
-    public static readonly IntKey OfflineLevel = new("offlineLevel", Min: 1, Max: UpgradeManager.OfflineLastBuyableLevel + 1);
+    public static readonly FloatKey OfflineUpBonus = new("offlineUpBonus", Min: Balance.OfflineBonusAtStart, Max: OfflineBonusMax);
+    public static readonly FloatKey OfflineUpLevel = new("offlineUpLevel", Min: Balance.OfflineExponentAtStart, Max: ExponentMax);
+    public static readonly IntKey OfflineLevel = new("offlineLevel", Min: 1, Max: Balance.OfflineLastBuyableLevel + 1);
 
     // Bosses
     public static readonly IntKey UnlockedBossRange = new("UnlockedBossRange", Min: 0, Max: BossController.BossCount);

@@ -1,7 +1,7 @@
 using System.Numerics;
 using SmashBelt.Engine.Core;
-using SmashBelt.Engine.Input;
 using SmashBelt.Engine.UI;
+using SmashBelt.Game.Core;
 
 /// <summary>The play area: a press on it (or the primary key) is a tap for the piston.</summary>
 public class TapDetector : Component, IPointerDownHandler
@@ -10,6 +10,6 @@ public class TapDetector : Component, IPointerDownHandler
 
     protected override void Update()
     {
-        if (Scene.Input.KeyWentDown(Key.Space)) PistonControllerNew.Instance?.PlayerInput(false);
+        if (InputMap.WentDown(Scene.Input, InputAction.Tap)) PistonControllerNew.Instance?.PlayerInput(false);
     }
 }

@@ -1,5 +1,7 @@
 using System.Globalization;
 
+namespace SmashBelt.Game.Economy;
+
 /// <summary>
 /// The short forms of large amounts ("1.5K", "2.40M"). Each form tests the amount against
 /// ten thousand first, then the smaller bands, then million, billion and trillion; every

@@ -6,6 +6,8 @@ using SmashBelt.Engine.Rendering;
 using SmashBelt.Engine.Storage;
 using SmashBelt.Engine.Tweening;
 using SmashBelt.Engine.UI;
+using SmashBelt.Game.Core;
+using SmashBelt.Game.Economy;
 
 /// <summary>The level tables set in the scene (block values, boss health, block colours) and the level-up itself.</summary>
 public class ItemUpgradeManager : Component

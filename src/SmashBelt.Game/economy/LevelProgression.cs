@@ -1,24 +1,19 @@
+using SmashBelt.Game.Blocks;
+using SmashBelt.Game.Rules;
+
+namespace SmashBelt.Game.Economy;
+
 /// <summary>
 /// The numbers of a level-up: the bonus paid for the level just completed and the level points
-/// the next level needs.
+/// the next level needs (the tuning is <see cref="Balance"/>'s).
 /// </summary>
 public static class LevelProgression
 {
-    public const int SmallRequirement = 32;
-    public const int RequirementStep = 15;
-    public const int RequirementCeiling = 200;
-    public const int RequirementAfterCeiling = 150;
-    public const int LateLevel = 100;
-    /// <summary>From this requirement on, the belt's contents set a floor.</summary>
-    public const int FlooredRequirement = 150;
-    public const int PointsPerBeltThing = 10;
-    public const float BonusPerLevelAndBase = 16f;
-
     /// <summary>floor(base × 16 × L): the base is L itself up to level 4, then the level factor.</summary>
     public static float LevelUpBonus(int level)
     {
         var baseValue = level <= 4 ? level : LevelMath.LevelFactor(level);
-        return MathF.Floor(baseValue * BonusPerLevelAndBase * level);
+        return MathF.Floor(baseValue * Balance.BonusPerLevelAndBase * level);
     }
 
     /// <summary>
@@ -28,11 +23,11 @@ public static class LevelProgression
     /// </summary>
     public static int NextRequirement(int previous, int newLevel, int volume, int unlockedBosses, int diamondUnlocked)
     {
-        var b = previous + (previous < SmallRequirement ? previous / 2 : RequirementStep);
-        if (b >= RequirementCeiling) b = newLevel < LateLevel ? RequirementAfterCeiling : RequirementCeiling;
-        if (b >= FlooredRequirement)
+        var b = previous + (previous < Balance.SmallRequirement ? previous / 2 : Balance.RequirementStep);
+        if (b >= Balance.RequirementCeiling) b = newLevel < Balance.LateLevel ? Balance.RequirementAfterCeiling : Balance.RequirementCeiling;
+        if (b >= Balance.FlooredRequirement)
         {
-            var floor = PointsPerBeltThing * (volume + unlockedBosses + diamondUnlocked);
+            var floor = Balance.PointsPerBeltThing * (volume + unlockedBosses + diamondUnlocked);
             if (floor > b) b = floor;
         }
         return b;

@@ -1,5 +1,7 @@
 using SmashBelt.Engine.Storage;
 
+namespace SmashBelt.Game.Economy;
+
 /// <summary>Writes the first-run values into a store, leaving every key it already holds as it is.</summary>
 internal sealed class MissingKeysOnly(IKeyValueStore store)
 {

@@ -2,6 +2,9 @@ using System.Globalization;
 using SmashBelt.Engine.Core;
 using SmashBelt.Engine.Storage;
 using SmashBelt.Engine.Timing;
+using SmashBelt.Game.Core;
+
+namespace SmashBelt.Game.Economy;
 
 /// <summary>
 /// The text form of the offline time stamp ("sysString"): the decimal of a signed 64-bit integer

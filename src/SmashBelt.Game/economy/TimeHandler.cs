@@ -2,6 +2,7 @@ using System.Globalization;
 using SmashBelt.Engine.Core;
 using SmashBelt.Engine.Diagnostics;
 using SmashBelt.Engine.Timing;
+using SmashBelt.Game.Economy;
 
 /// <summary>Stamps the time of leaving as the upgrade manager does, and logs the time away on coming back.</summary>
 public class TimeHandler : Component

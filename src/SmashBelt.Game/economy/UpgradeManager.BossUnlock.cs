@@ -1,6 +1,9 @@
 using SmashBelt.Engine.Core;
 using SmashBelt.Engine.Rendering;
 using SmashBelt.Engine.Storage;
+using SmashBelt.Game.Core;
+using SmashBelt.Game.Economy;
+using SmashBelt.Game.Ui;
 
 /// <summary>
 /// The boss-unlock button at the right end of the upgrade panel: locked until the next boss's
@@ -18,7 +21,7 @@ public sealed partial class UpgradeManager
     {
         if (Store.Read(PrefKeys.UnlockedBossRange) <= 0) return;
         GameManager.Instance!.isBossUnlocked = true;
-        BossManager.Instance!.startTimer = true;
+        GameManager.Instance!.bossManager.startTimer = true;
     }
 
     public void bossUnlockMechanism()
@@ -90,7 +93,7 @@ public sealed partial class UpgradeManager
             var gm = GameManager.Instance!;
             if (!gm.spawnBoss && !gm.isBossLevel)
             {
-                var bosses = BossManager.Instance!;
+                var bosses = GameManager.Instance!.bossManager;
                 bosses.startTimer = false;
                 bosses.bossTimer = 0f;
                 CallBossFightNow();
@@ -110,5 +113,5 @@ public sealed partial class UpgradeManager
     }
 
     /// <summary>The boss approach, at once: the boss comes as soon as the belt is empty.</summary>
-    private static void CallBossFightNow() => BossManager.Instance!.PathForBoss();
+    private static void CallBossFightNow() => GameManager.Instance!.bossManager.PathForBoss();
 }

@@ -4,6 +4,10 @@ using SmashBelt.Engine.Storage;
 using SmashBelt.Engine.Timing;
 using SmashBelt.Engine.UI;
 using Marrowfen;
+using SmashBelt.Game.Core;
+using SmashBelt.Game.Economy;
+using SmashBelt.Game.Rules;
+using SmashBelt.Game.Stats;
 
 /// <summary>
 /// Offline earnings: the time of leaving is stamped at every pause and quit; coming back a minute
@@ -13,7 +17,6 @@ using Marrowfen;
 public sealed partial class UpgradeManager
 {
     public const float OfflineCheckDelayAfterResume = 0.5f;
-    public const float OfflineEarningsPerLevelHour = 12f;
 
     /// <summary>The local time of the last measurement.</summary>
     public DateTime currentDate;
@@ -62,17 +65,8 @@ public sealed partial class UpgradeManager
         ShowOfflineReceipt(span, level, bonus);
     }
 
-    /// <summary>
-    /// B × (L × 12) × (h + 1), kept between 0 and the cap of level L. A level outside the cap
-    /// table takes its nearest cap, and an amount that is not a number pays nothing, so a
-    /// damaged store can never pay a wrong sum.
-    /// </summary>
-    public float OfflineEarnings(int level, float bonus, float hours)
-    {
-        var cap = OfflineCap(level);
-        var amount = bonus * (level * OfflineEarningsPerLevelHour * (hours + 1f));
-        return float.IsNaN(amount) ? 0f : Math.Clamp(amount, 0f, cap);
-    }
+    /// <summary>What that time away earns at offline level <paramref name="level"/>, up to the level's cap.</summary>
+    public float OfflineEarnings(int level, float bonus, float hours) => Balance.OfflineEarnings(offlineEarningCap, level, bonus, hours);
 
     public void OnOfflineRewardCollectPressed()
     {
@@ -98,8 +92,8 @@ public sealed partial class UpgradeManager
 
     private void PayOfflineBonus(float amount)
     {
-        Payout.Pay(Store, amount);
-        PlayStats.Instance?.OfflinePaid(offlineAway);
+        Payout.Pay(Store, amount, IncomeSource.Offline, income);
+        LifetimeStats.OfflinePaid(Store, offlineAway);
         dollarText.Instance?.hugeScoreIncreaseAnimation();
     }
 }

@@ -1,6 +1,8 @@
 using System.Globalization;
 using SmashBelt.Engine.UI;
-using Marrowfen;
+using SmashBelt.Game.Economy;
+using SmashBelt.Game.Rules;
+using SmashBelt.Game.Ui;
 
 /// <summary>
 /// The receipt under the offline earnings: how long the player was away and, when the earnings
@@ -21,13 +23,7 @@ public sealed partial class UpgradeManager
     }
 
     /// <summary>Whether the earnings of that time away stop at the level's cap.</summary>
-    public bool OfflineCapReached(int level, float bonus, float hours)
-    {
-        var cap = OfflineCap(level);
-        return bonus * (level * OfflineEarningsPerLevelHour * (hours + 1f)) >= cap;
-    }
-
-    private float OfflineCap(int level) => offlineEarningCap[Math.Clamp(level - 1, 0, offlineEarningCap.Count - 1)];
+    public bool OfflineCapReached(int level, float bonus, float hours) => Balance.OfflineCapReached(offlineEarningCap, level, bonus, hours);
 
     public static string AwayLine(TimeSpan away) => "AWAY FOR " + DurationFormatting.Of(away);
 
@@ -35,7 +31,7 @@ public sealed partial class UpgradeManager
     {
         var shown = Math.Clamp(level, 1, offlineEarningCap.Count);
         var line = $"THAT IS THE CAP OF OFFLINE LEVEL {shown.ToString(CultureInfo.InvariantCulture)}";
-        if (shown >= offlineEarningCap.Count || shown > OfflineLastBuyableLevel) return line + ", THE HIGHEST";
+        if (shown >= offlineEarningCap.Count || shown > Balance.OfflineLastBuyableLevel) return line + ", THE HIGHEST";
         return line + $"\nLEVEL {(shown + 1).ToString(CultureInfo.InvariantCulture)} WOULD ALLOW {AmountFormatting.Money(offlineEarningCap[shown])}";
     }
 }

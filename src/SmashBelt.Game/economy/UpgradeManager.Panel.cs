@@ -5,6 +5,10 @@ using SmashBelt.Engine.Rendering;
 using SmashBelt.Engine.Storage;
 using SmashBelt.Engine.Tweening;
 using SmashBelt.Engine.UI;
+using SmashBelt.Game.Core;
+using SmashBelt.Game.Economy;
+using SmashBelt.Game.Rules;
+using SmashBelt.Game.Ui;
 
 /// <summary>
 /// The upgrade panel: every frame each track button shows its value, its price and whether it
@@ -54,7 +58,7 @@ public sealed partial class UpgradeManager
     public Image bossUnlockButton = null!;
     public Text bossUnlockText = null!;
     /// <summary>Required level of each boss, in unlocking order.</summary>
-    public int[] bossLevel = { 5, 10, 15, 20, 25, 35, 45, 55, 65 };
+    public int[] bossLevel = [.. Balance.BossUnlockLevels];
 
     public Image buttonInfoPanel = null!;
     public Text buttonInfoText = null!;
@@ -108,15 +112,15 @@ public sealed partial class UpgradeManager
         volumeValueLabel.Show(volumeDisplayText, volume);
         autoValueLabel.Show(autoDisplayText, Store.Read(PrefKeys.AutoDisplaySpeed));
 
-        RefreshTrack(autoSpeed < AutoCap, nextAutoUpMoney(), Store.Read(PrefKeys.AutoLevel, 1),
+        RefreshTrack(autoSpeed < Balance.AutoCap, nextAutoUpMoney(), Store.Read(PrefKeys.AutoLevel, 1),
             autoUpdateButton, autoUpgradeText, autoFreeUpgradeButton, autoPriceLabel, "MAX");
         RefreshTrack(true, powerPrice, Store.Read(PrefKeys.PowerLevel, 1),
             powerUpdateButton, powerUpgradeText, powerFreeUpgradeButton, null, "MAX");
-        RefreshTrack(speedAmount < SpeedCap, nextSpeedUpMoney(), Store.Read(PrefKeys.SpeedLevel, 1),
+        RefreshTrack(speedAmount < Balance.SpeedCap, nextSpeedUpMoney(), Store.Read(PrefKeys.SpeedLevel, 1),
             speedUpdateButton, speedUpgradeText, speedFreeUpgradeButton, speedPriceLabel, "Max");
-        RefreshTrack(volume < VolumeCap, nextVolumeUpMoney(), Store.Read(PrefKeys.VolumeLevel, 1),
+        RefreshTrack(volume < Balance.VolumeCap, nextVolumeUpMoney(), Store.Read(PrefKeys.VolumeLevel, 1),
             volumeUpdateButton, volumeUpgradeText, volumeFreeUpgradeButton, volumePriceLabel, "Max");
-        RefreshTrack(gravityScale < GravityCap, nextGravityUpMoney(), Store.Read(PrefKeys.GravityLevel, 1),
+        RefreshTrack(gravityScale < Balance.GravityCap, nextGravityUpMoney(), Store.Read(PrefKeys.GravityLevel, 1),
             gravityUpdateButton, gravityUpgradeText, gravityFreeUpgradeButton, gravityPriceLabel, "Max");
         RefreshOfflineTrack();
     }
@@ -143,7 +147,7 @@ public sealed partial class UpgradeManager
     {
         var level = Store.Read(PrefKeys.OfflineLevel);
         var bonus = Store.Read(PrefKeys.OfflineUpBonus);
-        if (level > OfflineLastBuyableLevel)
+        if (level > Balance.OfflineLastBuyableLevel)
         {
             offlineCappedValueLabel.Show(offlineDisplayText, bonus);
             offlineValueLabel.Forget();

@@ -2,21 +2,13 @@ using System.Numerics;
 using Marrowfen;
 using SmashBelt.Engine.Core;
 using SmashBelt.Engine.Storage;
+using SmashBelt.Game.Core;
+using SmashBelt.Game.Economy;
+using SmashBelt.Game.Rules;
 
 /// <summary>Buying one step of a track, paid or granted by a rewarded ad, and the tracks' prices.</summary>
 public sealed partial class UpgradeManager
 {
-    public const float AutoCap = 15f;
-    public const float SpeedCap = 8f;
-    public const int VolumeCap = 32;
-    public const float GravityCap = 10f;
-    /// <summary>The offline track is bought up to this level and closes at the next.</summary>
-    public const int OfflineLastBuyableLevel = 21;
-
-    public const float AutoStep = 0.07f;
-    public const float SpeedStep = 0.02f;
-    public const float GravityStep = 0.03f;
-    public const float OfflineBonusStep = 0.1f;
     /// <summary>A block added by a volume purchase enters here, just left of the screen.</summary>
     public const float NewBlockEntryX = -5.5f;
 
@@ -27,11 +19,11 @@ public sealed partial class UpgradeManager
     /// <summary>The first-upgrade hint's hand; any purchase hides it.</summary>
     public GameObject powerUpdgardeHand = null!;
 
-    public float nextAutoUpMoney() => TrackMath.Price(Store.Read(PrefKeys.AutoUpLevel), TrackMath.AutoPriceFactor);
-    public float nextPowerUpMoney() => TrackMath.Price(Store.Read(PrefKeys.PowerUpLevel), TrackMath.PowerPriceFactor);
-    public float nextSpeedUpMoney() => TrackMath.Price(Store.Read(PrefKeys.SpeedUpLevel), TrackMath.SpeedPriceFactor);
-    public float nextVolumeUpMoney() => TrackMath.Price(Store.Read(PrefKeys.VolumeUpLevel), TrackMath.VolumePriceFactor);
-    public float nextGravityUpMoney() => TrackMath.Price(Store.Read(PrefKeys.GravityUpLevel), TrackMath.GravityPriceFactor);
+    public float nextAutoUpMoney() => TrackMath.Price(Store.Read(PrefKeys.AutoUpLevel), Balance.AutoPriceFactor);
+    public float nextPowerUpMoney() => TrackMath.Price(Store.Read(PrefKeys.PowerUpLevel), Balance.PowerPriceFactor);
+    public float nextSpeedUpMoney() => TrackMath.Price(Store.Read(PrefKeys.SpeedUpLevel), Balance.SpeedPriceFactor);
+    public float nextVolumeUpMoney() => TrackMath.Price(Store.Read(PrefKeys.VolumeUpLevel), Balance.VolumePriceFactor);
+    public float nextGravityUpMoney() => TrackMath.Price(Store.Read(PrefKeys.GravityUpLevel), Balance.GravityPriceFactor);
 
     public float nextOfflineUpMoney()
     {
@@ -44,12 +36,12 @@ public sealed partial class UpgradeManager
     {
         var price = nextAutoUpMoney();
         // Past the cap the track is only unaffordable: a reward granted meanwhile still applies.
-        var affordable = Store.Read(PrefKeys.Auto) < AutoCap && CanAfford(price);
+        var affordable = Store.Read(PrefKeys.Auto) < Balance.AutoCap && CanAfford(price);
         if (!freeUpgrade && !affordable) return;
         BeginPurchase(freeUpgrade, price);
-        var auto = Add(PrefKeys.Auto, AutoStep);
+        var auto = Add(PrefKeys.Auto, Balance.AutoStep);
         Add(PrefKeys.AutoDisplaySpeed, 1f);
-        StepExponent(PrefKeys.AutoUpLevel, TrackMath.AutoExponentStep);
+        StepExponent(PrefKeys.AutoUpLevel, Balance.AutoExponentStep);
         autoSpeed = auto;
         pistonForce = auto;
         Increment(PrefKeys.AutoLevel);
@@ -62,7 +54,7 @@ public sealed partial class UpgradeManager
         {
             BeginPurchase(freeUpgrade, price);
             Add(PrefKeys.Power, TrackMath.PowerStep(Store.Read(PrefKeys.Power)));
-            StepExponent(PrefKeys.PowerUpLevel, TrackMath.PowerExponentStep);
+            StepExponent(PrefKeys.PowerUpLevel, Balance.PowerExponentStep);
             Increment(PrefKeys.PowerLevel);
         }
         powerAmount = Store.Read(PrefKeys.Power);
@@ -70,19 +62,19 @@ public sealed partial class UpgradeManager
 
     public void UpdateSpeedLevel(bool freeUpgrade)
     {
-        if (Store.Read(PrefKeys.Speed) >= SpeedCap) return;
+        if (Store.Read(PrefKeys.Speed) >= Balance.SpeedCap) return;
         var price = nextSpeedUpMoney();
         if (!CanBuy(freeUpgrade, price)) return;
         BeginPurchase(freeUpgrade, price);
-        StepExponent(PrefKeys.SpeedUpLevel, TrackMath.SpeedExponentStep);
-        speedAmount = Add(PrefKeys.Speed, SpeedStep);
+        StepExponent(PrefKeys.SpeedUpLevel, Balance.SpeedExponentStep);
+        speedAmount = Add(PrefKeys.Speed, Balance.SpeedStep);
         Increment(PrefKeys.SpeedLevel);
     }
 
     public void UpdateVolumeLevel(bool freeUpgrade)
     {
         var volume = Store.Read(PrefKeys.Volume);
-        if (volume >= VolumeCap) return;
+        if (volume >= Balance.VolumeCap) return;
         var price = nextVolumeUpMoney();
         if (!CanBuy(freeUpgrade, price)) return;
         BeginPurchase(freeUpgrade, price);
@@ -90,29 +82,29 @@ public sealed partial class UpgradeManager
         Store.Write(PrefKeys.Volume, volume);
         Raise(pistonHolder, (maxPositionY - minPositionY) / VolumeRiseDivisor);
         BringInBlock(volume - 1);
-        StepExponent(PrefKeys.VolumeUpLevel, TrackMath.VolumeExponentStep);
+        StepExponent(PrefKeys.VolumeUpLevel, Balance.VolumeExponentStep);
         Increment(PrefKeys.VolumeLevel);
     }
 
     public void UpdateGravityLevel(bool freeUpgrade)
     {
-        if (Store.Read(PrefKeys.Gravity) >= GravityCap) return;
+        if (Store.Read(PrefKeys.Gravity) >= Balance.GravityCap) return;
         var price = nextGravityUpMoney();
         if (!CanBuy(freeUpgrade, price)) return;
         BeginPurchase(freeUpgrade, price);
-        StepExponent(PrefKeys.GravityUpLevel, TrackMath.GravityExponentStep);
-        gravityScale = Add(PrefKeys.Gravity, GravityStep);
+        StepExponent(PrefKeys.GravityUpLevel, Balance.GravityExponentStep);
+        gravityScale = Add(PrefKeys.Gravity, Balance.GravityStep);
         Increment(PrefKeys.GravityLevel);
     }
 
     public void UpdateOfflineLevel(bool freeUpgrade)
     {
-        if (Store.Read(PrefKeys.OfflineLevel) > OfflineLastBuyableLevel) return;
+        if (Store.Read(PrefKeys.OfflineLevel) > Balance.OfflineLastBuyableLevel) return;
         var price = nextOfflineUpMoney();
         if (!CanBuy(freeUpgrade, price)) return;
         BeginPurchase(freeUpgrade, price);
-        StepExponent(PrefKeys.OfflineUpLevel, TrackMath.OfflineExponentStep);
-        Add(PrefKeys.OfflineUpBonus, OfflineBonusStep);
+        StepExponent(PrefKeys.OfflineUpLevel, Balance.OfflineExponentStep);
+        Add(PrefKeys.OfflineUpBonus, Balance.OfflineBonusStep);
         Increment(PrefKeys.OfflineLevel);
     }
 

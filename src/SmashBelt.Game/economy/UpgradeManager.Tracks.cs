@@ -3,13 +3,15 @@ using System.Numerics;
 using SmashBelt.Engine.Core;
 using SmashBelt.Engine.Storage;
 using SmashBelt.Engine.Timing;
+using SmashBelt.Game.Core;
+using SmashBelt.Game.Economy;
+using SmashBelt.Game.Rules;
 
 /// <summary>The values of the six upgrade tracks as the piston, the belt and the blocks read them.</summary>
 public sealed partial class UpgradeManager
 {
     /// <summary>Seconds between two blocks put on the belt at start.</summary>
     public const float StockingInterval = 0.5f;
-    public const int VolumeAtStart = 8;
     /// <summary>The piston rises by a 26th of its range per block above eight.</summary>
     public const float VolumeRiseDivisor = 26f;
 
@@ -35,7 +37,7 @@ public sealed partial class UpgradeManager
     {
         Instance = this;
         var volume = Store.Read(PrefKeys.Volume);
-        var rise = MathF.Max(0f, (maxPositionY - minPositionY) / VolumeRiseDivisor * (volume - VolumeAtStart));
+        var rise = MathF.Max(0f, (maxPositionY - minPositionY) / VolumeRiseDivisor * (volume - Balance.VolumeAtStart));
         Raise(pistonHolder, rise);
         Raise(Piston, rise);
         StartRoutine(SpawnItem());

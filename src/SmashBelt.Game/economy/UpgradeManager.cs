@@ -1,6 +1,9 @@
 using SmashBelt.Engine.Core;
 using SmashBelt.Engine.Diagnostics;
 using SmashBelt.Engine.Storage;
+using SmashBelt.Game.Core;
+using SmashBelt.Game.Economy;
+using SmashBelt.Game.Rules;
 
 /// <summary>
 /// Owns the upgrade tracks. On creation it prepares the progress store: a first run writes the
@@ -10,6 +13,9 @@ using SmashBelt.Engine.Storage;
 /// </summary>
 public sealed partial class UpgradeManager : Component
 {
+    /// <summary>Where what it pays is counted by source; none without it.</summary>
+    public IncomeLedger? income;
+
     public const float OfflineCheckDelay = 0.75f;
 
     public static UpgradeManager? Instance { get; private set; }
@@ -42,23 +48,23 @@ public sealed partial class UpgradeManager : Component
     {
         store.Write(PrefKeys.Dollar, 0f);
         store.Write(PrefKeys.CurrentLevel, 1);
-        store.Write(PrefKeys.BlocksForLevelUp, 40);
+        store.Write(PrefKeys.BlocksForLevelUp, Balance.BlocksForFirstLevelUp);
         store.Write(PrefKeys.LevelUpgradePoints, 0f);
-        store.Write(PrefKeys.Auto, 1f);
-        store.Write(PrefKeys.Power, 1f);
-        store.Write(PrefKeys.Speed, 2f);
-        store.Write(PrefKeys.Volume, 8);
-        store.Write(PrefKeys.Gravity, 1f);
-        store.Write(PrefKeys.AutoDisplaySpeed, 1f);
+        store.Write(PrefKeys.Auto, Balance.AutoAtStart);
+        store.Write(PrefKeys.Power, Balance.PowerAtStart);
+        store.Write(PrefKeys.Speed, Balance.SpeedAtStart);
+        store.Write(PrefKeys.Volume, Balance.VolumeAtStart);
+        store.Write(PrefKeys.Gravity, Balance.GravityAtStart);
+        store.Write(PrefKeys.AutoDisplaySpeed, Balance.AutoAtStart);
         store.Write(PrefKeys.UnlockedBossRange, 0);
         store.Write(PrefKeys.NewBossUnlocked, 0);
-        store.Write(PrefKeys.OfflineUpBonus, 1f);
-        store.Write(PrefKeys.AutoUpLevel, 3f);
-        store.Write(PrefKeys.PowerUpLevel, 2f);
-        store.Write(PrefKeys.SpeedUpLevel, 3f);
-        store.Write(PrefKeys.VolumeUpLevel, 6f);
-        store.Write(PrefKeys.GravityUpLevel, 3f);
-        store.Write(PrefKeys.OfflineUpLevel, 1f);
+        store.Write(PrefKeys.OfflineUpBonus, Balance.OfflineBonusAtStart);
+        store.Write(PrefKeys.AutoUpLevel, Balance.AutoExponentAtStart);
+        store.Write(PrefKeys.PowerUpLevel, Balance.PowerExponentAtStart);
+        store.Write(PrefKeys.SpeedUpLevel, Balance.SpeedExponentAtStart);
+        store.Write(PrefKeys.VolumeUpLevel, Balance.VolumeExponentAtStart);
+        store.Write(PrefKeys.GravityUpLevel, Balance.GravityExponentAtStart);
+        store.Write(PrefKeys.OfflineUpLevel, Balance.OfflineExponentAtStart);
         store.Write(PrefKeys.AutoLevel, 1);
         store.Write(PrefKeys.PowerLevel, 1);
         store.Write(PrefKeys.SpeedLevel, 1);

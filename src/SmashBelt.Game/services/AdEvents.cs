@@ -1,6 +1,6 @@
 using SmashBelt.Engine.Core;
 
-namespace Marrowfen;
+namespace SmashBelt.Game.Services;
 
 public enum AdAction { Request, Loaded, Show, FailedShow, Clicked, RewardReceived }
 

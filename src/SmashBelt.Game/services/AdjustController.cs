@@ -1,6 +1,7 @@
 using SmashBelt.Engine.Core;
 using SmashBelt.Engine.Diagnostics;
 using SmashBelt.Engine.Platform;
+using SmashBelt.Game.Services;
 
 /// <summary>Starts the attribution service once, with this platform's app token.</summary>
 public class AdjustController : Component

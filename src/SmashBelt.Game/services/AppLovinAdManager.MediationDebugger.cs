@@ -1,4 +1,5 @@
 using SmashBelt.Game.LocalAds;
+using SmashBelt.Game.Services;
 
 namespace Marrowfen;
 

@@ -1,7 +1,9 @@
 using SmashBelt.Engine.Core;
 using SmashBelt.Engine.Rendering;
 using SmashBelt.Engine.Storage;
+using SmashBelt.Game.Core;
 using SmashBelt.Game.LocalAds;
+using SmashBelt.Game.Services;
 
 namespace Marrowfen;
 

@@ -1,13 +1,14 @@
 using SmashBelt.Engine.Core;
-using SmashBelt.Engine.Input;
+using SmashBelt.Game.Core;
 
-/// <summary>F1 or the backtick opens and closes the debug panel, in a run that allows it.</summary>
+namespace SmashBelt.Game.Services;
+
+/// <summary>The debug panel's key (F1 or the backtick) opens and closes it, in a run that allows it.</summary>
 public class DebugPanelKeys : Component
 {
     protected override void Update()
     {
         if (!SRDebug.Enabled) return;
-        var input = Scene.Input;
-        if (input.KeyWentDown(Key.F1) || input.KeyWentDown(Key.Backquote)) SRDebug.TogglePanel();
+        if (InputMap.WentDown(Scene.Input, InputAction.DebugPanel)) SRDebug.TogglePanel();
     }
 }

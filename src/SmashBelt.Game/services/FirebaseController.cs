@@ -4,6 +4,8 @@ using SmashBelt.Engine.Core;
 using SmashBelt.Engine.Diagnostics;
 using SmashBelt.Engine.Platform;
 using SmashBelt.Engine.Storage;
+using SmashBelt.Game.Core;
+using SmashBelt.Game.Services;
 
 /// <summary>
 /// Fetches the two remotely tunable settings, the interstitial delay and the haptics switch,

@@ -1,6 +1,6 @@
 using SmashBelt.Engine.Core;
 
-namespace Marrowfen;
+namespace SmashBelt.Game.Services;
 
 /// <summary>The analytics SDK's progression and design events, written to the analytics sink.</summary>
 public static class GameAnalytics

@@ -2,6 +2,8 @@ using System.Text.Json;
 using SmashBelt.Engine.Core;
 using SmashBelt.Engine.Diagnostics;
 using SmashBelt.Engine.Storage;
+using SmashBelt.Game.Core;
+using SmashBelt.Game.Services;
 
 /// <summary>
 /// Reports the services this build contains, listed in the "SDKInfo" text resource, as
@@ -41,7 +43,7 @@ public static class SDKInfoJsonHandler
         }
 
         foreach (var entry in details.Split(';', StringSplitOptions.RemoveEmptyEntries))
-            Marrowfen.GameAnalytics.DesignEvent(scene, entry);
+            GameAnalytics.DesignEvent(scene, entry);
         store.Write(PrefKeys.GaSdkDetailsEntry, version);
     }
 

@@ -1,6 +1,8 @@
 using System.ComponentModel;
 using System.Reflection;
 
+namespace SmashBelt.Game.Services;
+
 /// <summary>
 /// The debug panel's service: whether this run may show the panel at all (only when asked for
 /// on the command line, so a player cannot cheat by accident), whether it is shown, and the

@@ -1,6 +1,8 @@
 using System.ComponentModel;
 using Marrowfen;
 using SmashBelt.Engine.Storage;
+using SmashBelt.Game.Core;
+using SmashBelt.Game.Services;
 
 /// <summary>The debug panel's actions: diagnostics and reset, cash and ad-removal cheats, direct access to the bosses.</summary>
 public class SROptions

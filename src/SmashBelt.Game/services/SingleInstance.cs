@@ -1,5 +1,7 @@
 using SmashBelt.Engine.Core;
 
+namespace SmashBelt.Game.Services;
+
 /// <summary>The services' one-per-game rule: a second instance destroys its own object at once.</summary>
 internal static class SingleInstance
 {

@@ -1,7 +1,11 @@
 using SmashBelt.Engine.Core;
-using SmashBelt.Engine.Input;
 using SmashBelt.Engine.Storage;
 using SmashBelt.Engine.UI;
+using SmashBelt.Game.Core;
+using SmashBelt.Game.Economy;
+using SmashBelt.Game.Ui;
+
+namespace SmashBelt.Game.Stats;
 
 /// <summary>
 /// The statistics popup: the player's lifetime figures, one line each. Its texts are rebuilt when
@@ -14,6 +18,8 @@ public sealed class StatsPopup : Component
 
     public GameObject panel = null!;
     public GameObject openButton = null!;
+    /// <summary>Counts the play time not yet written; without it the popup shows what the store holds.</summary>
+    public PlayStats? playStats;
     public GameObject closeButton = null!;
     public Text playTimeText = null!;
     public Text blocksText = null!;
@@ -46,7 +52,7 @@ public sealed class StatsPopup : Component
 
     protected override void LateUpdate()
     {
-        if (!Scene.Input.KeyWentDown(Key.S)) return;
+        if (!InputMap.WentDown(Scene.Input, InputAction.Stats)) return;
         var button = IsOpen ? closeButton : openButton;
         if (Scene.Ui.TryGetCenter(button, out var centre)) Scene.Ui.QueuePress(button, centre);
     }
@@ -55,7 +61,7 @@ public sealed class StatsPopup : Component
     {
         sinceRefresh = 0f;
         var store = Scene.Store;
-        var playSeconds = PlayStats.Instance?.PlaySeconds ?? store.Read(PrefKeys.StatsPlaySeconds);
+        var playSeconds = playStats?.PlaySeconds ?? store.Read(PrefKeys.StatsPlaySeconds);
         playTimeText.Value = "PLAY TIME  " + DurationFormatting.Of(TimeSpan.FromSeconds(playSeconds));
         blocksText.Value = "BLOCKS SMASHED  " + AmountFormatting.Grouped(store.Read(PrefKeys.StatsBlocksSmashed));
         specialItemsText.Value = "SPECIAL ITEMS SMASHED  " + AmountFormatting.Grouped(store.Read(PrefKeys.StatsItemsSmashed));

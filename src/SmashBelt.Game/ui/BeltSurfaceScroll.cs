@@ -2,6 +2,8 @@ using System.Numerics;
 using SmashBelt.Engine.Core;
 using SmashBelt.Engine.Physics;
 
+namespace SmashBelt.Game.Ui;
+
 /// <summary>Moves the belt's surface marks at the drive's speed, so the belt is seen to run.</summary>
 public class BeltSurfaceScroll : Component
 {

@@ -1,6 +1,8 @@
 using SmashBelt.Engine.Core;
 using SmashBelt.Engine.UI;
 
+namespace SmashBelt.Game.Ui;
+
 /// <summary>
 /// The pictures of the boss-unlock button, one group of images each: shows one of them,
 /// dimmed or at full strength, and touches the images only when that changes.

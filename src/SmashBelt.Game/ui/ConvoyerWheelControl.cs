@@ -1,6 +1,7 @@
 using System.Numerics;
 using SmashBelt.Engine.Core;
 using SmashBelt.Engine.Rendering;
+using SmashBelt.Game.Ui;
 
 /// <summary>Makes the conveyor's row of wheels once: 16 on wide screens, else 12.</summary>
 public class ConvoyerWheelControl : Component

@@ -2,6 +2,7 @@ using System.Numerics;
 using SmashBelt.Engine.Core;
 using SmashBelt.Engine.Rendering;
 using SmashBelt.Engine.UI;
+using SmashBelt.Game.Ui;
 
 /// <summary>
 /// Tall screens: the HUD spread over the extra height, a wider camera and the panel's info

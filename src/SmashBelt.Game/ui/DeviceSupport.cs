@@ -1,6 +1,7 @@
 using System.Numerics;
 using SmashBelt.Engine.Core;
 using SmashBelt.Engine.UI;
+using SmashBelt.Game.Ui;
 
 /// <summary>Short screens: a closer camera, a larger upgrade bar and the upgrade panel raised.</summary>
 public class DeviceSupport : Component

@@ -1,5 +1,7 @@
 using System.Globalization;
 
+namespace SmashBelt.Game.Ui;
+
 /// <summary>A span of time as the popups show it: "42 MIN", "3 H 5 MIN", "2 DAYS 4 H".</summary>
 public static class DurationFormatting
 {

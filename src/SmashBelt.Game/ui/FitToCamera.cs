@@ -1,6 +1,8 @@
 using System.Numerics;
 using SmashBelt.Engine.Core;
 
+namespace SmashBelt.Game.Ui;
+
 /// <summary>
 /// Stretches a camera-fixed overlay drawn for the design view (a 9:16 screen) to the view the
 /// camera has after the screen adaptation, so its edges stay on the screen's edges.

@@ -1,3 +1,5 @@
+using SmashBelt.Game.Economy;
+
 /// <summary>The currency form of amounts, offered by the HUD on the game manager's thresholds.</summary>
 public partial class GameCanvasManager
 {

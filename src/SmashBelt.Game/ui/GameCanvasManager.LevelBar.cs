@@ -4,6 +4,8 @@ using SmashBelt.Engine.Rendering;
 using SmashBelt.Engine.Storage;
 using SmashBelt.Engine.Tweening;
 using SmashBelt.Engine.UI;
+using SmashBelt.Game.Core;
+using SmashBelt.Game.Economy;
 
 /// <summary>
 /// The level bar and the level-up button with their two looks (not full; full: lit, pulsing,
@@ -120,7 +122,7 @@ public partial class GameCanvasManager
 
     private void PayLevelUpBonus(float amount)
     {
-        Payout.Pay(Store, amount);
+        Payout.Pay(Store, amount, IncomeSource.LevelUpBonus, income);
         dollarText.Instance?.hugeScoreIncreaseAnimation();
     }
 }

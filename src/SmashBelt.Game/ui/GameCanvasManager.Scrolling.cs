@@ -2,6 +2,7 @@ using System.Numerics;
 using SmashBelt.Engine.Diagnostics;
 using SmashBelt.Engine.Storage;
 using SmashBelt.Engine.Tweening;
+using SmashBelt.Game.Core;
 
 /// <summary>
 /// Scrolling the upgrade panel: its placement at start, the arrows, and the selection haptics

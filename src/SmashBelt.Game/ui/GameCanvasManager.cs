@@ -4,6 +4,9 @@ using SmashBelt.Engine.Rendering;
 using SmashBelt.Engine.Storage;
 using SmashBelt.Engine.Tweening;
 using SmashBelt.Engine.UI;
+using SmashBelt.Game.Core;
+using SmashBelt.Game.Economy;
+using SmashBelt.Game.Ui;
 
 /// <summary>
 /// The HUD canvas: the level text, bar and level-up button with its bonus panel, the scrolling
@@ -24,6 +27,8 @@ public partial class GameCanvasManager : Component
     /// <summary>The level-up button's colour: element 0 while the bar is not full, 1 while it is.</summary>
     public Color[] upgradeButtonColor = new Color[2];
     public float levelUpBouns;
+    /// <summary>Where what it pays is counted by source; none without it.</summary>
+    public IncomeLedger? income;
     public static GameCanvasManager? Instance;
     public Text levelUpBonusText = null!;
     public GameObject levelUpBonusPanel = null!;

@@ -2,12 +2,15 @@ using System.Numerics;
 using SmashBelt.Engine.Core;
 using SmashBelt.Engine.Input;
 using SmashBelt.Engine.UI;
+using SmashBelt.Game.Core;
+
+namespace SmashBelt.Game.Ui;
 
 /// <summary>
-/// Keys that press the game's buttons as a pointer would: 1 to 6 the upgrade tracks from left to
-/// right, L the level-up button, Enter the collect button of the level-up bonus, the arrow keys
-/// the panel's arrows, U the boss-unlock button, O the unlock panel's chest, B the timed bonus,
-/// X and C the x2 and x3 boosters (the digits belong to the tracks), A the achievements popup. The press goes
+/// Keys that press the game's buttons as a pointer would (which key does what is the
+/// <see cref="InputMap"/>'s): the upgrade tracks from left to right, the level-up button, the
+/// collect button of the level-up bonus, the panel's arrows, the boss-unlock button, the unlock
+/// panel's chest, the timed bonus, the x2 and x3 boosters, the achievements popup. The press goes
 /// through the hit test, so a button that is hidden, covered or not interactable stays inert,
 /// and a track button's own rules decide whether anything is bought. It is the button's press,
 /// not the pointer's: a click in the same frame is a press of its own.
@@ -16,8 +19,6 @@ public class KeyboardShortcuts : Component
 {
     /// <summary>A track button brought into view keeps this much room from the panel's edge.</summary>
     public const float ViewMargin = 30f;
-
-    private static readonly Key[] TrackKeys = { Key.D1, Key.D2, Key.D3, Key.D4, Key.D5, Key.D6 };
 
     /// <summary>The six track buttons in the panel, left to right.</summary>
     public GameObject[] trackButtons = Array.Empty<GameObject>();
@@ -31,7 +32,7 @@ public class KeyboardShortcuts : Component
     public GameObject button2X = null!;
     public GameObject button3X = null!;
     public ScrollRect upgradePanel = null!;
-    /// <summary>A: the achievements popup's key, which picks the button it presses (or opens the popup).</summary>
+    /// <summary>The achievements popup's key, which picks the button it presses (or opens the popup).</summary>
     public Action? achievementsKey;
 
     private readonly Queue<GameObject> pending = new();
@@ -42,20 +43,26 @@ public class KeyboardShortcuts : Component
     protected override void LateUpdate()
     {
         var input = Scene.Input;
-        for (var i = 0; i < TrackKeys.Length && i < trackButtons.Length; i++)
-            if (input.KeyWentDown(TrackKeys[i])) pending.Enqueue(trackButtons[i]);
-        if (input.KeyWentDown(Key.L)) pending.Enqueue(levelUpButton);
-        if (input.KeyWentDown(Key.Enter)) pending.Enqueue(levelUpBonusCollectButton);
-        if (input.KeyWentDown(Key.Left)) pending.Enqueue(leftGoButton);
-        if (input.KeyWentDown(Key.Right)) pending.Enqueue(rightGoButton);
-        if (input.KeyWentDown(Key.U)) pending.Enqueue(bossUnlockButton);
-        if (input.KeyWentDown(Key.O)) pending.Enqueue(unlockPanelButton);
-        if (input.KeyWentDown(Key.B)) pending.Enqueue(bonusButton);
-        if (input.KeyWentDown(Key.X)) pending.Enqueue(button2X);
-        if (input.KeyWentDown(Key.C)) pending.Enqueue(button3X);
-        if (input.KeyWentDown(Key.A)) achievementsKey?.Invoke();
+        var tracks = InputMap.Tracks;
+        for (var i = 0; i < tracks.Length && i < trackButtons.Length; i++)
+            if (InputMap.WentDown(input, tracks[i])) pending.Enqueue(trackButtons[i]);
+        Queue(input, InputAction.LevelUp, levelUpButton);
+        Queue(input, InputAction.CollectLevelUpBonus, levelUpBonusCollectButton);
+        Queue(input, InputAction.PanelLeft, leftGoButton);
+        Queue(input, InputAction.PanelRight, rightGoButton);
+        Queue(input, InputAction.BossUnlock, bossUnlockButton);
+        Queue(input, InputAction.OpenChest, unlockPanelButton);
+        Queue(input, InputAction.TimedBonus, bonusButton);
+        Queue(input, InputAction.Booster2X, button2X);
+        Queue(input, InputAction.Booster3X, button3X);
+        if (InputMap.WentDown(input, InputAction.Achievements)) achievementsKey?.Invoke();
 
         if (pending.Count > 0) Press(pending.Dequeue());
+    }
+
+    private void Queue(InputState input, InputAction action, GameObject button)
+    {
+        if (InputMap.WentDown(input, action)) pending.Enqueue(button);
     }
 
     private void Press(GameObject button)

@@ -1,5 +1,7 @@
 using SmashBelt.Engine.UI;
 
+namespace SmashBelt.Game.Ui;
+
 /// <summary>
 /// Shows a number in a text and rebuilds the string only when the number changes, so texts
 /// refreshed every frame build nothing while what they show holds still. Whole numbers keep

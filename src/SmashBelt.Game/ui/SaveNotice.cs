@@ -1,5 +1,7 @@
 using SmashBelt.Engine.Core;
 
+namespace SmashBelt.Game.Ui;
+
 /// <summary>Shows the save notice while the progress store reports that saving fails, and hides it once saving works again.</summary>
 public sealed class SaveNotice : Component
 {

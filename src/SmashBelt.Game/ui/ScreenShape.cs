@@ -1,5 +1,7 @@
 using SmashBelt.Engine.Core;
 
+namespace SmashBelt.Game.Ui;
+
 /// <summary>The two screen rules every adapting component shares.</summary>
 internal static class ScreenShape
 {

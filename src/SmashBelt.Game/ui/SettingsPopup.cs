@@ -1,9 +1,11 @@
 using System.Numerics;
 using SmashBelt.Engine.Core;
-using SmashBelt.Engine.Input;
 using SmashBelt.Engine.Rendering;
 using SmashBelt.Engine.Settings;
 using SmashBelt.Engine.UI;
+using SmashBelt.Game.Core;
+
+namespace SmashBelt.Game.Ui;
 
 /// <summary>
 /// The player's settings popup, opened by the gear button or Escape (when no other popup covers
@@ -56,9 +58,9 @@ public class SettingsPopup : Component
         Watch();
         var input = Scene.Input;
         var player = Scene.Player;
-        if (input.KeyWentDown(Key.M)) player.Muted = !player.Muted;
-        if (input.KeyWentDown(Key.F11)) player.Fullscreen = !player.Fullscreen;
-        if (!input.KeyWentDown(Key.Escape)) return;
+        if (InputMap.WentDown(input, InputAction.Mute)) player.Muted = !player.Muted;
+        if (InputMap.WentDown(input, InputAction.Fullscreen)) player.Fullscreen = !player.Fullscreen;
+        if (!InputMap.WentDown(input, InputAction.Back)) return;
         // Judged on the last frame, so an Escape that closes another popup does not open this one too.
         if (IsOpen) Close();
         else if (!coveredLastFrame) Open();

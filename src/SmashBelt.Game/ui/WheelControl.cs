@@ -1,5 +1,6 @@
 using SmashBelt.Engine.Core;
 using SmashBelt.Engine.Storage;
+using SmashBelt.Game.Core;
 
 /// <summary>
 /// One conveyor wheel: it winds up by a fixed step each frame to the speed track's pace and

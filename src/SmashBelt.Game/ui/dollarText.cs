@@ -3,6 +3,9 @@ using SmashBelt.Engine.Core;
 using SmashBelt.Engine.Storage;
 using SmashBelt.Engine.Tweening;
 using SmashBelt.Engine.UI;
+using SmashBelt.Game.Core;
+using SmashBelt.Game.Economy;
+using SmashBelt.Game.Ui;
 
 /// <summary>
 /// The money counter: counts up towards the stored money, closing a tenth of the gap per tenth

@@ -1,4 +1,3 @@
-using System.Buffers.Binary;
 using SmashBelt.Desktop.Audio;
 using SmashBelt.Engine.Audio;
 using SmashBelt.Engine.Diagnostics;
@@ -40,6 +39,13 @@ public class SoundTests
     }
 
     [Fact]
+    public void The_coin_is_at_least_as_present_as_the_press_it_follows()
+    {
+        static double Rms(float[] samples) => Math.Sqrt(samples.Average(s => (double)s * s));
+        Assert.True(Rms(SoundDesigns.Coin()) >= Rms(SoundDesigns.Press()));
+    }
+
+    [Fact]
     public void The_music_loop_sits_under_the_effects_and_every_effect_is_audible()
     {
         var music = Bank.Music.Max(MathF.Abs);
@@ -69,25 +75,6 @@ public class SoundTests
         Assert.Equal(expected, SoundBank.VariantFor(variants, size));
 
     [Fact]
-    public void Exported_files_are_mono_16_bit_wav_holding_every_sample()
-    {
-        using var folder = new TempFolder();
-        Bank.Export(folder.Path);
-        foreach (var (name, samples) in Bank.Named())
-        {
-            var bytes = File.ReadAllBytes(Path.Combine(folder.Path, name));
-            Assert.Equal("RIFF", System.Text.Encoding.ASCII.GetString(bytes, 0, 4));
-            Assert.Equal(1, BinaryPrimitives.ReadInt16LittleEndian(bytes.AsSpan(22)));
-            Assert.Equal(Synth.SampleRate, BinaryPrimitives.ReadInt32LittleEndian(bytes.AsSpan(24)));
-            Assert.Equal(16, BinaryPrimitives.ReadInt16LittleEndian(bytes.AsSpan(34)));
-            Assert.Equal(samples.Length * 2, BinaryPrimitives.ReadInt32LittleEndian(bytes.AsSpan(40)));
-            var peak = samples.Max(MathF.Abs);
-            var loudest = Enumerable.Range(0, samples.Length).Max(i => Math.Abs((int)BinaryPrimitives.ReadInt16LittleEndian(bytes.AsSpan(44 + 2 * i))));
-            Assert.InRange(loudest, (int)(peak * short.MaxValue) - 1, (int)(peak * short.MaxValue) + 1);
-        }
-    }
-
-    [Fact]
     public void Without_an_audio_device_the_speakers_stay_silent_and_say_so_once()
     {
         // Machines running the tests have no sound card; one with a device plays every cue instead.
@@ -100,7 +87,7 @@ public class SoundTests
             return;
         }
         foreach (var cue in Enum.GetValues<SoundCue>())
-            for (var i = 0; i < SpeakerOutput.CopiesPerCue + 2; i++) speaker.Play(cue, 1f);
+            for (var i = 0; i < Mixer.CopiesPerCue + 2; i++) speaker.Play(cue, 1f);
         settings.Muted = true;
         speaker.Update();
     }

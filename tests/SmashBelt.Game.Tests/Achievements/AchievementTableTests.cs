@@ -1,6 +1,7 @@
 using SmashBelt.Engine.Diagnostics;
 using SmashBelt.Engine.Storage;
 using SmashBelt.Game.Achievements;
+using SmashBelt.Game.Core;
 
 namespace SmashBelt.Game.Tests.Achievements;
 
@@ -17,7 +18,7 @@ public class AchievementTableTests
         Assert.Subset(Goals("Level").ToHashSet(), new HashSet<double> { 10, 25, 50, 100, 250, 500, 1_000 });
         Assert.Subset(Goals("Blocks").ToHashSet(), new HashSet<double> { 100, 1e6 });
         Assert.Subset(Goals("Earned").ToHashSet(), new HashSet<double> { 1e3, 1e12 });
-        Assert.Equal(BossController.BossCount, all.Count(a => a.Icon == AchievementIcon.Boss && !a.Counted && a.Id.StartsWith("Boss")));
+        Assert.Equal(BossController.BossCount, all.Count(a => a.Icon == AchievementIcon.BossFace && !a.Counted && a.Id.StartsWith("Boss")));
         Assert.Equal(8, all.Count(a => a.Id.StartsWith("Item") && char.IsAsciiDigit(a.Id[4])));
         foreach (var id in new[] { "FirstSmash", "FirstUpgrade", "QuickWin", "Streak3", "Diamond", "AllItems", "Booster", "Bonus", "Play1H", "Offline" })
             Assert.Contains(all, a => a.Id == id);
@@ -25,8 +26,10 @@ public class AchievementTableTests
 
         var names = AchievementKeys.All.Select(k => k.Name).ToList();
         Assert.Equal(names.Count, names.Distinct().Count());
-        Assert.All(names, n => Assert.StartsWith("ach.", n));
         Assert.Empty(names.Intersect(PrefKeys.All.Select(k => k.Name)));
+        // Under "ach." the unlocks alone, so that whoever reads the store finds one key an achievement.
+        Assert.Equal(all.Select(a => a.Key.Name), names.Where(n => n.StartsWith("ach.")));
+        Assert.All(AchievementKeys.Tallies, k => Assert.StartsWith("tally.", k.Name));
         Assert.Equal(all.Count, all.Select(a => a.Name).Distinct().Count());
         // One line each, short enough for a row of the popup and the toast.
         Assert.All(all, a => Assert.InRange(a.Name.Length, 3, 22));
@@ -52,7 +55,7 @@ public class AchievementTableTests
             Assert.Equal(0, mended.ReadInt("ach.FirstSmash"));
             Assert.Equal(AchievementKeys.BossTypesBeaten.Max, mended.ReadInt(AchievementKeys.BossTypesBeaten.Name));
             Assert.Equal(29_000_000, mended.ReadInt("ach.Level10"));
-            Assert.Equal(2, log.Lines.Count(l => l.Message.Contains("ach.")));
+            Assert.Equal(2, log.Lines.Count(l => l.Message.Contains("'ach.FirstSmash'") || l.Message.Contains("'tally.bossTypesBeaten'")));
         }
         finally
         {

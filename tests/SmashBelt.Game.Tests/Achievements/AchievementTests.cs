@@ -4,6 +4,7 @@ using SmashBelt.Engine.Input;
 using SmashBelt.Engine.Storage;
 using SmashBelt.Engine.UI;
 using SmashBelt.Game.Achievements;
+using SmashBelt.Game.Core;
 using SmashBelt.Game.Tests.Ads;
 using SmashBelt.Game.Tests.Boss;
 
@@ -123,7 +124,7 @@ public class AchievementTests
         Assert.Equal((1, 0), (game.Store.Read(AchievementKeys.BoostersStarted), game.Store.Read(AchievementKeys.BigBoostersStarted)));
         Assert.NotEqual(UnlockStamp.Locked, Stamp(game, "Booster"));
 
-        game.RunUntil(() => BonusPanelControl.Instance!.activateBonus, BonusPanelControl.FirstAppearSeconds + 5, "the timed bonus pops up");
+        game.RunUntil(() => BonusPanelControl.Instance!.activateBonus, SmashBelt.Game.Rules.Balance.BonusFirstAppearSeconds + 5, "the timed bonus pops up");
         Assert.True(game.Press("bonusButton"));
         game.Host.RunFrame();
         Assert.True(game.Press("bonusCollectButton"));

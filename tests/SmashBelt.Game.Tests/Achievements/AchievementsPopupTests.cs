@@ -1,6 +1,7 @@
 using SmashBelt.Engine.Input;
 using SmashBelt.Engine.UI;
 using SmashBelt.Game.Achievements;
+using SmashBelt.Game.Core;
 
 namespace SmashBelt.Game.Tests.Achievements;
 

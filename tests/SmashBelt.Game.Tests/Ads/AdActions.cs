@@ -2,6 +2,7 @@ using System.Text.Json;
 using Marrowfen;
 using SmashBelt.Engine.Input;
 using SmashBelt.Game.LocalAds;
+using SmashBelt.Game.Services;
 
 namespace SmashBelt.Game.Tests.Ads;
 

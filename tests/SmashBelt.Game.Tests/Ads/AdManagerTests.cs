@@ -1,5 +1,6 @@
 using Marrowfen;
 using SmashBelt.Engine.Storage;
+using SmashBelt.Game.Core;
 using SmashBelt.Game.LocalAds;
 
 namespace SmashBelt.Game.Tests.Ads;

@@ -2,6 +2,7 @@ using Marrowfen;
 using SmashBelt.Engine.Settings;
 using SmashBelt.Engine.Storage;
 using SmashBelt.Engine.UI;
+using SmashBelt.Game.Core;
 using SmashBelt.Game.LocalAds;
 
 namespace SmashBelt.Game.Tests.Ads;

@@ -1,3 +1,5 @@
+using SmashBelt.Game.Blocks;
+
 namespace SmashBelt.Game.Tests.Blocks;
 
 public class LevelMathTests

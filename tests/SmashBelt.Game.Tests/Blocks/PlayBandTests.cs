@@ -1,5 +1,6 @@
 using System.Numerics;
 using SmashBelt.Engine.Physics;
+using SmashBelt.Game.Core;
 
 namespace SmashBelt.Game.Tests.Blocks;
 
@@ -49,7 +50,7 @@ public class PlayBandTests
     {
         var (game, block) = BlockInPlay();
         using var _ = game;
-        BossManager.Instance!.PathForBoss();
+        GameManager.Instance!.bossManager.PathForBoss();
         var face = game.Scene.Find("PistonPress")!.Transform.Position;
         block.Transform.Position = new Vector3(face.X, face.Y + aboveFace, 0f);
         game.Host.RunFrame();
@@ -81,9 +82,9 @@ public class PlayBandTests
     {
         var (game, block) = BlockInPlay();
         using var _ = game;
-        BossManager.Instance!.PathForBoss();
+        GameManager.Instance!.bossManager.PathForBoss();
         block.currentHealth = 1e9f;
-        block.Transform.Position = new Vector3(block.rightConstraint, SceneBuilder.BeltTopY + 0.5f, 0f);
+        block.Transform.Position = new Vector3(block.rightConstraint, WorldLayout.BeltTopY + 0.5f, 0f);
 
         for (var frame = 0; frame < 240 && !block.isDisabled; frame++)
         {

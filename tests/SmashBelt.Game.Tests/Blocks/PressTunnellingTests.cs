@@ -1,5 +1,7 @@
 using SmashBelt.Engine.Storage;
-using SmashBelt.Game;
+using SmashBelt.Game.Blocks;
+using SmashBelt.Game.Core;
+using SmashBelt.Game.Rules;
 
 namespace SmashBelt.Game.Tests.Blocks;
 
@@ -21,10 +23,10 @@ public class PressTunnellingTests
     {
         var store = new MemoryKeyValueStore();
         new GameFixture(store).Dispose();
-        store.Write(PrefKeys.Volume, UpgradeManager.VolumeCap);
-        store.Write(PrefKeys.Speed, UpgradeManager.SpeedCap);
-        store.Write(PrefKeys.Gravity, UpgradeManager.GravityCap);
-        store.Write(PrefKeys.Auto, UpgradeManager.AutoCap);
+        store.Write(PrefKeys.Volume, Balance.VolumeCap);
+        store.Write(PrefKeys.Speed, Balance.SpeedCap);
+        store.Write(PrefKeys.Gravity, Balance.GravityCap);
+        store.Write(PrefKeys.Auto, Balance.AutoCap);
         using var game = new GameFixture(store);
         var press = game.Scene.Find("PistonPress")!.Transform;
         var pressed = 0;
@@ -40,14 +42,14 @@ public class PressTunnellingTests
             foreach (var block in game.ActiveBlocks)
             {
                 var p = block.Transform.Position;
-                var half = SceneBuilder.BlockSize * MathF.Abs(block.Transform.LossyScale.Y) / 2f;
-                if (MathF.Abs(p.X - press.Position.X) > SceneBuilder.PressWidth / 2f + half - Tolerance) continue;
+                var half = BlocksScene.BlockSize * MathF.Abs(block.Transform.LossyScale.Y) / 2f;
+                if (MathF.Abs(p.X - press.Position.X) > WorldLayout.PressWidth / 2f + half - Tolerance) continue;
                 // A block counts as under while its centre is below the press's, and stays so while it
                 // overlaps the press; through means wholly above the press after that.
                 var above = p.Y - half > press.Position.Y + PressHalfThickness;
                 if (p.Y < press.Position.Y || (!above && under.Contains(block))) underNow.Add(block);
                 else if (above) Assert.False(under.Contains(block), $"frame {frame}: block {block.Name} went from under the press to above it (y {p.Y:F2}, press {press.Position.Y:F2})");
-                Assert.True(p.Y > SceneBuilder.BeltTopY - Tolerance, $"frame {frame}: block {block.Name} at y {p.Y:F2} went through the belt");
+                Assert.True(p.Y > WorldLayout.BeltTopY - Tolerance, $"frame {frame}: block {block.Name} at y {p.Y:F2} went through the belt");
                 if (face - p.Y < half + Tolerance) pressed++;
             }
             (under, underNow) = (underNow, under);

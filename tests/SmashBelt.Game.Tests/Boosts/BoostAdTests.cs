@@ -4,7 +4,10 @@ using SmashBelt.Engine.Rendering;
 using SmashBelt.Engine.Settings;
 using SmashBelt.Engine.Storage;
 using SmashBelt.Engine.UI;
+using SmashBelt.Game.Boosts;
+using SmashBelt.Game.Core;
 using SmashBelt.Game.LocalAds;
+using SmashBelt.Game.Rules;
 using SmashBelt.Game.Tests.Ads;
 using SmashBelt.Game.Tests.Hud;
 
@@ -17,8 +20,8 @@ public class BoostAdTests
 
     private static void AssertLooksAvailable(GameFixture game, string kind, bool available)
     {
-        Assert.Equal(available ? SceneBuilder.BoostYellow : SceneBuilder.BoostBlack, game.Get<Image>("button" + kind).Color);
-        Assert.Equal(available ? SceneBuilder.BoostBlack : Color.White, game.Get<Image>("Icon" + kind).Color);
+        Assert.Equal(available ? BoostsScene.BoostYellow : BoostsScene.BoostBlack, game.Get<Image>("button" + kind).Color);
+        Assert.Equal(available ? BoostsScene.BoostBlack : Color.White, game.Get<Image>("Icon" + kind).Color);
         Assert.True(game.IsShown("Icon" + kind));
         Assert.False(game.IsShown("TimeText" + kind));
     }
@@ -144,7 +147,7 @@ public class BoostAdTests
         using var game = new GameFixture(settings: GameSettings.Defaults with { AdRewardOrder = order });
         game.ParkTheBelt();
         game.Store.Write(PrefKeys.CurrentLevel, 7);
-        game.Host.RunSeconds(BonusPanelControl.FirstAppearSeconds + 0.5);
+        game.Host.RunSeconds(Balance.BonusFirstAppearSeconds + 0.5);
         Assert.True(game.Press("bonusButton"));
         Assert.True(game.Get<Button>("collect2XBonusButton").Interactable);
 
@@ -165,7 +168,7 @@ public class BoostAdTests
         using var game = new GameFixture(settings: GameSettings.Defaults with { AdFillRate = 0 });
         game.ParkTheBelt();
         game.Store.Write(PrefKeys.CurrentLevel, 7);
-        game.Host.RunSeconds(BonusPanelControl.FirstAppearSeconds + 0.5);
+        game.Host.RunSeconds(Balance.BonusFirstAppearSeconds + 0.5);
         game.Press("bonusButton");
 
         Assert.False(game.Get<Button>("collect2XBonusButton").Interactable);

@@ -1,4 +1,6 @@
 using SmashBelt.Engine.Storage;
+using SmashBelt.Game.Boosts;
+using SmashBelt.Game.Core;
 using SmashBelt.Game.Tests.Boss;
 using SmashBelt.Game.Tests.Hud;
 
@@ -96,9 +98,9 @@ public class BoosterTests
         Assert.False(game.IsShown("TimeText2X"));
         Assert.Equal("x3", game.TextOf("boostIndicatorText"));
         // While the x3 booster runs the x2 button looks unavailable.
-        Assert.Equal(SceneBuilder.BoostBlack, game.Get<Engine.UI.Image>("button2X").Color);
+        Assert.Equal(BoostsScene.BoostBlack, game.Get<Engine.UI.Image>("button2X").Color);
         Assert.Equal(Engine.Rendering.Color.White, game.Get<Engine.UI.Image>("Icon2X").Color);
-        Assert.Equal(SceneBuilder.BoostYellow, game.Get<Engine.UI.Image>("Panel3X").Color);
+        Assert.Equal(BoostsScene.BoostYellow, game.Get<Engine.UI.Image>("Panel3X").Color);
     }
 
     [Theory]

@@ -1,6 +1,8 @@
 using SmashBelt.Engine.Hosting;
 using SmashBelt.Engine.Input;
 using SmashBelt.Engine.Storage;
+using SmashBelt.Game.Core;
+using SmashBelt.Game.Rules;
 using SmashBelt.Game.Tests.Ads;
 using SmashBelt.Game.Tests.Boss;
 using SmashBelt.Game.Tests.Hud;
@@ -70,7 +72,7 @@ public class TimedBonusTests
     private static BossFight FightWithoutTimedBosses()
     {
         var fight = new BossFight();
-        BossManager.Instance!.SetFrequency(1000f, 1000f);
+        GameManager.Instance!.bossManager.SetFrequency(1000f, 1000f);
         return fight;
     }
 
@@ -128,7 +130,7 @@ public class TimedBonusTests
         Assert.Equal(1f, ButtonScale(game), 1);
 
         var shown = fight.RunUntil(() => !Bonus.activateBonus, 11, "the visible time runs out");
-        Assert.Equal(BonusPanelControl.VisibleSeconds, shown, Slack);
+        Assert.Equal(Balance.BonusVisibleSeconds, shown, Slack);
         Assert.True(game.IsShown("Speed2XPanel"));
     }
 

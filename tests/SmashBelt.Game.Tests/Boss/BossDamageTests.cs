@@ -1,4 +1,5 @@
 using SmashBelt.Engine.Rendering;
+using SmashBelt.Game.Boss;
 
 namespace SmashBelt.Game.Tests.Boss;
 
@@ -80,7 +81,7 @@ public class BossDamageTests
             var defeat = fight.Objects("BossBurst").Select(o => o.GetComponent<ParticleSystem>()!).Single(p => p.BurstCount >= 60);
             Assert.InRange(defeat.BurstCount, BossController.DefeatBurstMin, BossController.DefeatBurstMax);
             Assert.Equal(fight.BossItem.bossParticleColor[0], defeat.StartColor);
-            Assert.Equal(SceneBuilder.BossRestPosition.Y, defeat.Transform.Position.Y, 3);
+            Assert.Equal(BossScene.BossRestPosition.Y, defeat.Transform.Position.Y, 3);
         }
     }
 

@@ -37,7 +37,7 @@ internal sealed class BossFight : IDisposable
     public bool OverlaysHidden => Enumerable.Range(0, 2).All(i => !Game.Scene.MainCamera!.Transform.GetChild(i).GameObject.ActiveSelf);
 
     /// <summary>Starts the boss approach, as the boss timer does when it fires.</summary>
-    public void Approach() => BossManager.Instance!.PathForBoss();
+    public void Approach() => GameManager.Instance!.bossManager.PathForBoss();
 
     /// <summary>Runs frames until the condition holds; returns the seconds that took.</summary>
     public double RunUntil(Func<bool> condition, double maxSeconds, string what) => Game.RunUntil(condition, maxSeconds, what);

@@ -2,6 +2,7 @@ using System.Numerics;
 using SmashBelt.Engine.Core;
 using SmashBelt.Engine.Rendering;
 using SmashBelt.Engine.UI;
+using SmashBelt.Game.Boss;
 
 namespace SmashBelt.Game.Tests.Boss;
 
@@ -84,7 +85,7 @@ public class BossPhaseTests
         Assert.False(gm.stopWheel);
         Assert.True(gm.lockInput);
         Assert.True(fight.OverlaysHidden);
-        Assert.Equal(SceneBuilder.BossRestPosition, gm.boss.Transform.Position);
+        Assert.Equal(BossScene.BossRestPosition, gm.boss.Transform.Position);
         Assert.Empty(fight.Game.ActiveBlocks);
 
         // The blocks come back half a second after the boss vanishes (two frames already ran).

@@ -1,4 +1,5 @@
 using SmashBelt.Engine.Storage;
+using SmashBelt.Game.Boss;
 
 namespace SmashBelt.Game.Tests.Boss;
 

@@ -1,5 +1,7 @@
 using System.Numerics;
 using SmashBelt.Engine.Rendering;
+using SmashBelt.Game.Boss;
+using SmashBelt.Game.Core;
 
 namespace SmashBelt.Game.Tests.Boss;
 
@@ -15,7 +17,7 @@ public class BossSceneTests
         var boss = game.Game.boss.Transform;
         Assert.True(boss.ChildCount >= BossController.BossCount);
 
-        var half = SceneBuilder.BossSize / 2f;
+        var half = BossScene.BossSize / 2f;
         for (var type = 0; type < BossController.BossCount; type++)
         {
             var group = boss.GetChild(type);
@@ -53,7 +55,7 @@ public class BossSceneTests
         game.Host.RunFrames(2);
         var boss = game.Game.boss;
         var collider = boss.GetComponent<SmashBelt.Engine.Physics.BoxCollider2D>()!;
-        Assert.Equal(SceneBuilder.BeltTopY, boss.Transform.Position.Y - collider.Size.Y / 2f, 4);
+        Assert.Equal(WorldLayout.BeltTopY, boss.Transform.Position.Y - collider.Size.Y / 2f, 4);
         Assert.True(boss.Transform.Position.X + collider.Size.X / 2f < -game.Scene.MainCamera!.HalfWidth);
 
         boss.GetComponent<BossController>()!.TakeDamage();

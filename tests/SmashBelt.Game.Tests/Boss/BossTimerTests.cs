@@ -7,7 +7,7 @@ public class BossTimerTests
     public void The_timer_fires_at_its_upper_bound_at_the_latest_and_the_boss_comes_once_the_belt_is_empty()
     {
         using var fight = new BossFight(unlockedBosses: 1);
-        var bossManager = BossManager.Instance!;
+        var bossManager = GameManager.Instance!.bossManager;
         bossManager.SetFrequency(2f, 2f);
         bossManager.startTimer = true;
 
@@ -30,7 +30,7 @@ public class BossTimerTests
     {
         using var game = new GameFixture(seed: seed);
         game.Host.RunFrames(2);
-        var bossManager = BossManager.Instance!;
+        var bossManager = GameManager.Instance!.bossManager;
         bossManager.SetFrequency(1f, 30f);
         bossManager.startTimer = true;
         var start = game.Scene.Time.Now;
@@ -42,7 +42,7 @@ public class BossTimerTests
     public void Bad_frequencies_are_refused_with_a_clear_message()
     {
         using var game = new GameFixture();
-        var error = Assert.Throws<ArgumentOutOfRangeException>(() => BossManager.Instance!.SetFrequency(5f, 2f));
+        var error = Assert.Throws<ArgumentOutOfRangeException>(() => GameManager.Instance!.bossManager.SetFrequency(5f, 2f));
         Assert.Contains("min 5, max 2", error.Message);
     }
 

@@ -1,6 +1,7 @@
 using SmashBelt.Engine.Rendering;
 using SmashBelt.Engine.Storage;
 using SmashBelt.Engine.UI;
+using SmashBelt.Game.Ui;
 
 namespace SmashBelt.Game.Tests.Boss;
 
@@ -72,12 +73,12 @@ public class BossUnlockTests
     public void A_boss_unlocked_during_a_boss_level_waits_for_the_next_fight()
     {
         using var game = At(level: 12, unlocked: 1);
-        BossManager.Instance!.PathForBoss();
-        var timer = BossManager.Instance.bossTimer;
+        GameManager.Instance!.bossManager.PathForBoss();
+        var timer = GameManager.Instance!.bossManager.bossTimer;
         game.Upgrades.UnlockBoss();
         Assert.Equal(2, game.Store.ReadInt("UnlockedBossRange"));
         Assert.Equal(1, game.Store.ReadInt("newBossUnlocked"));
-        Assert.Equal(timer, BossManager.Instance.bossTimer);
+        Assert.Equal(timer, GameManager.Instance!.bossManager.bossTimer);
     }
 
     [Fact]
@@ -107,6 +108,6 @@ public class BossUnlockTests
     {
         using var game = At(level: 6, unlocked: 1);
         Assert.True(game.Game.isBossUnlocked);
-        Assert.True(BossManager.Instance!.startTimer);
+        Assert.True(GameManager.Instance!.bossManager.startTimer);
     }
 }

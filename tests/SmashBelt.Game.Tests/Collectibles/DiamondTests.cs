@@ -1,4 +1,7 @@
 using SmashBelt.Engine.Storage;
+using SmashBelt.Game.Collectibles;
+using SmashBelt.Game.Core;
+using SmashBelt.Game.Rules;
 
 namespace SmashBelt.Game.Tests.Collectibles;
 
@@ -60,7 +63,7 @@ public class DiamondTests
         using var game = DiamondOnTheBelt();
         game.Smash(game.Diamond);
         var max = game.Gm.DiamondTimerMax;
-        Assert.InRange(max, DiamondControl.TimerMin, DiamondControl.TimerMax);
+        Assert.InRange(max, Balance.DiamondMinSeconds, Balance.DiamondMaxSeconds);
         var waited = game.RunUntil(() => !game.Diamond.isDeactivated, 8, "the diamond drops again");
         // Strictly after the drawn time: the first frame past it.
         Assert.True(waited > max);
@@ -72,7 +75,7 @@ public class DiamondTests
     {
         using var game = DiamondOnTheBelt();
         game.Diamond.wrapScreen = false;
-        game.Diamond.Transform.Position = new System.Numerics.Vector3(SceneBuilder.DisableZoneCentre, 0f);
+        game.Diamond.Transform.Position = new System.Numerics.Vector3(WorldLayout.DisableZoneCentre, 0f);
         game.RunUntil(() => game.Diamond.isDeactivated, 1, "the zone takes the diamond");
         game.Game.Host.RunFrame();
         Assert.Empty(game.Objects("smallDiamond"));
@@ -84,7 +87,7 @@ public class DiamondTests
     public void Shards_of_a_diamond_smashed_in_a_boss_level_count_but_open_no_chest_until_the_panel_returns()
     {
         using var game = DiamondOnTheBelt(fillPercent: 23f);
-        BossManager.Instance!.PathForBoss();
+        GameManager.Instance!.bossManager.PathForBoss();
         game.Smash(game.Diamond);
         game.RunUntil(() => !game.Objects("smallDiamond").Any(), 5, "the shards arrive and go");
         Assert.True(game.Fill >= 25f);

@@ -1,5 +1,7 @@
 using SmashBelt.Engine.Randomness;
 using SmashBelt.Engine.Storage;
+using SmashBelt.Game.Collectibles;
+using SmashBelt.Game.Core;
 
 namespace SmashBelt.Game.Tests.Collectibles;
 
@@ -71,9 +73,9 @@ public class OtherItemTests
         using var game = new UnlockGame(diamondUnlocked: 1, otherItemUnlocked: 1, level: 2, seed: 3);
         game.Game.Host.RunFrames(2);
         var crate = game.Items[0];
-        BossManager.Instance!.PathForBoss();
+        GameManager.Instance!.bossManager.PathForBoss();
         crate.currentPoint = 1e9f;
-        crate.Transform.Position = new System.Numerics.Vector3(crate.rightConstraint, SceneBuilder.BeltTopY + 0.5f, 0f);
+        crate.Transform.Position = new System.Numerics.Vector3(crate.rightConstraint, WorldLayout.BeltTopY + 0.5f, 0f);
 
         for (var frame = 0; frame < 240 && !crate.isDisabled; frame++)
         {
@@ -103,7 +105,7 @@ public class OtherItemTests
         using var game = new UnlockGame(diamondUnlocked: 1, otherItemUnlocked: 1, level: 2, seed: 3);
         game.Game.Host.RunFrames(2);
         var crate = game.Items[0];
-        BossManager.Instance!.PathForBoss();
+        GameManager.Instance!.bossManager.PathForBoss();
         var value = crate.point;
         var before = game.Dollars;
 
@@ -133,7 +135,7 @@ public class OtherItemTests
         game.Game.Host.RunFrames(2);
         var crate = game.Items[0];
         crate.wrapScreen = false;
-        crate.Transform.Position = new System.Numerics.Vector3(SceneBuilder.DisableZoneCentre, 0f);
+        crate.Transform.Position = new System.Numerics.Vector3(WorldLayout.DisableZoneCentre, 0f);
 
         game.RunUntil(() => crate.isDisabled, 1, "the zone parks the crate");
         game.Game.Host.RunSeconds(3);

@@ -1,6 +1,8 @@
 using SmashBelt.Engine.Core;
 using SmashBelt.Engine.Hosting;
 using SmashBelt.Engine.Storage;
+using SmashBelt.Game.Collectibles;
+using SmashBelt.Game.Core;
 
 namespace SmashBelt.Game.Tests.Collectibles;
 

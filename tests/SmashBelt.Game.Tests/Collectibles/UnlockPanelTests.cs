@@ -1,6 +1,8 @@
 using System.Numerics;
 using SmashBelt.Engine.Input;
 using SmashBelt.Engine.Storage;
+using SmashBelt.Game.Collectibles;
+using SmashBelt.Game.Core;
 
 namespace SmashBelt.Game.Tests.Collectibles;
 
@@ -31,7 +33,7 @@ public class UnlockPanelTests
         // The lid is open after 0.25 s: the diamond comes out just above the chest.
         var opening = game.RunUntil(() => game.Gm.diamond.ActiveSelf, 0.5, "the chest releases the diamond");
         Assert.Equal(ChestActivity.LidSeconds, opening, 2);
-        var lift = BeltCollectible.ReleaseLift + SceneBuilder.DiamondSpawnHeightOffset;
+        var lift = BeltCollectible.ReleaseLift + CollectiblesScene.DiamondSpawnHeightOffset;
         // Within float rounding: the chest's place comes through the camera, whose position is not a round number.
         Assert.True(Vector3.Distance(game.Chest.startingPosition + new Vector3(0f, lift, 0f), game.Diamond.Transform.Position) < 1e-5f);
         game.Game.Host.RunSeconds(0.05);
@@ -47,7 +49,7 @@ public class UnlockPanelTests
         Assert.True(game.Diamond.Transform.Position.Y > chest.Y);
 
         // It lands on the belt, and the bar shows again, empty; level points no longer fill it.
-        game.RunUntil(() => game.Diamond.Transform.Position.Y < SceneBuilder.BeltTopY + 0.5f, 4, "the diamond lands on the belt");
+        game.RunUntil(() => game.Diamond.Transform.Position.Y < WorldLayout.BeltTopY + 0.5f, 4, "the diamond lands on the belt");
         Assert.Equal(0f, game.Panel.fillSprite.FillAmount);
         Assert.True(game.Game.Object("fillSprite").ActiveInHierarchy);
         game.Gm.UpdatLeveleUpgradeFillBar(1f);
@@ -105,7 +107,7 @@ public class UnlockPanelTests
         using var game = new UnlockGame(fillPercent: 22f, diamondUnlocked: 1, requiredPoint: 25f);
         game.Game.Host.RunFrames(2);
         game.Panel.VanishOtherObjectPanel();
-        BossManager.Instance!.PathForBoss();
+        GameManager.Instance!.bossManager.PathForBoss();
         for (var i = 0; i < 4; i++) game.Panel.IncreasePoint();
         game.Game.Host.RunSeconds(0.5);
         Assert.Equal(26f, game.Fill);
@@ -124,7 +126,7 @@ public class UnlockPanelTests
         game.Game.Host.RunSeconds(1.2);
         Assert.NotEmpty(game.Objects("ChestRing"));
 
-        BossManager.Instance!.PathForBoss();
+        GameManager.Instance!.bossManager.PathForBoss();
         game.Game.Host.RunSeconds(0.25 + 2 * UnlockGame.Frame);
         Assert.Equal(Vector3.Zero, game.Chest.Transform.LocalScale);
         Assert.Equal(ChestActivity.LidClosedPosition, game.Chest.upperChest.Transform.LocalPosition);

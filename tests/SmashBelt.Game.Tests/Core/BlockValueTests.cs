@@ -1,4 +1,5 @@
 using SmashBelt.Engine.Storage;
+using SmashBelt.Game.Blocks;
 
 namespace SmashBelt.Game.Tests.Core;
 

@@ -1,4 +1,6 @@
 using SmashBelt.Engine.Storage;
+using SmashBelt.Game.Blocks;
+using SmashBelt.Game.Core;
 
 namespace SmashBelt.Game.Tests.Core;
 
@@ -47,7 +49,7 @@ public class BreakUpTests
     {
         var (game, block) = WithBlockOnBelt();
         using var _ = game;
-        BossManager.Instance!.PathForBoss();
+        GameManager.Instance!.bossManager.PathForBoss();
         block.TakeDamage(100f, false);
         block.TakeDamage(100f, false);
         Assert.True(block.isDeactivated);
@@ -75,7 +77,7 @@ public class BreakUpTests
         using var _ = game;
         game.Game.conveyorController.StopConveyor();
         game.Host.RunFrame();
-        block.Transform.Position = new System.Numerics.Vector3(0f, SceneBuilder.BeltTopY + 0.2f, 0f);
+        block.Transform.Position = new System.Numerics.Vector3(0f, WorldLayout.BeltTopY + 0.2f, 0f);
         block.currentHealth = 1e6f;
         var hitFrames = new List<double>();
         var last = block.currentHealth;
@@ -99,10 +101,10 @@ public class BreakUpTests
         // The press held still just above the belt, lower than the block's top, going down.
         game.Upgrades.pistonForce = 0f;
         var piston = game.Piston.Transform;
-        piston.Position = new System.Numerics.Vector3(0f, SceneBuilder.BeltTopY + 0.1f + SceneBuilder.PressBottomBelowPiston, 0f);
+        piston.Position = new System.Numerics.Vector3(0f, WorldLayout.BeltTopY + 0.1f + WorldLayout.PressBottomBelowPiston, 0f);
         block.currentHealth = 1e6f;
-        var half = 0.5f * SceneBuilder.BlockSize * block.Transform.LocalScale.X;
-        block.Transform.Position = new System.Numerics.Vector3(-SceneBuilder.PressWidth / 2f - 0.3f - half, SceneBuilder.BeltTopY + half, 0f);
+        var half = 0.5f * BlocksScene.BlockSize * block.Transform.LocalScale.X;
+        block.Transform.Position = new System.Numerics.Vector3(-WorldLayout.PressWidth / 2f - 0.3f - half, WorldLayout.BeltTopY + half, 0f);
 
         // Kept going down: a stroke standing still with nothing under its face would rise on its own.
         for (var frame = 0; frame < 60; frame++)
@@ -111,7 +113,7 @@ public class BreakUpTests
             game.Host.RunFrame();
         }
         // The belt has pushed the block against the press's left side, where it waits.
-        Assert.InRange(block.Transform.Position.X, -SceneBuilder.PressWidth / 2f - 0.15f - half, -SceneBuilder.PressWidth / 2f - half + 0.05f);
+        Assert.InRange(block.Transform.Position.X, -WorldLayout.PressWidth / 2f - 0.15f - half, -WorldLayout.PressWidth / 2f - half + 0.05f);
         Assert.Equal(1e6f, block.currentHealth);
     }
 }

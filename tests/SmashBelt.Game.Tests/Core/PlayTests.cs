@@ -1,4 +1,5 @@
 using SmashBelt.Engine.Storage;
+using SmashBelt.Game.Core;
 
 namespace SmashBelt.Game.Tests.Core;
 
@@ -39,7 +40,7 @@ public class PlayTests
         game.Host.RunSeconds(1.0);
         var block = game.ActiveBlocks.First();
         block.wrapScreen = false;
-        block.Transform.Position = new System.Numerics.Vector3(SceneBuilder.DisableZoneCentre, 0f);
+        block.Transform.Position = new System.Numerics.Vector3(WorldLayout.DisableZoneCentre, 0f);
         game.Host.RunFrames(3);
         Assert.True(block.isDisabled);
         Assert.Contains(block, game.Game.disabledItemsList);
@@ -58,14 +59,14 @@ public class PlayTests
         var block = game.ActiveBlocks.First();
         if (brokenInBossLevel)
         {
-            BossManager.Instance!.PathForBoss();
+            GameManager.Instance!.bossManager.PathForBoss();
             game.Piston.pistonState = PistonControllerNew.PistonState.Down;
             block.TakeDamage(1e6f, false);
         }
         else
         {
             block.wrapScreen = false;
-            block.Transform.Position = new System.Numerics.Vector3(SceneBuilder.DisableZoneCentre, 0f);
+            block.Transform.Position = new System.Numerics.Vector3(WorldLayout.DisableZoneCentre, 0f);
             game.Host.RunFrames(3);
         }
         Assert.True(block.isDisabled);

@@ -1,5 +1,6 @@
 using System.Reflection;
 using SmashBelt.Engine.Storage;
+using SmashBelt.Game.Core;
 
 namespace SmashBelt.Game.Tests.Core;
 

@@ -2,6 +2,7 @@ using System.Numerics;
 using SmashBelt.Engine.Core;
 using SmashBelt.Engine.Physics;
 using SmashBelt.Engine.Storage;
+using SmashBelt.Game.Core;
 
 namespace SmashBelt.Game.Tests.Core;
 
@@ -39,7 +40,7 @@ public class PressJamTests
     {
         block.Transform.LocalScale = new Vector3(WedgeScale, WedgeScale, 1f);
         var side = block.GetComponent<BoxCollider2D>()!.Size.X * WedgeScale;
-        block.Transform.Position = new Vector3(right - side / 2f, SceneBuilder.BeltTopY + side / 2f, 0f);
+        block.Transform.Position = new Vector3(right - side / 2f, WorldLayout.BeltTopY + side / 2f, 0f);
         block.Transform.Rotation = 0f;
         block.GetComponent<Rigidbody2D>()!.Constraints = BodyConstraints.FreezeAll;
     }
@@ -52,7 +53,7 @@ public class PressJamTests
         var block = game.ActiveBlocks.First();
         var health = block.currentHealth;
         // Its right side between the plate's two sides: under the plate, clear of the face.
-        HoldOnTheBelt(block, face.Min.X - SceneBuilder.PressGuardWidth / 2f);
+        HoldOnTheBelt(block, face.Min.X - WorldLayout.PressGuardWidth / 2f);
 
         var frames = 0;
         while (game.Piston.pistonState == PistonControllerNew.PistonState.Down && frames++ < 180) game.Host.RunFrame();

@@ -1,3 +1,5 @@
+using SmashBelt.Game.Economy;
+
 namespace SmashBelt.Game.Tests.Economy;
 
 public class AmountFormattingTests

@@ -1,4 +1,5 @@
 using SmashBelt.Engine.Storage;
+using SmashBelt.Game.Core;
 
 namespace SmashBelt.Game.Tests.Economy;
 

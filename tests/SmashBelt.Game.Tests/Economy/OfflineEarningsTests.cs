@@ -2,6 +2,8 @@ using SmashBelt.Engine.Diagnostics;
 using SmashBelt.Engine.Hosting;
 using SmashBelt.Engine.Storage;
 using SmashBelt.Engine.UI;
+using SmashBelt.Game.Core;
+using SmashBelt.Game.Economy;
 using SmashBelt.Game.Tests.Ads;
 
 namespace SmashBelt.Game.Tests.Economy;

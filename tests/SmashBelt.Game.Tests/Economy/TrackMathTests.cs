@@ -1,3 +1,6 @@
+using SmashBelt.Game.Economy;
+using SmashBelt.Game.Rules;
+
 namespace SmashBelt.Game.Tests.Economy;
 
 public class TrackMathTests
@@ -21,13 +24,13 @@ public class TrackMathTests
     [InlineData(12f, 0.05f, 0.1f, 0.028f)]
     public void Exponent_steps_shrink_at_their_thresholds(float x, float auto, float power, float speed)
     {
-        Assert.Equal(auto, TrackMath.AutoExponentStep(x));
-        Assert.Equal(power, TrackMath.PowerExponentStep(x));
-        Assert.Equal(speed, TrackMath.SpeedExponentStep(x));
+        Assert.Equal(auto, Balance.AutoExponentStep(x));
+        Assert.Equal(power, Balance.PowerExponentStep(x));
+        Assert.Equal(speed, Balance.SpeedExponentStep(x));
     }
 
     [Fact]
     public void The_price_takes_the_exponential_in_single_precision_before_the_product() =>
         // e^8.25 is 3827.6258; in single precision times 1 it floors to 3827.
-        Assert.Equal(3827f, TrackMath.Price(8.25f, TrackMath.PowerPriceFactor));
+        Assert.Equal(3827f, TrackMath.Price(8.25f, Balance.PowerPriceFactor));
 }

@@ -1,6 +1,9 @@
 using System.Numerics;
 using SmashBelt.Engine.Platform;
 using SmashBelt.Engine.Storage;
+using SmashBelt.Game.Core;
+using SmashBelt.Game.Economy;
+using SmashBelt.Game.Rules;
 
 namespace SmashBelt.Game.Tests.Economy;
 
@@ -13,7 +16,7 @@ public class TrackPurchaseTests
         { "speedUpdateButton", 24f, "speedUpgradeText" },
         { "volumeUpdateButton", 262f, "volumeUpgradeText" },
         { "gravityUpdateButton", 25f, "gravityUpgradeText" },
-        { "offlineUpdateButton", SceneBuilder.OfflineUpgradeCost[0], "offlineUpgradeText" },
+        { "offlineUpdateButton", Balance.OfflineUpgradeCost[0], "offlineUpgradeText" },
     };
 
     [Theory]
@@ -92,7 +95,7 @@ public class TrackPurchaseTests
 
         Assert.Equal(purchases, bought);
         Assert.Equal(capText, game.TextOf(priceText));
-        Assert.Equal(SceneBuilder.TrackMaxColor, game.Get<SmashBelt.Engine.UI.Image>(button).Color);
+        Assert.Equal(UpgradePanelScene.TrackMaxColor, game.Get<SmashBelt.Engine.UI.Image>(button).Color);
     }
 
     [Fact]
@@ -107,7 +110,7 @@ public class TrackPurchaseTests
         for (var i = 0; i < 30; i++) game.PressInPanel("volumeUpdateButton");
 
         Assert.Equal(32, game.Store.Read(PrefKeys.Volume));
-        var range = SceneBuilder.PistonMaxPositionY - SceneBuilder.PistonMinPositionY;
+        var range = WorldLayout.PistonMaxPositionY - WorldLayout.PistonMinPositionY;
         Assert.Equal(startY + 24f * range / 26f, holder.Position.Y, 4);
         // Each step brings its block at once; the first eight are still being stocked every half second.
         Assert.All(game.Blocks.Skip(8), b => Assert.True(b.GameObject.ActiveSelf));
@@ -121,7 +124,7 @@ public class TrackPurchaseTests
         using var game = new GameFixture();
         game.SetDollars(1000f);
         game.Host.RunSeconds(4);
-        BossManager.Instance!.PathForBoss();
+        GameManager.Instance!.bossManager.PathForBoss();
         var holderY = game.Upgrades.pistonHolder.Transform.Position.Y;
 
         game.PressInPanel("volumeUpdateButton");
@@ -245,7 +248,7 @@ public class TrackPurchaseTests
         Assert.True(game.Store.Read(PrefKeys.OfflineUpBonus) < 3.1f);
         Assert.Equal("310% ", game.TextOf("offlineDisplayText"));
         Assert.Equal("MAX", game.TextOf("offlineUpgradeText"));
-        Assert.Equal(SceneBuilder.OfflineUpgradeCost.Sum(c => (float)c), start - spent);
+        Assert.Equal(Balance.OfflineUpgradeCost.Sum(c => (float)c), start - spent);
     }
 
     [Fact]
@@ -304,9 +307,9 @@ public class TrackPurchaseTests
         using (var first = new GameFixture(store)) first.Host.RunFrame();
         store.Write(PrefKeys.Volume, 20);
         using var game = new GameFixture(store);
-        var range = SceneBuilder.PistonMaxPositionY - SceneBuilder.PistonMinPositionY;
+        var range = WorldLayout.PistonMaxPositionY - WorldLayout.PistonMinPositionY;
 
-        Assert.Equal(SceneBuilder.PistonRestY + 12f * range / 26f, game.Piston.Transform.Position.Y, 4);
+        Assert.Equal(WorldLayout.PistonRestY + 12f * range / 26f, game.Piston.Transform.Position.Y, 4);
         game.Host.RunSeconds(9.4);
         Assert.Equal(19, game.Blocks.Count(b => b.GameObject.ActiveSelf));
         game.Host.RunSeconds(0.2);

@@ -2,6 +2,7 @@ using SmashBelt.Engine.Core;
 using SmashBelt.Engine.Diagnostics;
 using SmashBelt.Engine.Hosting;
 using SmashBelt.Engine.Storage;
+using SmashBelt.Game.Core;
 
 namespace SmashBelt.Game.Tests.Economy;
 

@@ -1,6 +1,10 @@
 using SmashBelt.Engine.Rendering;
 using SmashBelt.Engine.Storage;
 using SmashBelt.Engine.UI;
+using SmashBelt.Game.Core;
+using SmashBelt.Game.Economy;
+using SmashBelt.Game.Rules;
+using SmashBelt.Game.Ui;
 
 namespace SmashBelt.Game.Tests.Economy;
 
@@ -19,11 +23,11 @@ public class UpgradePanelTests
             ["LEVEL 1", "1 DMG", "2.00 m/s", "8 Blocks", "9.80 m/s2", "100% INCREASE"],
             Tracks.Select(t => game.TextOf(t + "DisplayText")));
         Assert.Equal(
-            ["$18", "$7", "$24", "$262", "$25", "$" + SceneBuilder.OfflineUpgradeCost[0]],
+            ["$18", "$7", "$24", "$262", "$25", "$" + Balance.OfflineUpgradeCost[0]],
             Tracks.Select(t => game.TextOf(t + "UpgradeText")));
         foreach (var track in Tracks)
         {
-            Assert.Equal(SceneBuilder.TrackNormalColor, game.Get<Image>(track + "UpdateButton").Color);
+            Assert.Equal(UpgradePanelScene.TrackNormalColor, game.Get<Image>(track + "UpdateButton").Color);
             Assert.Equal(Color.White, game.Get<Text>(track + "UpgradeText").Color);
             Assert.False(game.IsShown(track + "FreeUpgradeButton"));
         }
@@ -39,9 +43,9 @@ public class UpgradePanelTests
         game.SetDollars(dollars);
         game.Host.RunFrame();
 
-        Assert.Equal(affordable ? SceneBuilder.TrackUpdateColor : SceneBuilder.TrackNormalColor, game.Get<Image>("powerUpdateButton").Color);
+        Assert.Equal(affordable ? UpgradePanelScene.TrackUpdateColor : UpgradePanelScene.TrackNormalColor, game.Get<Image>("powerUpdateButton").Color);
         Assert.Equal(affordable ? Color.Black : Color.White, game.Get<Text>("powerUpgradeText").Color);
-        Assert.Equal(SceneBuilder.TrackNormalColor, game.Get<Image>("autoUpdateButton").Color);
+        Assert.Equal(UpgradePanelScene.TrackNormalColor, game.Get<Image>("autoUpdateButton").Color);
     }
 
     [Fact]
@@ -81,7 +85,7 @@ public class UpgradePanelTests
         game.Host.RunFrame();
 
         Assert.Equal("8.00 m/s", game.TextOf("speedDisplayText"));
-        Assert.NotEqual(SceneBuilder.TrackMaxColor, game.Get<Image>("speedUpdateButton").Color);
+        Assert.NotEqual(UpgradePanelScene.TrackMaxColor, game.Get<Image>("speedUpdateButton").Color);
         Assert.Equal("1.01K DMG", game.TextOf("powerDisplayText"));
         Assert.Equal("10.09 m/s2", game.TextOf("gravityDisplayText"));
         Assert.Equal("LEVEL 2.5", game.TextOf("autoDisplayText"));
@@ -95,13 +99,13 @@ public class UpgradePanelTests
 
         Assert.Equal("REQ LVL 5", game.TextOf("bossUnlockText"));
         Assert.Equal(Color.White, game.Get<Text>("bossUnlockText").Color);
-        Assert.Equal(SceneBuilder.TrackNormalColor, game.Get<Image>("bossUnlockButton").Color);
+        Assert.Equal(UpgradePanelScene.TrackNormalColor, game.Get<Image>("bossUnlockButton").Color);
         var pictures = game.Get<BossPictures>("bossImage");
         Assert.Equal((0, 0.5f), (pictures.Shown, pictures.Alpha));
         Assert.False(game.IsShown("bossUnlockHand"));
         var content = game.Get<RectTransform>("upgradePanelContent").GetCanvasRect();
         var boss = game.Get<RectTransform>("bossUnlockButton").GetCanvasRect();
-        Assert.True(content.Right - boss.Right < SceneBuilder.TrackButtonPitch - SceneBuilder.TrackButtonSize.X + 1f);
+        Assert.True(content.Right - boss.Right < UpgradePanelScene.TrackButtonPitch - UpgradePanelScene.TrackButtonSize.X + 1f);
     }
 
     [Fact]
@@ -156,7 +160,7 @@ public class UpgradePanelTests
         game.Press("autoInfoButton");
         Assert.True(game.IsShown("buttonInfoPanel"));
         Assert.True(game.IsShown("Indicator"));
-        Assert.Equal(SceneBuilder.AutoInfo, game.TextOf("buttonInfoText"));
+        Assert.Equal(UpgradePanelScene.AutoInfo, game.TextOf("buttonInfoText"));
         var tapX = game.Scene.Input.PointerPosition.X;
         Assert.Equal(tapX, game.Get<RectTransform>("Indicator").AnchoredPosition.X);
         Assert.Equal(Math.Clamp(tapX - 540f, -170f, 170f), game.Get<RectTransform>("buttonInfoPanel").AnchoredPosition.X);
@@ -169,7 +173,7 @@ public class UpgradePanelTests
         Assert.False(game.IsShown("Indicator"));
 
         game.Press("speedInfoButton");
-        Assert.Equal(SceneBuilder.SpeedInfo, game.TextOf("buttonInfoText"));
+        Assert.Equal(UpgradePanelScene.SpeedInfo, game.TextOf("buttonInfoText"));
         game.Press("speedInfoButton");
         Assert.False(game.IsShown("buttonInfoPanel"));
         Assert.Equal(1, game.Store.Read(PrefKeys.AutoLevel));

@@ -1,4 +1,5 @@
 using SmashBelt.Engine.Rendering;
+using SmashBelt.Game.Ui.Scenery;
 
 namespace SmashBelt.Game.Tests.Feel;
 

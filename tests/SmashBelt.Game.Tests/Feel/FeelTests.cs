@@ -1,6 +1,7 @@
 using System.Numerics;
 using SmashBelt.Engine.Audio;
 using SmashBelt.Engine.Rendering;
+using SmashBelt.Game.Ui.Feel;
 
 namespace SmashBelt.Game.Tests.Feel;
 
@@ -80,8 +81,8 @@ public class FeelTests
     {
         using var game = new GameFixture();
         game.Host.RunFrame();
-        var effects = FeelEffects.Instance!;
-        for (var i = 0; i < 40; i++) effects.Broken(new Vector2(-3f + i % 8, 0f), 0.5f, 10f);
+        var effects = game.Scene.Find("FeelEffects")!.GetComponent<FeelEffects>()!;
+        for (var i = 0; i < 40; i++) effects.Broken(new Vector2(-3f + i % 8, 0f), 0.5f, 0.5f, 10f);
         game.Host.RunFrame();
 
         var texts = game.Scene.Find("FeelEffects")!.GetComponentsInChildren<TextMesh>()
@@ -105,7 +106,8 @@ public class FeelTests
         Assert.True(sprite.DrawScale.X > 1.05f && sprite.DrawScale.Y < 0.95f, $"{sprite.DrawScale}");
         Assert.Equal(1f, sprite.DrawScale.X * sprite.DrawScale.Y, 3);
         Assert.True(sprite.Flash > 0f);
-        game.Host.RunSeconds(BlockFeel.SpringSeconds + 0.05);
+        // The squash holds through the hit-stop, then springs back.
+        game.Host.RunSeconds(HitStop.LongestSeconds + BlockFeel.SpringSeconds + 0.05);
         Assert.Equal(Vector2.One, sprite.DrawScale);
         Assert.Equal(0f, sprite.Flash);
     }
@@ -139,7 +141,7 @@ public class BossFeelTests
         var sounds = fight.Game.Scene.Sounds;
         fight.Tap();
         Assert.Equal(1, sounds.Count(SoundCue.BossHit));
-        Assert.True(ScreenShake.Instance!.Trauma > 0f);
+        Assert.True(fight.Game.Scene.MainCamera!.GameObject.GetComponent<ScreenShake>()!.Trauma > 0f);
 
         fight.TapUntilDefeated();
         Assert.Equal(3, sounds.Count(SoundCue.BossHit));

@@ -1,6 +1,7 @@
 using System.Numerics;
 using SmashBelt.Engine.Input;
 using SmashBelt.Engine.Storage;
+using SmashBelt.Game.Core;
 
 namespace SmashBelt.Game.Tests.Hud;
 

@@ -3,6 +3,9 @@ using SmashBelt.Engine.Platform;
 using SmashBelt.Engine.Rendering;
 using SmashBelt.Engine.Storage;
 using SmashBelt.Engine.UI;
+using SmashBelt.Game.Core;
+using SmashBelt.Game.Rules;
+using SmashBelt.Game.Ui;
 
 namespace SmashBelt.Game.Tests.Hud;
 
@@ -134,13 +137,13 @@ public class LevelBarTests
         game.Game.UpdatLeveleUpgradeFillBar(10f);
         game.Host.RunFrame();
 
-        Assert.Equal(10f / SceneBuilder.RequiredUpgradePointsList[0], game.Get<Image>("UpgradeBarFill").FillAmount);
+        Assert.Equal(10f / Balance.RequiredUpgradePointsList[0], game.Get<Image>("UpgradeBarFill").FillAmount);
     }
 
     private static void AssertFull(GameFixture game)
     {
         Assert.True(game.Get<Button>("upgradeButton").Interactable);
-        Assert.Equal(SceneBuilder.LevelUpButtonColors[1], game.Get<Image>("upgradeButton").Color);
+        Assert.Equal(HudScene.LevelUpButtonColors[1], game.Get<Image>("upgradeButton").Color);
         Assert.Equal(Color.Black, game.Get<Text>("UpgradeButtonLabel").Color);
         Assert.True(game.Scene.Tweens.IsTweening(GameCanvasManager.UpdateButtonAnimation));
         Assert.True(game.Scene.Tweens.IsTweening(GameCanvasManager.ButtonFocusAnimation));
@@ -150,7 +153,7 @@ public class LevelBarTests
     private static void AssertNotFull(GameFixture game)
     {
         Assert.False(game.Get<Button>("upgradeButton").Interactable);
-        Assert.Equal(SceneBuilder.LevelUpButtonColors[0], game.Get<Image>("upgradeButton").Color);
+        Assert.Equal(HudScene.LevelUpButtonColors[0], game.Get<Image>("upgradeButton").Color);
         Assert.Equal(Color.White, game.Get<Text>("UpgradeButtonLabel").Color);
         Assert.False(game.Scene.Tweens.IsTweening(GameCanvasManager.UpdateButtonAnimation));
         Assert.False(game.Scene.Tweens.IsTweening(GameCanvasManager.ButtonFocusAnimation));

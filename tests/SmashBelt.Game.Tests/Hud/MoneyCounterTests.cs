@@ -1,5 +1,6 @@
 using System.Numerics;
 using SmashBelt.Engine.Storage;
+using SmashBelt.Game.Core;
 
 namespace SmashBelt.Game.Tests.Hud;
 

@@ -3,6 +3,8 @@ using SmashBelt.Engine.Diagnostics;
 using SmashBelt.Engine.Platform;
 using SmashBelt.Engine.Storage;
 using SmashBelt.Engine.UI;
+using SmashBelt.Game.Core;
+using SmashBelt.Game.Economy;
 
 namespace SmashBelt.Game.Tests.Hud;
 
@@ -54,7 +56,7 @@ public class PanelScrollTests
             stops.Add(ContentX(game));
         }
 
-        var rightEnd = -(SceneBuilder.ContentWidth - 1080f);
+        var rightEnd = -(UpgradePanelScene.ContentWidth - 1080f);
         Assert.Equal([-765f, rightEnd, rightEnd, -765f, 0f, 0f], stops);
         Assert.Equal(1f, Position(game) + 1f, 4);
         Assert.Equal(3, game.Log.Lines.Count(l => l is { Level: LogLevel.Error, Message: "Right Move" }));

@@ -1,6 +1,8 @@
 using System.Text.Json;
 using SmashBelt.Engine.Settings;
 using SmashBelt.Engine.Storage;
+using SmashBelt.Game.Core;
+using SmashBelt.Game.LocalAds;
 
 namespace SmashBelt.Game.Tests.Services;
 

@@ -4,6 +4,8 @@ using SmashBelt.Engine.Hosting;
 using SmashBelt.Engine.Input;
 using SmashBelt.Engine.Settings;
 using SmashBelt.Engine.Storage;
+using SmashBelt.Game.Core;
+using SmashBelt.Game.Services;
 
 namespace SmashBelt.Game.Tests.Services;
 

@@ -1,6 +1,7 @@
 using Marrowfen;
 using SmashBelt.Engine.Platform;
 using SmashBelt.Engine.Storage;
+using SmashBelt.Game.Core;
 
 namespace SmashBelt.Game.Tests.Services;
 

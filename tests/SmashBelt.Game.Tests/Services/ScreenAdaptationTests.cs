@@ -3,6 +3,8 @@ using Marrowfen;
 using SmashBelt.Engine.Core;
 using SmashBelt.Engine.Rendering;
 using SmashBelt.Engine.UI;
+using SmashBelt.Game.Core;
+using SmashBelt.Game.Ui;
 
 namespace SmashBelt.Game.Tests.Services;
 
@@ -34,7 +36,7 @@ public class ScreenAdaptationTests
         var bar = game.Get<RectTransform>("upgradeaBar");
         if (tall)
         {
-            Assert.Equal(DeviceGenerationSupport.TallCameraSize * SceneBuilder.CameraSizeScale, camera.OrthographicSize, 4);
+            Assert.Equal(DeviceGenerationSupport.TallCameraSize * WorldLayout.CameraSizeScale, camera.OrthographicSize, 4);
             Assert.Equal(80f, upgrades.OffsetForInfoButton);
             Assert.True(upgrades.dontShowIndicator);
             Assert.Equal(new Vector2(0f, -330f), game.Get<RectTransform>("dollarText").AnchoredPosition);
@@ -43,7 +45,7 @@ public class ScreenAdaptationTests
         }
         else
         {
-            Assert.Equal(DeviceSupport.ShortCameraSize * SceneBuilder.CameraSizeScale, camera.OrthographicSize, 4);
+            Assert.Equal(DeviceSupport.ShortCameraSize * WorldLayout.CameraSizeScale, camera.OrthographicSize, 4);
             Assert.Equal(170f, upgrades.OffsetForInfoButton);
             Assert.Equal(tablet, upgrades.dontShowIndicator);
             Assert.Equal(new Vector2(0f, 350f), panel.AnchoredPosition);
@@ -56,8 +58,8 @@ public class ScreenAdaptationTests
         Assert.Equal(wheels, row.Count);
         var firstX = wheels == 16 ? -6.6f : -4.8f;
         for (var i = 0; i < row.Count; i++) Assert.Equal(firstX + i * 0.873f, row[i].LocalPosition.X, 3);
-        Assert.Equal(SceneBuilder.WheelRowPictures[wheels == 16 ? 1 : 0].Size, game.Get<SpriteRenderer>("Wheels").Size);
-        Assert.Equal(SceneBuilder.ConveyorPictures[tablet ? 1 : 0].Color, game.Get<SpriteRenderer>("Ground").Color);
+        Assert.Equal(ScreenScene.WheelRowPictures[wheels == 16 ? 1 : 0].Size, game.Get<SpriteRenderer>("Wheels").Size);
+        Assert.Equal(ScreenScene.ConveyorPictures[tablet ? 1 : 0].Color, game.Get<SpriteRenderer>("Ground").Color);
     }
 
     [Theory]

@@ -1,5 +1,8 @@
 using SmashBelt.Engine.Input;
 using SmashBelt.Engine.Storage;
+using SmashBelt.Game.Core;
+using SmashBelt.Game.Economy;
+using SmashBelt.Game.Stats;
 using SmashBelt.Game.Tests.Boss;
 
 namespace SmashBelt.Game.Tests.Stats;
@@ -51,17 +54,17 @@ public class PlayStatsTests
     {
         using var game = new GameFixture();
         game.ParkTheBelt();
-        var stats = PlayStats.Instance!;
-        stats.BlockSmashed();
-        stats.Earned(1f);
+        var store = game.Store;
+        LifetimeStats.BlockSmashed(store);
+        LifetimeStats.Earned(store, 1f);
         game.Host.RunFrames(2);
 
         var before = GC.GetAllocatedBytesForCurrentThread();
         for (var i = 0; i < 100; i++)
         {
-            stats.BlockSmashed();
-            stats.SpecialItemSmashed();
-            stats.Earned(i);
+            LifetimeStats.BlockSmashed(store);
+            LifetimeStats.SpecialItemSmashed(store);
+            LifetimeStats.Earned(store, i);
         }
 
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
@@ -84,6 +87,38 @@ public class PlayStatsTests
         fight.Boss.currentBossTimer = 0f;
         fight.RunUntil(() => !fight.Gm.isBossLevel, 10, "the fight timed out");
         Assert.Equal((1, 1), (store.Read(PrefKeys.StatsBossesBeaten), store.Read(PrefKeys.StatsBossesLost)));
+    }
+
+    [Fact]
+    public void Every_payout_is_counted_under_its_source_and_the_sources_add_up_to_the_money_earned()
+    {
+        using var fight = new BossFight();
+        var stats = fight.Game.Scene.FindComponents<PlayStats>().First();
+        var store = fight.Game.Store;
+        fight.StartFight();
+        fight.TapUntilDefeated();
+        var bosses = store.Read(PrefKeys.StatsMoneyEarned) - stats.EarnedSinceStart(IncomeSource.Blocks);
+
+        var hud = GameCanvasManager.Instance!;
+        hud.OnLevelUpButtonClicked();
+        var levelUp = hud.levelUpBouns;
+        hud.OnLevelUpBonusCollect();
+        var bonus = BonusPanelControl.Instance!;
+        bonus.OnBonusClicked();
+        bonus.OnBonusCollect();
+        var upgrades = fight.Game.Upgrades;
+        upgrades.offlineBonusToGive = 300f;
+        upgrades.OnOfflineRewardCollectPressed();
+
+        Assert.True(stats.EarnedSinceStart(IncomeSource.Blocks) > 0, "the belt broke blocks before the fight");
+        Assert.True(bosses > 0, "the fight paid");
+        Assert.Equal(bosses, stats.EarnedSinceStart(IncomeSource.Bosses), 0.01);
+        Assert.Equal(levelUp, stats.EarnedSinceStart(IncomeSource.LevelUpBonus));
+        Assert.Equal(bonus.Bouns, stats.EarnedSinceStart(IncomeSource.TimedBonus));
+        Assert.Equal(300.0, stats.EarnedSinceStart(IncomeSource.Offline));
+        Assert.Equal(0.0, stats.EarnedSinceStart(IncomeSource.SpecialItems));
+        var sum = Enum.GetValues<IncomeSource>().Sum(stats.EarnedSinceStart);
+        Assert.Equal(store.Read(PrefKeys.StatsMoneyEarned), sum, sum * 1e-6);
     }
 
     [Fact]

@@ -2,6 +2,8 @@ using CsCheck;
 using SmashBelt.Engine.Diagnostics;
 using SmashBelt.Engine.Hosting;
 using SmashBelt.Engine.Storage;
+using SmashBelt.Game.Core;
+using SmashBelt.Game.Ui;
 
 namespace SmashBelt.Game.Tests.Store;
 

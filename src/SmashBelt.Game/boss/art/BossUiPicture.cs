@@ -2,6 +2,7 @@ using System.Numerics;
 using SmashBelt.Engine.Core;
 using SmashBelt.Engine.Rendering;
 using SmashBelt.Engine.UI;
+using SmashBelt.Game.Ui;
 
 namespace SmashBelt.Game.BossArt;
 
@@ -16,7 +17,7 @@ internal static class BossUiPicture
 
     public static GameObject Build(Scene scene, GameObject parent, string name, BossDesign design, float unitsPerMetre)
     {
-        var group = SceneBuilder.UiElement(scene, name, parent, Vector2.Zero, Vector2.One, Vector2.Zero, Vector2.Zero);
+        var group = Widgets.UiElement(scene, name, parent, Vector2.Zero, Vector2.One, Vector2.Zero, Vector2.Zero);
         var index = 0;
         foreach (var part in design.Parts.Where(p => p.ShowsIn(0)).OrderBy(p => p.Layer))
             AddPart(scene, group, $"{name}Part{index++:00}", part, unitsPerMetre);
@@ -29,7 +30,7 @@ internal static class BossUiPicture
         var shape = outline == null ? part.Shape : ShapeKind.Polygon;
         var size = part.Size;
         if (outline != null) size = Extent(outline) * 2f;
-        var go = SceneBuilder.UiElement(scene, name, group, Centre, Centre, part.Position * scale, size * scale);
+        var go = Widgets.UiElement(scene, name, group, Centre, Centre, part.Position * scale, size * scale);
         var image = go.AddComponent<Image>();
         image.Shape = shape;
         image.Color = part.Color;

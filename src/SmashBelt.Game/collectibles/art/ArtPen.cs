@@ -2,7 +2,7 @@ using System.Numerics;
 using SmashBelt.Engine.Core;
 using SmashBelt.Engine.Rendering;
 
-namespace SmashBelt.Game;
+namespace SmashBelt.Game.Collectibles;
 
 /// <summary>Draws a thing as child sprites of one object: each part a shape at a place, in a colour, above the parts before it.</summary>
 internal sealed class ArtPen

@@ -1,7 +1,7 @@
 using System.Numerics;
 using SmashBelt.Engine.Rendering;
 
-namespace SmashBelt.Game;
+namespace SmashBelt.Game.Collectibles;
 
 /// <summary>One special item's look and build: its outline (also its collider), its mass, its burst's colour and its drawing.</summary>
 internal sealed record OtherItemDesign(string Name, float Mass, Vector2[] Outline, Color ParticleColor, Action<ArtPen, Vector2[]> Draw);

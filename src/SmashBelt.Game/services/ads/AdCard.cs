@@ -1,6 +1,6 @@
 using SmashBelt.Engine.Core;
-using SmashBelt.Engine.Input;
 using SmashBelt.Engine.UI;
+using SmashBelt.Game.Core;
 
 namespace SmashBelt.Game.LocalAds;
 
@@ -69,7 +69,7 @@ public sealed class AdCard : Component
     // The press lands next frame, through the hit test, exactly as a click on the button would.
     protected override void LateUpdate()
     {
-        if (!CloseOffered || !Scene.Input.KeyWentDown(Key.Escape)) return;
+        if (!CloseOffered || !InputMap.WentDown(Scene.Input, InputAction.Back)) return;
         if (!Scene.Ui.TryGetCenter(closeButton, out var centre)) return;
         Scene.Input.QueuePointerDown(centre);
         Scene.Input.QueuePointerUp(centre);

@@ -4,10 +4,13 @@ using SmashBelt.Engine.Physics;
 using SmashBelt.Engine.Rendering;
 using SmashBelt.Engine.Tweening;
 
+namespace SmashBelt.Game.Ui.Feel;
+
 /// <summary>
 /// How a block looks when things happen to it, drawn only (its collider and body never change):
 /// a squash along the press with a springy return and a white flash on a hit, a dust puff
-/// when it lands.
+/// when it lands. The first hit of a press also stops the block and the press for a few
+/// frames (<see cref="HitStop"/>), squashed and flashing, heavier for a bigger block.
 /// </summary>
 public class BlockFeel : Component
 {
@@ -19,9 +22,11 @@ public class BlockFeel : Component
     /// <summary>Falling slower than this is resting on something, not landing on it.</summary>
     public const float LandingSpeed = 1.2f;
 
+    public FeelEffects? effects;
     private SpriteRenderer sprite = null!;
     private Rigidbody2D body = null!;
     private ItemController item = null!;
+    private HitStop stop = null!;
     private float squashAge = SpringSeconds;
     private float flashLeft;
     private double lastHit = double.NegativeInfinity;
@@ -32,13 +37,20 @@ public class BlockFeel : Component
         sprite = GetComponent<SpriteRenderer>()!;
         body = GetComponent<Rigidbody2D>()!;
         item = GetComponent<ItemController>()!;
+        stop = GetComponent<HitStop>()!;
     }
 
     public void Hit()
     {
         squashAge = 0f;
         var now = Scene.Time.Now;
-        if (now - lastHit > FlashAgainAfter) flashLeft = FlashSeconds;
+        if (now - lastHit > FlashAgainAfter)
+        {
+            flashLeft = FlashSeconds;
+            var seconds = HitStop.SecondsFor(item.SizeShare);
+            stop.Hold(seconds);
+            effects?.HoldPress(seconds);
+        }
         lastHit = now;
     }
 
@@ -49,6 +61,7 @@ public class BlockFeel : Component
     {
         squashAge = SpringSeconds;
         flashLeft = 0f;
+        stop.Release();
         sprite.DrawScale = Vector2.One;
         sprite.Flash = 0f;
     }
@@ -61,7 +74,7 @@ public class BlockFeel : Component
         if (fallSpeed < LandingSpeed || item.isDeactivated) return;
         if (!collision.GameObject.CompareTag("Ground") && !collision.GameObject.CompareTag("Item")) return;
         var bottom = Transform.Position.Y - sprite.Size.Y * 0.5f * Transform.LossyScale.Y;
-        FeelEffects.Instance?.Dust(new Vector2(Transform.Position.X, bottom), item.SizeShare);
+        effects?.Dust(new Vector2(Transform.Position.X, bottom), item.SizeShare);
     }
 
     protected override void Update()
@@ -69,7 +82,8 @@ public class BlockFeel : Component
         var dt = Scene.Time.DeltaTime;
         if (squashAge < SpringSeconds)
         {
-            squashAge = MathF.Min(squashAge + dt, SpringSeconds);
+            // A stopped hit holds its squash as it holds its place.
+            if (!stop.Holding) squashAge = MathF.Min(squashAge + dt, SpringSeconds);
             // Out-back from squashed to round: it overshoots a touch past its shape, then settles.
             var width = 1f + (SquashWidth - 1f) * (1f - Easing.Evaluate(Ease.OutBack, squashAge / SpringSeconds));
             sprite.DrawScale = new Vector2(width, 1f / width);

@@ -3,17 +3,23 @@ using SmashBelt.Engine.Core;
 using SmashBelt.Engine.Rendering;
 using SmashBelt.Engine.UI;
 
+namespace SmashBelt.Game.Ui.Feel;
+
 /// <summary>
-/// Coins that fly from a broken block to the money counter on an eased curve; the counter glows
-/// gold for a moment each time one lands. The counter's own count-up is left alone. A pool of
-/// <see cref="Coins"/>: when every coin is in the air, more are not sent.
+/// Coins that fly from a broken block to the money counter on an eased curve, one after
+/// another, the first landing while the counter is still counting the payout up; the counter
+/// glows gold for a moment each time one lands. The counter's own count-up is left alone. A
+/// pool of <see cref="Coins"/>: when every coin is in the air, more are not sent.
 /// </summary>
 public class CoinFlight : Component
 {
     public const int Coins = 12;
     public const float CoinSize = 46f;
-    public const float FlightSecondsMin = 0.55f;
-    public const float FlightSecondsMax = 0.8f;
+    /// <summary>The first coin's flight: well inside the counter's count of a payout of tens of dollars or more.</summary>
+    public const float FirstFlightSeconds = 0.22f;
+    /// <summary>Each further coin of a break lands this much later.</summary>
+    public const float FlightStagger = 0.06f;
+    public const float FlightJitter = 0.04f;
     /// <summary>How far (canvas units) the curve bows out sideways and up on its way.</summary>
     public const float Bow = 260f;
     public const float PulseSeconds = 0.25f;
@@ -67,14 +73,15 @@ public class CoinFlight : Component
         var to = counter.GetComponent<RectTransform>()!.GetCanvasRect().Center;
         to = new Vector2(to.X, Canvas.ReferenceResolution.Y - to.Y);
         var random = effects.Random;
-        for (var i = 0; i < flights.Length && count > 0; i++)
+        var sent = 0;
+        for (var i = 0; i < flights.Length && sent < count; i++)
         {
             ref var f = ref flights[i];
             if (f.Flying) continue;
-            count--;
             f.Flying = true;
             f.Age = 0f;
-            f.Seconds = random.Range(FlightSecondsMin, FlightSecondsMax);
+            f.Seconds = FirstFlightSeconds + FlightStagger * sent + random.Range(0f, FlightJitter);
+            sent++;
             f.From = from + new Vector2(random.Range(-30f, 30f), random.Range(-20f, 20f));
             f.To = to;
             var side = from.X < to.X ? -1f : 1f;
@@ -119,7 +126,7 @@ public class CoinFlight : Component
 
     private Image MakeCoin(int index)
     {
-        var go = SmashBelt.Game.SceneBuilder.UiElement(Scene, $"FlyingCoin{index}", GameObject, Vector2.Zero, Vector2.Zero, Vector2.Zero, new Vector2(CoinSize, CoinSize));
+        var go = Widgets.UiElement(Scene, $"FlyingCoin{index}", GameObject, Vector2.Zero, Vector2.Zero, Vector2.Zero, new Vector2(CoinSize, CoinSize));
         var image = go.AddComponent<Image>();
         image.Shape = ShapeKind.Ellipse;
         image.Color = CoinColor;

@@ -2,10 +2,12 @@ using System.Numerics;
 using SmashBelt.Engine.Core;
 using SmashBelt.Engine.Rendering;
 
+namespace SmashBelt.Game.Ui.Feel;
+
 /// <summary>
 /// The scene's effects for what happens on the belt, none of them part of the game's rules:
-/// dust where a block lands, and for a break a screen shake, coins flying to the money counter
-/// and the amount floating up. Everything is pooled and made once. Reduced motion means no
+/// dust where a block lands, and for a break a hit-stop of the press, a screen shake, coins
+/// flying to the money counter and the amount floating up from above the block. Everything is pooled and made once. Reduced motion means no
 /// shake and fewer particles and coins. The effects draw from the scene's effects source, so the
 /// game's seeded draws are the same with or without them.
 /// </summary>
@@ -16,16 +18,18 @@ public class FeelEffects : Component
     public const int ReducedDustParticles = 3;
     /// <summary>Reduced motion keeps this share of a burst's particles.</summary>
     public const float ReducedParticleShare = 0.35f;
-    public const float BreakTrauma = 0.06f;
-    public const float BreakTraumaPerSize = 0.22f;
+    public const float BreakTrauma = 0.1f;
+    public const float BreakTraumaPerSize = 0.32f;
     public const float BossHitTrauma = 0.3f;
-    public const float BossDefeatTrauma = 0.85f;
+    /// <summary>Breaks and boss hits, however many and quick, lift the trauma no higher than this.</summary>
+    public const float StreamTraumaCeiling = 0.45f;
+    public const float BossDefeatTrauma = 0.75f;
     public static readonly Color DustColor = new(0.78f, 0.72f, 0.64f, 0.55f);
 
-    public static FeelEffects? Instance;
-
     public CoinFlight coins = null!;
+    public ScreenShake? shake;
     public FloatingAmounts amounts = null!;
+    public HitStop press = null!;
     private readonly ParticleSystem[] dust = new ParticleSystem[DustPuffs];
     private int nextDust;
 
@@ -33,13 +37,7 @@ public class FeelEffects : Component
 
     protected override void Awake()
     {
-        Instance = this;
         for (var i = 0; i < dust.Length; i++) dust[i] = MakeDustPuff(i);
-    }
-
-    protected override void OnDestroy()
-    {
-        if (Instance == this) Instance = null;
     }
 
     private bool Reduced => Scene.Player.ReducedMotion;
@@ -57,19 +55,30 @@ public class FeelEffects : Component
         puff.Play();
     }
 
-    /// <summary>A block broke at <paramref name="where"/> (world), paying <paramref name="amount"/>.</summary>
-    public void Broken(Vector2 where, float size, float amount)
+    /// <summary>Stops the press's drawing for a moment: it has hit something heavy.</summary>
+    public void HoldPress(float seconds) => press.Hold(seconds);
+
+    /// <summary>
+    /// A block broke at <paramref name="where"/> (world), its top at <paramref name="top"/>,
+    /// paying <paramref name="amount"/>.
+    /// </summary>
+    public void Broken(Vector2 where, float top, float size, float amount)
     {
-        ScreenShake.Instance?.AddTrauma(BreakTrauma + BreakTraumaPerSize * size * size);
+        HoldPress(HitStop.SecondsFor(size));
+        shake?.AddTrauma(BreakTrauma + BreakTraumaPerSize * size * size, StreamTraumaCeiling);
         coins.Fly(where, Reduced ? 1 : 1 + (int)MathF.Round(2f * size));
-        if (amount > 0f) amounts.Show(where, amount);
+        if (amount > 0f) amounts.Show(new Vector2(where.X, top), amount);
     }
 
-    public void BossHit() => ScreenShake.Instance?.AddTrauma(BossHitTrauma);
+    public void BossHit()
+    {
+        HoldPress(HitStop.SecondsFor(1f));
+        shake?.AddTrauma(BossHitTrauma, StreamTraumaCeiling);
+    }
 
     public void BossDefeated(Vector2 where)
     {
-        ScreenShake.Instance?.AddTrauma(BossDefeatTrauma);
+        shake?.AddTrauma(BossDefeatTrauma);
         coins.Fly(where, Reduced ? 2 : CoinFlight.Coins / 2);
     }
 

@@ -2,6 +2,8 @@ using System.Numerics;
 using SmashBelt.Engine.Core;
 using SmashBelt.Engine.Rendering;
 
+namespace SmashBelt.Game.Ui.Feel;
+
 /// <summary>
 /// Shakes what the camera draws by trauma: each event adds some (0 to 1), the offset is
 /// <see cref="MaxOffset"/> × trauma² along smooth noise, and trauma wears off linearly. Only the
@@ -9,28 +11,23 @@ using SmashBelt.Engine.Rendering;
 /// </summary>
 public class ScreenShake : Component
 {
-    public const float MaxOffset = 0.18f;
+    /// <summary>World units at full trauma; a break of the largest block (trauma about 0.4) moves the picture a few pixels.</summary>
+    public const float MaxOffset = 0.6f;
     public const float DecayPerSecond = 1.5f;
     public const float NoiseSpeed = 22f;
-
-    public static ScreenShake? Instance;
 
     private Camera camera = null!;
 
     public float Trauma { get; private set; }
 
-    protected override void Awake()
-    {
-        Instance = this;
-        camera = GetComponent<Camera>()!;
-    }
+    protected override void Awake() => camera = GetComponent<Camera>()!;
 
-    protected override void OnDestroy()
-    {
-        if (Instance == this) Instance = null;
-    }
-
-    public void AddTrauma(float amount) => Trauma = Math.Clamp(Trauma + amount, 0f, 1f);
+    /// <summary>
+    /// Adds trauma, but lifts it no higher than <paramref name="upTo"/> (it may already stand
+    /// higher), so that a stream of small events, breaks or taps on a boss, never adds up to
+    /// the shake of the biggest.
+    /// </summary>
+    public void AddTrauma(float amount, float upTo = 1f) => Trauma = Math.Clamp(Trauma + amount, 0f, MathF.Max(Trauma, upTo));
 
     protected override void LateUpdate()
     {

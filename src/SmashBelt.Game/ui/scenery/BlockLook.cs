@@ -2,6 +2,8 @@ using System.Numerics;
 using SmashBelt.Engine.Core;
 using SmashBelt.Engine.Rendering;
 
+namespace SmashBelt.Game.Ui.Scenery;
+
 /// <summary>
 /// A block's depth: its colour shades darker towards its foot, a highlight runs along its top
 /// edge, and a soft shadow lies on the belt under it, fainter the higher it is. They follow the

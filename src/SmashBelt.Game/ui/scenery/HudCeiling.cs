@@ -2,6 +2,8 @@ using System.Numerics;
 using SmashBelt.Engine.Core;
 using SmashBelt.Engine.UI;
 
+namespace SmashBelt.Game.Ui.Scenery;
+
 /// <summary>
 /// Keeps the workshop's ceiling (the band the HUD's top rows sit on, with the press's cylinder
 /// hanging from it) just under those rows, whatever the camera shows: its lower edge is

@@ -1,5 +1,7 @@
 using SmashBelt.Engine.Core;
 
+namespace SmashBelt.Game.Ui.Scenery;
+
 /// <summary>
 /// Keeps a block's number readable however the block turns: the text turns with the block's
 /// sides but by less than 45 degrees either way, so it is never upside down (a square looks

@@ -1,0 +1,171 @@
+using System.Numerics;
+using SmashBelt.Engine.Core;
+using SmashBelt.Engine.Rendering;
+using SmashBelt.Engine.UI;
+using static SmashBelt.Game.Ui.Widgets;
+
+namespace SmashBelt.Game.Ui;
+
+/// <summary>The HUD's canvas and what other parts of the scene put on it or point at.</summary>
+internal sealed record HudParts(GameObject Canvas, GameCanvasManager CanvasManager, GameObject PlayArea, Text Money,
+    GameObject TapTapPanel, Image Speed2XPanel, Image Speed2XFill);
+
+/// <summary>
+/// The HUD on the 1080 x 1920 reference canvas: the level row and the money counter at the top,
+/// the speed meter under them, and the level-up hint and bonus panel over everything. The layers
+/// between them (the unlock panel, the upgrade panel, the boost buttons) are their subsystems'.
+/// </summary>
+public static class HudScene
+{
+    public static readonly Color MeterColor = Color.FromHex("#FFB703");
+    public static readonly Color PanelColor = new(0f, 0f, 0f, 0.35f);
+
+    // Top rows: centres measured down from the top edge.
+    public const float LevelRowY = -70f;
+    public const float MoneyY = -178f;
+    public const float MeterY = -265f;
+    public const float LevelTextX = 140f;
+    public static readonly Vector2 LevelTextSize = new(240f, 80f);
+    public const float LevelBarX = 530f;
+    public static readonly Vector2 LevelBarSize = new(500f, 44f);
+    public const float LevelUpButtonX = 925f;
+    public static readonly Vector2 LevelUpButtonSize = new(250f, 90f);
+    public const float SecondaryBarY = -128f;
+    public static readonly Vector2 SecondaryBarSize = new(210f, 10f);
+    public const float RestartButtonX = 80f;
+    public static readonly Vector2 RestartButtonSize = new(130f, 70f);
+    /// <summary>The level-up hint's hand rests here and bounces up to the button.</summary>
+    public const float LevelUpHintY = -300f;
+
+    public static readonly Color LevelBarBackColor = new(0f, 0f, 0f, 0.45f);
+    public static readonly Color LevelBarFillColor = Color.FromHex("#4CC9F0");
+    public static readonly Color[] LevelUpButtonColors = { Color.FromHex("#4A5568"), Color.FromHex("#FFD166") };
+    public static readonly Color SecondaryBarColor = Color.FromHex("#90E0EF");
+    public static readonly Color RestartButtonColor = Color.FromHex("#3A3F4B");
+
+    /// <summary>The canvas, the play area's tap surface and the HUD's top rows, up to the tap prompt.</summary>
+    internal static HudParts Build(Scene scene)
+    {
+        var canvasObject = scene.CreateObject("GameCanvas");
+        canvasObject.AddComponent<Canvas>();
+        var canvasManager = canvasObject.AddComponent<GameCanvasManager>();
+
+        var playArea = UiElement(scene, "PlayArea", canvasObject, Vector2.Zero, Vector2.One, Vector2.Zero, Vector2.Zero);
+        playArea.AddComponent<Image>().Color = Color.Clear;
+        playArea.AddComponent<TapDetector>();
+
+        BuildLevelRow(scene, canvasObject, canvasManager);
+        var money = BuildMoneyCounter(scene, canvasObject);
+        var restart = ButtonElement(scene, "restartButton", canvasObject, TopLeft, new Vector2(RestartButtonX, MoneyY), RestartButtonSize, RestartButtonColor, canvasManager.OnRestartButtonClick);
+        Label(scene, "RestartLabel", restart.GameObject, "RESTART", 26);
+        var (meterImage, fillImage) = BuildSpeedMeter(scene, canvasObject);
+        var tap = BuildTapPanel(scene, canvasObject);
+        return new HudParts(canvasObject, canvasManager, playArea, money, tap, meterImage, fillImage);
+    }
+
+    private static void BuildLevelRow(Scene scene, GameObject canvas, GameCanvasManager manager)
+    {
+        var levelText = UiElement(scene, "levelStatusText", canvas, TopLeft, TopLeft, new Vector2(LevelTextX, LevelRowY), LevelTextSize).AddComponent<Text>();
+        levelText.Value = "Level 1";
+        levelText.FontSize = 52;
+        levelText.OutlineColor = TextOutline;
+
+        var barBack = Picture(scene, "LevelBar", canvas, TopLeft, new Vector2(LevelBarX, LevelRowY), LevelBarSize, LevelBarBackColor, 0.5f);
+        var fill = UiElement(scene, "upgradeFillBar", barBack.GameObject, Vector2.Zero, Vector2.One, Vector2.Zero, new Vector2(-10f, -10f)).AddComponent<Image>();
+        fill.Color = LevelBarFillColor;
+        fill.Roundness = 0.5f;
+        fill.FillMethod = FillMethod.Horizontal;
+        fill.FillAmount = 0f;
+        fill.RaycastTarget = false;
+
+        // The halo comes first so that it swells behind the button.
+        var halo = Picture(scene, "AnimationImage", canvas, TopLeft, new Vector2(LevelUpButtonX, LevelRowY), LevelUpButtonSize, LevelUpButtonColors[1], 0.5f);
+        halo.RaycastTarget = false;
+        halo.GameObject.SetActive(false);
+
+        var button = ButtonElement(scene, "upgradeButton", canvas, TopLeft, new Vector2(LevelUpButtonX, LevelRowY), LevelUpButtonSize, LevelUpButtonColors[0], manager.OnLevelUpButtonClicked);
+        button.Interactable = false;
+        // The two colours of the level-up button are its looks; the disabled tint would blur them.
+        button.DisabledColor = Color.White;
+        button.GetComponent<Image>()!.Roundness = 0.5f;
+        Label(scene, "UpgradeButtonLabel", button.GameObject, "LEVEL UP", 40);
+
+        var secondary = Picture(scene, "UpgradeBar", canvas, TopLeft, new Vector2(LevelUpButtonX, SecondaryBarY), SecondaryBarSize, LevelBarBackColor, 0.5f);
+        secondary.RaycastTarget = false;
+        var secondaryFill = UiElement(scene, "UpgradeBarFill", secondary.GameObject, Vector2.Zero, Vector2.One, Vector2.Zero, Vector2.Zero).AddComponent<Image>();
+        secondaryFill.Color = SecondaryBarColor;
+        secondaryFill.Roundness = 0.5f;
+        secondaryFill.FillMethod = FillMethod.Horizontal;
+        secondaryFill.FillAmount = 0f;
+        secondaryFill.RaycastTarget = false;
+        secondary.GameObject.AddComponent<UpgradeBarController>().imageFill = secondaryFill;
+
+        manager.levelStatusText = levelText;
+        manager.upgradeFillBar = fill;
+        manager.AnimationImage = halo;
+        manager.upgradeButton = button;
+        manager.upgradeButtonColor = (Color[])LevelUpButtonColors.Clone();
+    }
+
+    private static Text BuildMoneyCounter(Scene scene, GameObject canvas)
+    {
+        var money = UiElement(scene, "dollarText", canvas, TopCentre, TopCentre, new Vector2(0f, MoneyY), new Vector2(800f, 120f));
+        var moneyText = money.AddComponent<Text>();
+        moneyText.FontSize = 96;
+        moneyText.OutlineColor = TextOutline;
+        money.AddComponent<dollarText>();
+        return moneyText;
+    }
+
+    private static (Image Panel, Image Fill) BuildSpeedMeter(Scene scene, GameObject canvas)
+    {
+        var meterImage = Picture(scene, "Speed2XPanel", canvas, TopCentre, new Vector2(0f, MeterY), new Vector2(440f, 60f), PanelColor, 0.5f);
+        meterImage.RaycastTarget = false;
+        var fillImage = UiElement(scene, "Speed2XFillImage", meterImage.GameObject, Vector2.Zero, Vector2.One, Vector2.Zero, new Vector2(-12f, -12f)).AddComponent<Image>();
+        fillImage.Color = MeterColor;
+        fillImage.Roundness = 0.5f;
+        fillImage.FillMethod = FillMethod.Horizontal;
+        fillImage.FillAmount = 0f;
+        fillImage.RaycastTarget = false;
+        Label(scene, "Speed2XLabel", meterImage.GameObject, "SPEED x1.5", 36);
+        return (meterImage, fillImage);
+    }
+
+    private static GameObject BuildTapPanel(Scene scene, GameObject canvas)
+    {
+        var tap = UiElement(scene, "TapTapPanel", canvas, Centre, Centre, new Vector2(250f, 60f), new Vector2(520f, 300f));
+        Hand(scene, "TapPointer", tap, new Vector2(0f, 40f), PointerShape);
+        var tapLabel = UiElement(scene, "TapText", tap, new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0f, 40f), new Vector2(600f, 80f));
+        var tapText = tapLabel.AddComponent<Text>();
+        tapText.Value = "TAP TO SPEED UP";
+        tapText.FontSize = 48;
+        tapText.OutlineColor = new Color(0f, 0f, 0f, 0.7f);
+        tap.SetActive(false);
+        return tap;
+    }
+
+    /// <summary>The hand that points at the level-up button the first time it lights.</summary>
+    internal static void BuildLevelUpHint(Scene scene, HudParts hud)
+    {
+        var canvas = hud.Canvas;
+        var manager = hud.CanvasManager;
+        var hint = UiElement(scene, "levelUpTutorial", canvas, TopLeft, TopLeft, new Vector2(LevelUpButtonX, LevelUpHintY), new Vector2(120f, 150f));
+        Hand(scene, "LevelUpHand", hint, Vector2.Zero, PointerShape);
+        hint.SetActive(false);
+        manager.levelUpTutorial = hint;
+    }
+
+    /// <summary>The level-up bonus's modal panel.</summary>
+    internal static BonusPanelParts BuildLevelUpBonusPanel(Scene scene, HudParts hud)
+    {
+        var manager = hud.CanvasManager;
+        var panel = BonusCard.Build(scene, hud.Canvas, new BonusPanelLook(
+            "levelUpBonusPanel", "LevelUpBonusCard", "LEVEL COMPLETE!", "BONUS", "levelUpBonusText",
+            "levelUpBonus2Xbutton", manager.OnLevelUpBonus2XCollect,
+            "levelUpBonusCollectButton", manager.OnLevelUpBonusCollect));
+        manager.levelUpBonusPanel = panel.Overlay;
+        manager.levelUpBonusText = panel.Amount;
+        manager.levelUpBonus2Xbutton = panel.Doubled;
+        return panel;
+    }
+}
