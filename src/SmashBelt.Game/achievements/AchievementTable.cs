@@ -83,7 +83,7 @@ public static class AchievementTable
         };
         Tiers(all, "Level", Star, Unit.Count, f => f.Level, "Reach level {0}",
             (2, "Level Up"), (5, "Finding Your Feet"), (10, "Climbing"), (25, "Moving Up"), (50, "Half a Hundred"),
-            (75, "Three Quarters"), (100, "Centurion"), (125, "Steady Climb"), (150, "High Pressure"), (175, "Heavy Duty"),
+            (75, "Three Quarters"), (90, "Nearly a Hundred"), (100, "Centurion"), (125, "Steady Climb"), (150, "High Pressure"), (175, "Heavy Duty"),
             (200, "Double Century"), (225, "Still Climbing"), (250, "Deep Press"), (275, "Higher Still"), (300, "Three Hundred Club"), (400, "Top Floor"),
             (500, "Heavy Industry"), (750, "Sky High"), (1_000, "Thousand Floors"));
         Tiers(all, "Blocks", Block, Unit.Count, f => f.BlocksSmashed, "Smash {0} blocks",
