@@ -203,7 +203,7 @@ public static partial class SceneBuilder
     /// </summary>
     private static BonusPanelParts BonusPanel(Scene scene, GameObject canvas, BonusPanelLook look)
     {
-        var overlay = UiElement(scene, look.Name, canvas, Vector2.Zero, Vector2.One, Vector2.Zero, Vector2.Zero);
+        var overlay = PopupLayer(scene, look.Name, canvas);
         var dim = overlay.AddComponent<Image>();
         dim.Color = OverlayColor;
         dim.Roundness = 0f;
@@ -227,6 +227,22 @@ public static partial class SceneBuilder
 
         overlay.SetActive(false);
         return new BonusPanelParts(overlay, amount, doubled, collect);
+    }
+
+    /// <summary>Popups lie above the HUD's canvases (the boss fight's included), under the ad banner and card.</summary>
+    public const int PopupSortOrder = 100;
+
+    /// <summary>
+    /// A popup's full-screen element on a canvas layer of its own above every HUD element, which
+    /// fades in and out as one.
+    /// </summary>
+    private static GameObject PopupLayer(Scene scene, string name, GameObject canvas)
+    {
+        var overlay = UiElement(scene, name, canvas, Vector2.Zero, Vector2.One, Vector2.Zero, Vector2.Zero);
+        overlay.AddComponent<Canvas>().SortOrder = PopupSortOrder;
+        overlay.AddComponent<CanvasGroup>();
+        overlay.AddComponent<PopupFade>();
+        return overlay;
     }
 
     /// <summary>An upward-pointing finger, in fractions of its rectangle.</summary>

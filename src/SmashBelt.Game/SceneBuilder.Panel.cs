@@ -85,7 +85,7 @@ public static partial class SceneBuilder
 
     private static Panel BuildUpgradePanel(Scene scene, GameObject canvas, GameCanvasManager manager, UpgradeManager upgrades, ItemUpgradeManager tables)
     {
-        var strip = UiElement(scene, "UpgradePanel", canvas, Vector2.Zero, new Vector2(1f, 0f), new Vector2(0f, PanelHeight / 2f), new Vector2(0f, PanelHeight));
+        var strip = UiElement(scene, "upgradePanel", canvas, Vector2.Zero, new Vector2(1f, 0f), new Vector2(0f, PanelHeight / 2f), new Vector2(0f, PanelHeight));
         var stripImage = strip.AddComponent<Image>();
         stripImage.Color = PanelStripColor;
         stripImage.Roundness = 0.06f;

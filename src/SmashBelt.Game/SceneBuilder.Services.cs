@@ -55,7 +55,7 @@ public static partial class SceneBuilder
         var adaptation = scene.CreateObject("DeviceSupport");
         var support = adaptation.AddComponent<DeviceSupport>();
         support.upgradeaBar = bar.GetComponent<RectTransform>()!;
-        support.upgradePanel = Rect(scene, "UpgradePanel")!;
+        support.upgradePanel = Rect(scene, "upgradePanel")!;
         support.cameraSizeScale = CameraSizeScale;
 
         // Of the tall layout's elements only the money counter has a counterpart here that the

@@ -141,6 +141,7 @@ public static partial class SceneBuilder
 
         bossManager.SetFrequency(BossMinFrequency, BossMaxFrequency);
         hud.CanvasManager.bossDefeatText = boss.DefeatText;
+        boss.Controller.playArea = scene.Find("PlayArea")!.GetComponent<TapDetector>()!;
 
         piston.SmokeParticle = templates.Smoke;
         piston.TapTapPanel = hud.TapTapPanel;

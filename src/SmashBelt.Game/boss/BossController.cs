@@ -34,6 +34,8 @@ public partial class BossController : Component
     public Image bossHealthBar = null!;
     private float maxHealth;
     public GameObject TapTapPanel = null!;
+    /// <summary>The play area the fight's taps land on; the countdown stands still while it is covered.</summary>
+    public TapDetector playArea = null!;
     private Text TapTapText = null!;
     public int bossType;
     /// <summary>Where the boss waits, off the left edge, standing on the belt.</summary>
