@@ -15,6 +15,8 @@ public static partial class SceneBuilder
     public static readonly Color MeterColor = Color.FromHex("#FFB703");
     public static readonly Color PanelColor = new(0f, 0f, 0f, 0.35f);
     public static readonly Color TextOutline = new(0f, 0f, 0f, 0.6f);
+    /// <summary>Round white text on a bright fill (the speed meter's yellow, the lit level-up button, an ad button), which it would not read on alone.</summary>
+    public static readonly Color BrightFillOutline = new(0.1f, 0.07f, 0f, 0.9f);
 
     // Top rows: centres measured down from the top edge.
     public const float LevelRowY = -70f;
@@ -114,7 +116,7 @@ public static partial class SceneBuilder
         // The two colours of the level-up button are its looks; the disabled tint would blur them.
         button.DisabledColor = Color.White;
         button.GetComponent<Image>()!.Roundness = 0.5f;
-        Label(scene, "UpgradeButtonLabel", button.GameObject, "LEVEL UP", 40);
+        Label(scene, "UpgradeButtonLabel", button.GameObject, "LEVEL UP", 40).OutlineColor = BrightFillOutline;
 
         var secondary = Picture(scene, "UpgradeBar", canvas, TopLeft, new Vector2(LevelUpButtonX, SecondaryBarY), SecondaryBarSize, LevelBarBackColor, 0.5f);
         secondary.RaycastTarget = false;
@@ -152,7 +154,7 @@ public static partial class SceneBuilder
         fillImage.FillMethod = FillMethod.Horizontal;
         fillImage.FillAmount = 0f;
         fillImage.RaycastTarget = false;
-        Label(scene, "Speed2XLabel", meterImage.GameObject, "SPEED x1.5", 36);
+        Label(scene, "Speed2XLabel", meterImage.GameObject, "SPEED x1.5", 36).OutlineColor = BrightFillOutline;
         return (meterImage, fillImage);
     }
 
@@ -218,7 +220,7 @@ public static partial class SceneBuilder
 
         var doubled = ButtonElement(scene, look.DoubledName, card.GameObject, TopCentre, new Vector2(0f, -460f), new Vector2(540f, 120f), AdButtonColor, look.OnDoubled);
         doubled.GetComponent<Image>()!.Roundness = 0.5f;
-        Label(scene, look.DoubledName + "Label", doubled.GameObject, "x2 COLLECT  (AD)", 48);
+        Label(scene, look.DoubledName + "Label", doubled.GameObject, "x2 COLLECT  (AD)", 48).OutlineColor = BrightFillOutline;
         doubled.Interactable = false;
 
         var collect = ButtonElement(scene, look.CollectName, card.GameObject, TopCentre, new Vector2(0f, -605f), new Vector2(540f, 110f), CollectButtonColor, look.OnCollect);
