@@ -137,7 +137,8 @@ public static partial class SceneBuilder
 
     private static void BuildMoneyCounter(Scene scene, GameObject canvas)
     {
-        var money = UiElement(scene, "dollarText", canvas, TopCentre, TopCentre, new Vector2(0f, MoneyY), new Vector2(800f, 120f));
+        // Its box stays clear of the restart and statistics buttons beside it and the speed meter under it.
+        var money = UiElement(scene, "dollarText", canvas, TopCentre, TopCentre, new Vector2(0f, MoneyY), new Vector2(780f, 110f));
         var moneyText = money.AddComponent<Text>();
         moneyText.FontSize = 96;
         moneyText.OutlineColor = TextOutline;
