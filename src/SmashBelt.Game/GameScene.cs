@@ -102,6 +102,7 @@ public static class GameScene
         bossManager.SetFrequency(Balance.BossMinFrequency, Balance.BossMaxFrequency);
         bossManager.modeOverlays = overlays.All;
         hud.CanvasManager.bossDefeatText = boss.DefeatText;
+        boss.Controller.playArea = hud.PlayArea.GetComponent<TapDetector>()!;
 
         var piston = world.Piston.Controller;
         piston.SmokeParticle = templates.Smoke;

@@ -22,6 +22,8 @@ internal sealed class FontLibrary : IDisposable
     private readonly IDrawBackend _backend;
     private readonly byte[] _regular;
     private readonly byte[] _bold;
+    private readonly FontMetrics _regularMetrics;
+    private readonly FontMetrics _boldMetrics;
     private readonly Dictionary<(bool Bold, int Size), FontAtlas> _atlases = new();
     private readonly List<FontPage> _pages = new();
 
@@ -31,6 +33,8 @@ internal sealed class FontLibrary : IDisposable
         _backend = backend;
         _regular = File.ReadAllBytes(Path.Combine(fontsDirectory, RegularFile));
         _bold = File.ReadAllBytes(Path.Combine(fontsDirectory, BoldFile));
+        _regularMetrics = FontMetrics.Read(_regular, Codepoints);
+        _boldMetrics = FontMetrics.Read(_bold, Codepoints);
     }
 
     public static string BundledFontsDirectory => Path.Combine(AppContext.BaseDirectory, "assets", "fonts");
@@ -42,14 +46,14 @@ internal sealed class FontLibrary : IDisposable
     {
         var size = FontLadder.AtlasSizeFor(pixels);
         if (_atlases.TryGetValue((bold, size), out var atlas)) return atlas;
-        atlas = Load(bold ? _bold : _regular, size);
+        atlas = Load(bold ? _bold : _regular, bold ? _boldMetrics : _regularMetrics, size);
         _atlases[(bold, size)] = atlas;
         return atlas;
     }
 
     // As raylib loads a font from memory, but with the atlas image at hand before it goes to the
     // GPU, to find the white block raylib leaves in its bottom-right corner for drawing shapes.
-    private unsafe FontAtlas Load(byte[] data, int size)
+    private unsafe FontAtlas Load(byte[] data, FontMetrics metrics, int size)
     {
         // Room round each glyph for its outline, so that one never reaches into the next glyph.
         var outlineWidth = GlyphOutline.WidthFor(size);
@@ -65,7 +69,7 @@ internal sealed class FontLibrary : IDisposable
         var page = _pages[^1];
         var at = page.Add(image, WhitePixel(image));
         Raylib.UnloadImage(image);
-        return new FontAtlas(font, page, at, outlineWidth);
+        return new FontAtlas(font, metrics, page, at, outlineWidth);
     }
 
     // The middle of the 3x3 white block, where filtering sees only white; without one, shapes use raylib's own white texture.
@@ -91,20 +95,36 @@ internal sealed class FontLibrary : IDisposable
     }
 }
 
-/// <summary>One loaded font size, with its glyphs found by codepoint, on its place in a page.</summary>
+/// <summary>
+/// One loaded font size, with its glyphs found by codepoint, on its place in a page; its glyphs
+/// advance and kern by the font's own metrics, in fractions of a pixel.
+/// </summary>
 internal sealed unsafe class FontAtlas
 {
     private readonly Dictionary<int, int> _glyphIndex = new();
     private readonly int _fallback;
+    private readonly FontMetrics _metrics;
+    private readonly float _unitsToPixels;
+    private readonly float[] _advance;
 
     private readonly FontPage _page;
     private readonly Vector2 _at;
     private readonly float _outlineWidth;
     private Vector2? _outlineAt;
 
-    public FontAtlas(Font font, FontPage page, Vector2 at, float outlineWidth)
+    public FontAtlas(Font font, FontMetrics metrics, FontPage page, Vector2 at, float outlineWidth)
     {
         Font = font;
+        _metrics = metrics;
+        _unitsToPixels = metrics.Scale(font.BaseSize);
+        _advance = new float[font.GlyphCount];
+        for (var i = 0; i < font.GlyphCount; i++)
+        {
+            var glyph = font.Glyphs[i];
+            // The rasteriser's own advance (whole pixels) only for a glyph the metrics do not know.
+            _advance[i] = metrics.Advance(glyph.Value) is { } units ? units * _unitsToPixels
+                : glyph.AdvanceX != 0 ? glyph.AdvanceX : font.Recs[i].Width;
+        }
         _page = page;
         _at = at;
         _outlineWidth = outlineWidth;
@@ -132,9 +152,8 @@ internal sealed unsafe class FontAtlas
     }
 
     /// <summary>How far the pen moves after the glyph, in atlas pixels.</summary>
-    public float Advance(int index)
-    {
-        var glyph = Font.Glyphs[index];
-        return glyph.AdvanceX != 0 ? glyph.AdvanceX : Font.Recs[index].Width;
-    }
+    public float Advance(int index) => _advance[index];
+
+    /// <summary>What the pair's kerning adds to the first glyph's advance, in atlas pixels.</summary>
+    public float Kerning(int left, int right) => _metrics.Kerning(Font.Glyphs[left].Value, Font.Glyphs[right].Value) * _unitsToPixels;
 }

@@ -102,11 +102,13 @@ internal sealed class TextPainter
     {
         var scale = pixels / atlas.BaseSize;
         var padding = atlas.Font.GlyphPadding;
+        var previous = -1;
         foreach (var rune in line.EnumerateRunes())
         {
             var codepoint = rune.Value;
             if (IsArrow(codepoint) && !atlas.Has(codepoint))
             {
+                previous = -1;
                 if (!outlined) DrawArrow(codepoint, pen, pixels, color);
                 else
                     foreach (var offset in GlyphOutline.Offsets)
@@ -115,6 +117,8 @@ internal sealed class TextPainter
                 continue;
             }
             var index = atlas.IndexOf(codepoint);
+            if (previous >= 0) pen.X += atlas.Kerning(previous, index) * scale;
+            previous = index;
             if (codepoint != ' ')
             {
                 var rect = atlas.Rect(index, outlined);
@@ -122,7 +126,8 @@ internal sealed class TextPainter
                 var source = new Rectangle(rect.X - padding, rect.Y - padding, rect.Width + 2 * padding, rect.Height + 2 * padding);
                 var x = pen.X + (glyph.OffsetX - padding) * scale;
                 var y = pen.Y + (glyph.OffsetY - padding) * scale;
-                // Whole pixels keep a glyph drawn at its atlas size exactly as rasterised.
+                // Whole pixels keep a glyph drawn at its atlas size exactly as rasterised; the pen
+                // itself keeps its fractions, so the rounding never adds up along the line.
                 if (snap) (x, y) = (MathF.Round(x), MathF.Round(y));
                 var target = new Rectangle(x, y, source.Width * scale, source.Height * scale);
                 _backend.TexturedQuad(atlas.Texture, source, target, tint);
@@ -134,10 +139,19 @@ internal sealed class TextPainter
     private float LineWidth(ReadOnlySpan<char> line, FontAtlas atlas, float pixels)
     {
         var width = 0f;
+        var previous = -1;
         foreach (var rune in line.EnumerateRunes())
         {
-            if (IsArrow(rune.Value) && !atlas.Has(rune.Value)) width += ArrowAdvance * atlas.BaseSize;
-            else width += atlas.Advance(atlas.IndexOf(rune.Value));
+            if (IsArrow(rune.Value) && !atlas.Has(rune.Value))
+            {
+                width += ArrowAdvance * atlas.BaseSize;
+                previous = -1;
+                continue;
+            }
+            var index = atlas.IndexOf(rune.Value);
+            if (previous >= 0) width += atlas.Kerning(previous, index);
+            width += atlas.Advance(index);
+            previous = index;
         }
         return width * pixels / atlas.BaseSize;
     }

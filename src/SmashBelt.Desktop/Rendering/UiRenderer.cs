@@ -59,20 +59,25 @@ internal sealed class UiRenderer
         switch (item.Graphic)
         {
             case Image image:
-                DrawImage(image, item.Rect);
+                DrawImage(image, item.Rect, item.Alpha);
                 break;
             case Text text:
-                DrawText(text, item.Rect);
+                DrawText(text, item.Rect, item.Alpha);
                 break;
         }
     }
 
-    private void DrawImage(Image image, CanvasRect rect)
+    private void DrawImage(Image image, CanvasRect rect, float alpha)
     {
-        if (rect.Width <= 0f || rect.Height <= 0f) return;
+        if (rect.Width <= 0f || rect.Height <= 0f || alpha <= 0f) return;
         var size = new Vector2(rect.Width, rect.Height);
         var polygon = image.Shape == ShapeKind.Polygon;
-        if (!polygon && DrawPicture(image, rect, size)) return;
+        var top = Faded(image.DisplayColor, alpha);
+        var bottom = image.GradientBottom is { } gradient ? Faded(image.ApplyTint(gradient), alpha) : top;
+        var outline = Faded(image.ApplyTint(image.OutlineColor), alpha);
+        // A group's fade passes through many alphas: only a look that fades as a whole shares its
+        // picture then, and a look of mixed alphas is painted directly rather than pictured at each.
+        if (!polygon && (alpha >= 1f || FadesAsWhole(top, bottom, outline, image.OutlineWidth)) && DrawPicture(image, rect, size, top, bottom, outline)) return;
         if (polygon)
         {
             // Polygon points are fractions of the rectangle from its top left; outlines here are centred, y up.
@@ -84,28 +89,29 @@ internal sealed class UiRenderer
         {
             ShapeOutlines.Build(image.Shape, size, image.Roundness, _local, _box.Scale);
         }
-        var (bottom, top) = _local.VerticalBounds();
+        var (lowest, highest) = _local.VerticalBounds();
         if (!_fill.Apply(_local, size, image.FillMethod, image.FillAmount)) return;
-        var colourTop = image.DisplayColor;
-        var colourBottom = image.GradientBottom is { } gradient ? image.ApplyTint(gradient) : colourTop;
-        DrawShown(_fill.Result, rect.Center, bottom, top, !polygon, colourTop, colourBottom, image);
+        DrawShown(_fill.Result, rect.Center, lowest, highest, !polygon, top, bottom, outline, image.OutlineWidth);
     }
 
+    private static Color Faded(Color colour, float alpha) => alpha >= 1f ? colour : colour with { A = colour.A * alpha };
+
+    private static bool FadesAsWhole(Color top, Color bottom, Color outline, float outlineWidth) =>
+        bottom.A == top.A && (outlineWidth <= 0f || outline.A <= 0f || outline.A == top.A);
+
     // A whole shape (its fill showing all of it) is one look, drawn from its picture.
-    private bool DrawPicture(Image image, CanvasRect rect, Vector2 size)
+    private bool DrawPicture(Image image, CanvasRect rect, Vector2 size, Color top, Color bottom, Color outline)
     {
         if (image.FillMethod != FillMethod.None && image.FillAmount < 1f) return false;
         var origin = _box.CanvasToWindow(rect.Center);
-        var top = image.DisplayColor;
         // Canvas y runs down, the shape's own up.
         return _pictures.TryDraw(image.Shape, size, image.Roundness, origin,
             _box.CanvasToWindow(rect.Center + Vector2.UnitX) - origin, _box.CanvasToWindow(rect.Center - Vector2.UnitY) - origin,
-            image.OutlineWidth * _box.Scale, image.ApplyTint(image.OutlineColor), top,
-            image.GradientBottom is { } gradient ? image.ApplyTint(gradient) : top);
+            image.OutlineWidth * _box.Scale, outline, top, bottom);
     }
 
     // Draws the part of the image its fill shows; the shade follows the whole image's height.
-    private void DrawShown(ShapePath shown, Vector2 centre, float bottom, float top, bool fan, Color colourTop, Color colourBottom, Image image)
+    private void DrawShown(ShapePath shown, Vector2 centre, float bottom, float top, bool fan, Color colourTop, Color colourBottom, Color outline, float outlineWidth)
     {
         var count = shown.Count;
         if (_window.Length < count)
@@ -121,15 +127,15 @@ internal sealed class UiRenderer
             _shade[i] = (top - p.Y) / height;
         }
         var points = _window.AsSpan(0, count);
-        var stroked = image.OutlineWidth > 0f;
-        var outline = image.ApplyTint(image.OutlineColor);
+        var stroked = outlineWidth > 0f;
         // An opaque stroke brings the edge's fringe; the fill's own would only be painted over.
         _mesh.Fill(points, _shade, fan, colourTop, colourBottom, fringe: !stroked || outline.A < 1f);
-        if (stroked) _mesh.Stroke(points, image.OutlineWidth * _box.Scale, outline);
+        if (stroked) _mesh.Stroke(points, outlineWidth * _box.Scale, outline);
     }
 
-    private void DrawText(Text text, CanvasRect rect)
+    private void DrawText(Text text, CanvasRect rect, float alpha)
     {
+        if (alpha <= 0f) return;
         // Text grows and shrinks with its element, so a popping button takes its label along.
         var scale = text.GetComponent<RectTransform>() is { } rectTransform ? MathF.Abs(rectTransform.GetCanvasScale().Y) : 1f;
         if (scale <= 0f) return;
@@ -137,7 +143,7 @@ internal sealed class UiRenderer
         var box = new Rectangle(topLeft.X, topLeft.Y, rect.Width * _box.Scale, rect.Height * _box.Scale);
         var outline = text.OutlineColor;
         _text.DrawInBox(text.Value, text.Bold, text.FontSize * _box.Scale * scale, box, text.Alignment,
-            text.DisplayColor, outline with { A = outline.A * text.Color.A * text.Tint.A });
+            Faded(text.DisplayColor, alpha), outline with { A = outline.A * text.Color.A * text.Tint.A * alpha });
     }
 
     /// <summary>A clipping rectangle in whole window pixels.</summary>

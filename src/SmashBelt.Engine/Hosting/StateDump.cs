@@ -17,7 +17,11 @@ namespace SmashBelt.Engine.Hosting;
 /// name of every active and enabled <see cref="Text"/> to the text it shows, in ordinal name
 /// order; a name used by several texts gets "#2", "#3"... in hierarchy order. <c>world</c> maps
 /// the object name of every active object with an enabled <see cref="Rigidbody2D"/> to its world
-/// position <c>[x, y]</c>, named and ordered the same way.
+/// position <c>[x, y]</c>, named and ordered the same way. <c>layout</c> maps each UI element that
+/// shows something (<see cref="UiSystem.VisibleElements"/>), named the same way, to
+/// <c>{"rect": [x, y, w, h], "draw": n}</c>: the part of its rectangle its masks leave, in pixels of
+/// the screen the game was laid out for (origin top left, y down), and its draw index (higher is
+/// drawn later, on top).
 /// </summary>
 public static class StateDump
 {
@@ -63,9 +67,44 @@ public static class StateDump
                 writer.WriteEndArray();
             }
             writer.WriteEndObject();
+            WriteLayout(writer, scene);
             writer.WriteEndObject();
         }
         output.WriteByte((byte)'\n');
+    }
+
+    private static void WriteLayout(Utf8JsonWriter writer, Scene scene)
+    {
+        var pixelsPerUnit = scene.ScreenSize.X > 0f ? scene.Services.Device.ScreenWidth / scene.ScreenSize.X : 1f;
+        writer.WriteStartObject("layout");
+        foreach (var (name, element) in LaidOut(scene).OrderBy(p => p.Name, StringComparer.Ordinal))
+        {
+            writer.WriteStartObject(name);
+            writer.WriteStartArray("rect");
+            var r = element.Rect;
+            foreach (var v in (ReadOnlySpan<float>)[r.X, r.Y, r.Width, r.Height])
+                writer.WriteRawValue(FloatLiteral(MathF.Round(v * pixelsPerUnit, 2)));
+            writer.WriteEndArray();
+            writer.WriteNumber("draw", element.DrawIndex);
+            writer.WriteEndObject();
+        }
+        writer.WriteEndObject();
+    }
+
+    /// <summary>The shown elements under their object's names, repeats numbered in hierarchy order as in <c>ui</c>.</summary>
+    private static List<(string Name, PlacedElement Element)> LaidOut(Scene scene)
+    {
+        var elements = scene.Ui.VisibleElements();
+        elements.Sort((a, b) => HierarchyOrder.Compare(a.Object, b.Object));
+        var uses = new Dictionary<string, int>();
+        var named = new List<(string, PlacedElement)>(elements.Count);
+        foreach (var element in elements)
+        {
+            var name = element.Object.Name;
+            var count = uses[name] = uses.GetValueOrDefault(name) + 1;
+            named.Add((count == 1 ? name : $"{name}#{count}", element));
+        }
+        return named;
     }
 
     private static void WriteValue(Utf8JsonWriter writer, string key, StoredValue value)

@@ -26,4 +26,7 @@ public abstract class Graphic : Component
     /// <summary>Tints another colour of this graphic (an outline, a gradient end) the same way.</summary>
     public Color ApplyTint(Color color) =>
         new(color.R * Tint.R, color.G * Tint.G, color.B * Tint.B, color.A * Tint.A);
+
+    /// <summary>Whether drawing it at the canvas groups' <paramref name="alpha"/> puts anything on screen.</summary>
+    internal abstract bool ShowsAnything(float alpha);
 }

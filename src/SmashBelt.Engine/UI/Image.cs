@@ -45,4 +45,12 @@ public sealed class Image : Graphic
             _fillAmount = Math.Clamp(value, 0f, 1f);
         }
     }
+
+    internal override bool ShowsAnything(float alpha)
+    {
+        if (alpha <= 0f || FillMethod != FillMethod.None && FillAmount <= 0f) return false;
+        if (Shape == ShapeKind.Polygon && Points.Length < 3) return false;
+        var stroked = OutlineWidth > 0f && ApplyTint(OutlineColor).A > 0f;
+        return stroked || DisplayColor.A > 0f || GradientBottom is { } bottom && ApplyTint(bottom).A > 0f;
+    }
 }

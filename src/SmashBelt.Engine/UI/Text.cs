@@ -17,4 +17,7 @@ public sealed class Text : Graphic
     public TextAlignment Alignment { get; set; } = TextAlignment.Center;
     /// <summary>Outline drawn round the glyphs, for text over busy backgrounds.</summary>
     public Color OutlineColor { get; set; } = Color.Clear;
+
+    // The outline fades with the text's own colour, so a clear text shows nothing.
+    internal override bool ShowsAnything(float alpha) => alpha > 0f && DisplayColor.A > 0f && !string.IsNullOrWhiteSpace(Value);
 }

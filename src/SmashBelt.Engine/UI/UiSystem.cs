@@ -127,6 +127,30 @@ public sealed class UiSystem
     }
 
     /// <summary>
+    /// Every element that puts something on screen now, bottom first: an object whose graphic is
+    /// active, enabled, not clear (its canvas groups' alpha included), not scaled to nothing and
+    /// not wholly masked away, with the visible part of its rectangle and the draw index of its
+    /// first such graphic (the index counts every graphic handed to the renderer). For checks
+    /// and state dumps; it allocates.
+    /// </summary>
+    public List<PlacedElement> VisibleElements()
+    {
+        var found = new List<PlacedElement>();
+        var index = 0;
+        ForEachInDrawOrder(item =>
+        {
+            var drawIndex = index++;
+            if (!item.Graphic.ShowsAnything(item.Alpha)) return;
+            var rect = item.Clip is { } clip ? item.Rect.Intersect(clip) : item.Rect;
+            if (rect.Width <= 0f || rect.Height <= 0f) return;
+            var go = item.Graphic.GameObject;
+            if (found.Count > 0 && found[^1].Object == go) return;
+            found.Add(new PlacedElement(go, rect, drawIndex));
+        });
+        return found;
+    }
+
+    /// <summary>
     /// The centre of the object's canvas rectangle, for pressing it as a user would (queue a
     /// pointer down and up there). False when it has no rectangle, is inactive or is on no active
     /// canvas: there is nothing to press. Whether the press reaches it is the hit test's call.

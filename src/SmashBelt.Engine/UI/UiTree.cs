@@ -14,17 +14,34 @@ internal static class UiTree
     public static void Visit(Canvas canvas, Action<UiDrawItem> visitor)
     {
         var root = canvas.GameObject;
-        VisitNode(canvas, root, UiLayout.ParentBoxOf(root), null, visitor);
+        VisitNode(canvas, root, UiLayout.ParentBoxOf(root), null, GroupAlphaAbove(root), visitor);
     }
 
     public static GameObject? Hit(Canvas canvas, Vector2 point)
     {
         var root = canvas.GameObject;
-        return HitNode(root, UiLayout.ParentBoxOf(root), null, point);
+        return PassesPresses(root) ? null : HitNode(root, UiLayout.ParentBoxOf(root), null, point);
     }
 
-    private static void VisitNode(Canvas canvas, GameObject go, in LayoutBox parentBox, CanvasRect? clip, Action<UiDrawItem> visitor)
+    // A canvas nested in another's tree takes the groups above it along.
+    private static float GroupAlphaAbove(GameObject root)
     {
+        var alpha = 1f;
+        for (var t = root.Transform.Parent; t != null; t = t.Parent)
+            if (t.GameObject.GetComponent<CanvasGroup>() is { IsActiveAndEnabled: true } group) alpha *= group.Alpha;
+        return alpha;
+    }
+
+    private static bool PassesPresses(GameObject root)
+    {
+        for (var t = root.Transform.Parent; t != null; t = t.Parent)
+            if (t.GameObject.GetComponent<CanvasGroup>() is { IsActiveAndEnabled: true, BlocksRaycasts: false }) return true;
+        return false;
+    }
+
+    private static void VisitNode(Canvas canvas, GameObject go, in LayoutBox parentBox, CanvasRect? clip, float alpha, Action<UiDrawItem> visitor)
+    {
+        if (go.GetComponent<CanvasGroup>() is { IsActiveAndEnabled: true } group) alpha *= group.Alpha;
         var rect = go.GetComponent<RectTransform>();
         var box = rect != null ? UiLayout.Place(rect, parentBox) : parentBox;
         var childClip = clip;
@@ -34,19 +51,20 @@ internal static class UiTree
             var components = go.Components;
             for (var i = 0; i < components.Count; i++)
                 if (components[i] is Graphic { IsActiveAndEnabled: true } graphic)
-                    visitor(new UiDrawItem(canvas, graphic, canvasRect, clip));
+                    visitor(new UiDrawItem(canvas, graphic, canvasRect, clip, alpha));
             childClip = ClipForChildren(go, canvasRect, clip);
         }
         var children = go.Transform.Children;
         for (var i = 0; i < children.Count; i++)
         {
             var child = children[i].GameObject;
-            if (IsWalkable(child)) VisitNode(canvas, child, box, childClip, visitor);
+            if (IsWalkable(child)) VisitNode(canvas, child, box, childClip, alpha, visitor);
         }
     }
 
     private static GameObject? HitNode(GameObject go, in LayoutBox parentBox, CanvasRect? clip, Vector2 point)
     {
+        if (go.GetComponent<CanvasGroup>() is { IsActiveAndEnabled: true, BlocksRaycasts: false }) return null;
         var rect = go.GetComponent<RectTransform>();
         var box = rect != null ? UiLayout.Place(rect, parentBox) : parentBox;
         var canvasRect = UiLayout.ToCanvasRect(box, go.Scene.ScreenSize.Y);

@@ -61,7 +61,7 @@ public sealed class AchievementTracker : Component
         lostSeen = Store.Read(PrefKeys.StatsBossesLost);
         boosterTimeSeen = Store.Read(PrefKeys.CurrentBoosterTimer);
         offlineSecondsSeen = Store.Read(PrefKeys.StatsOfflineSeconds);
-        bonusOpenSeen = timedBonus.BonusPanel.ActiveSelf;
+        bonusOpenSeen = PopupFade.IsOpen(timedBonus.BonusPanel);
     }
 
     protected override void LateUpdate()
@@ -106,7 +106,7 @@ public sealed class AchievementTracker : Component
     // The timed bonus's popup closes only by one of its two collect buttons.
     private void NoteTimedBonus()
     {
-        var open = timedBonus.BonusPanel.ActiveSelf;
+        var open = PopupFade.IsOpen(timedBonus.BonusPanel);
         if (bonusOpenSeen && !open) Count(AchievementKeys.BonusesCollected);
         bonusOpenSeen = open;
     }

@@ -54,16 +54,16 @@ public sealed class AchievementsPopup : Component
 
     public int Page { get; private set; }
     public int Pages => (AchievementTable.All.Count + rows.Length - 1) / rows.Length;
-    public bool IsOpen => panel.ActiveSelf;
+    public bool IsOpen => PopupFade.IsOpen(panel);
 
     public void Open()
     {
         if (stats.IsOpen) stats.Close();
-        panel.SetActive(true);
+        PopupFade.Show(panel);
         Refresh();
     }
 
-    public void Close() => panel.SetActive(false);
+    public void Close() => PopupFade.Hide(panel);
 
     public void NextPage() => Turn(1);
     public void PreviousPage() => Turn(-1);
@@ -91,7 +91,7 @@ public sealed class AchievementsPopup : Component
     }
 
     // Judged on the last frame, as the settings popup judges Escape.
-    protected override void LateUpdate() => coveredLastFrame = !IsOpen && Scene.Ui.HitTest(SettingsPopup.PlayAreaProbe) != playArea;
+    protected override void LateUpdate() => coveredLastFrame = !IsOpen && Scene.Ui.HitTest(TapDetector.CoverProbe) != playArea;
 
     private void Press(GameObject button)
     {

@@ -29,6 +29,7 @@ public static class AchievementsScene
     public const float ToastTextX = 160f;
     public static readonly Color ToastColor = Color.FromHex("#1F2A33");
     public static readonly Color ToastOutline = Color.FromHex("#FFD166");
+    public const int ToastSortOrder = PopupSortOrder + 1;
 
     // The popup's card and its rows.
     public static readonly Vector2 CardSize = new(920f, 1620f);
@@ -81,6 +82,8 @@ public static class AchievementsScene
     private static AchievementToast BuildToast(Scene scene, GameObject canvas)
     {
         var holder = UiElement(scene, "AchievementToast", canvas, Vector2.Zero, Vector2.One, Vector2.Zero, Vector2.Zero);
+        // Above the popups, under the banner and the ad card.
+        holder.AddComponent<Canvas>().SortOrder = ToastSortOrder;
         var toast = holder.AddComponent<AchievementToast>();
         var panel = Picture(scene, "achievementToastPanel", holder, TopCentre, new Vector2(0f, ToastHiddenY), ToastSize, ToastColor, 0.3f);
         panel.OutlineColor = ToastOutline;
@@ -109,7 +112,7 @@ public static class AchievementsScene
         popup.playArea = hud.PlayArea;
         popup.statsButton = BuildTrophy(scene, stats.Card, popup);
 
-        var overlay = UiElement(scene, "achievementsPanel", canvas, Vector2.Zero, Vector2.One, Vector2.Zero, Vector2.Zero);
+        var overlay = PopupLayer(scene, "achievementsPanel", canvas);
         var dim = overlay.AddComponent<Image>();
         dim.Color = OverlayColor;
         dim.Roundness = 0f;

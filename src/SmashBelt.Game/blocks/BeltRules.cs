@@ -18,6 +18,15 @@ public static class BeltRules
     public const float StrayDistance = 7.25f;
     public const float ReentryMinDistance = 1.5f;
     public const float ReentryMaxHeight = 0.5f;
+    /// <summary>Room kept between a block coming back in and one already there, world units.</summary>
+    public const float EntryClearance = 0.15f;
+    /// <summary>Spots a returning block tries in a frame before it waits for the next.</summary>
+    public const int EntryAttempts = 3;
+    /// <summary>
+    /// Returning blocks drop between here and the spawn strip's right end: the strip stretched to
+    /// the belt's left end (−7.5) less the largest block's half, so that a belt's worth finds room side by side.
+    /// </summary>
+    public const float ReturnStripMinX = -7f;
     public const string PressTag = "PistonPress";
     public const string DisableZoneTag = "DisableCollider";
 

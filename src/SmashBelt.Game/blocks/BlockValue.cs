@@ -16,6 +16,9 @@ public static class BlockValue
     private static readonly Look Eightfold = new(ItemController.ShapeType.ExtraLarge, 0.6f, 3, false);
     private static readonly Look Sixteenfold = new(ItemController.ShapeType.ExtraLarge, 0.65f, 4, false);
 
+    /// <summary>The scale of the largest look, for room kept before a block's value (and so its size) is known.</summary>
+    public static float LargestScale => Sixteenfold.Scale;
+
     /// <summary>
     /// Picks a value from the base value <paramref name="m"/> and the mix already on the belt: the
     /// big values first, each only while it is rare enough; a belt crowded with base values keeps

@@ -159,6 +159,7 @@ public partial class ItemController : Component
 
     protected override void Update()
     {
+        if (waitingForEntry) return;
         var bossLevel = GameManager.Instance!.isBossLevel;
         // In a boss level a block that has passed the press unbroken is not brought round: it
         // rides off the belt's end into the disable zone, so the belt empties whatever the taps.

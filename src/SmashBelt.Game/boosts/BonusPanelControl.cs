@@ -130,7 +130,7 @@ public class BonusPanelControl : Component
     {
         Bouns = CalculateBonus();
         BonusText.Value = AmountFormatting.Money(Bouns);
-        BonusPanel.SetActive(true);
+        PopupFade.Show(BonusPanel);
         activateBonus = false;
         StopPopping();
         Transform.LocalScale = Vector3.One;
@@ -199,7 +199,7 @@ public class BonusPanelControl : Component
 
     private void ClosePopup()
     {
-        BonusPanel.SetActive(false);
+        PopupFade.Hide(BonusPanel);
         DeactivateBonusPanel();
         speed2Xpanel.GameObject.SetActive(true);
     }

@@ -105,7 +105,9 @@ public partial class BossController
 
     protected override void Update()
     {
-        if (!startTimer) return;
+        // The fight holds while a popup or an ad card covers the play area: no tap reaches the
+        // boss under it, so none of the player's seconds may run out there either.
+        if (!startTimer || playArea.IsCovered) return;
         currentBossTimer -= Scene.Time.DeltaTime;
         BossCountdown.Show(durationText, currentBossTimer);
         fillBar.FillAmount = currentBossTimer / bossDuration;

@@ -45,6 +45,8 @@ public partial class BossController : Component
     public GameObject[] stageGroups = [];
     /// <summary>What a boss level shows over the world; put away when the fight ends.</summary>
     public GameObject[] modeOverlays = [];
+    /// <summary>The play area the fight's taps land on; the countdown stands still while it is covered.</summary>
+    public TapDetector playArea = null!;
     public int bossType;
     /// <summary>Where the boss waits, off the left edge, standing on the belt.</summary>
     public Vector3 restPosition;

@@ -34,7 +34,7 @@ public static class BossScene
     /// the health below it, both clear of the ribbon, which spans canvas y 434 to 558.
     /// </summary>
     public const float BossTimerBarY = -385f;
-    public const float BossHealthBarY = -610f;
+    public const float BossHealthBarY = -600f;
     /// <summary>
     /// The first fight's tap prompt, left of the boss: the piston's own tap hint may still stand
     /// right of the press then, and the two must not cover each other.

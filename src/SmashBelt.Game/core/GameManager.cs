@@ -37,6 +37,8 @@ public partial class GameManager : Component
     public int activeItemsCount;
     public bool isBossUnlocked;
     public List<ItemController> disabledItemsList = new();
+    /// <summary>Blocks released from the pool after a fight, coming back in one after another as there is room.</summary>
+    public List<ItemController> returningItemsList = new();
     public List<OtherItemController> disabledOtherItemsList = new();
     public List<GameObject> queuedItemsList = new();
     public GameObject otherItems = null!;
@@ -91,6 +93,7 @@ public partial class GameManager : Component
 
     protected override void Update()
     {
+        LetBlocksBackIn();
         activeItemsCount = GetActiveItemCount() + GetActivateOtherItemCount() + getDiamondCount();
 
         if (!diamondCalledForActive || isBossLevel) return;
@@ -166,12 +169,11 @@ public partial class GameManager : Component
     {
         if (disabledItemsList.Count > 0)
         {
-            foreach (var block in disabledItemsList)
-            {
-                PlaceInSpawnStrip(block.Transform);
-                block.EnableItem();
-            }
+            // Not dropped together in the spawn strip, where a whole belt's worth would pile up at the left edge.
+            foreach (var block in disabledItemsList) block.ReleaseFromPark();
+            returningItemsList.AddRange(disabledItemsList);
             disabledItemsList.Clear();
+            LetBlocksBackIn();
         }
         if (disabledOtherItemsList.Count > 0)
         {
@@ -183,6 +185,22 @@ public partial class GameManager : Component
             disabledOtherItemsList.Clear();
         }
         Invoke(nameof(checkDiamondSpawn), 4f);
+    }
+
+    /// <summary>The released blocks in order, as many as find room this frame; a boss level parks the rest again.</summary>
+    private void LetBlocksBackIn()
+    {
+        if (returningItemsList.Count == 0) return;
+        if (isBossLevel)
+        {
+            foreach (var block in returningItemsList) block.ParkAgain();
+            disabledItemsList.AddRange(returningItemsList);
+            returningItemsList.Clear();
+            return;
+        }
+        var entered = 0;
+        while (entered < returningItemsList.Count && returningItemsList[entered].TryEnter()) entered++;
+        returningItemsList.RemoveRange(0, entered);
     }
 
     public void checkDiamondSpawn()

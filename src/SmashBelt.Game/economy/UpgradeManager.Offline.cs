@@ -56,7 +56,7 @@ public sealed partial class UpgradeManager
         var span = CalculateTimeSpan();
         if (span.TotalMinutes < 1) return;
         GameHaptics.Medium(Scene);
-        offlineBonusPanel.SetActive(true);
+        PopupFade.Show(offlineBonusPanel);
         offlineAway = span;
         var level = Store.Read(PrefKeys.OfflineLevel);
         var bonus = Store.Read(PrefKeys.OfflineUpBonus);
@@ -72,7 +72,7 @@ public sealed partial class UpgradeManager
     {
         GameHaptics.Medium(Scene);
         PayOfflineBonus(offlineBonusToGive);
-        offlineBonusPanel.SetActive(false);
+        PopupFade.Hide(offlineBonusPanel);
     }
 
     /// <summary>The doubled collect: the money comes only with the ad's reward.</summary>
@@ -85,7 +85,7 @@ public sealed partial class UpgradeManager
             ads.ShowRewarded();
             ads.give2XOfflineBonus = true;
         }
-        offlineBonusPanel.SetActive(false);
+        PopupFade.Hide(offlineBonusPanel);
     }
 
     public void Give2XOfflineBonus(bool success) => PayOfflineBonus(success ? 2f * offlineBonusToGive : offlineBonusToGive);

@@ -78,7 +78,7 @@ public static class UpgradePanelScene
     {
         var canvas = hud.Canvas;
         var manager = hud.CanvasManager;
-        var strip = UiElement(scene, "UpgradePanel", canvas, Vector2.Zero, new Vector2(1f, 0f), new Vector2(0f, PanelHeight / 2f), new Vector2(0f, PanelHeight));
+        var strip = UiElement(scene, "upgradePanel", canvas, Vector2.Zero, new Vector2(1f, 0f), new Vector2(0f, PanelHeight / 2f), new Vector2(0f, PanelHeight));
         var stripImage = strip.AddComponent<Image>();
         stripImage.Color = PanelStripColor;
         stripImage.Roundness = 0.06f;

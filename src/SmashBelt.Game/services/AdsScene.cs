@@ -40,7 +40,7 @@ public static class AdsScene
     {
         var root = scene.CreateObject("AdCardCanvas", parent);
         root.AddComponent<Canvas>().SortOrder = AdCardSortOrder;
-        var backdrop = UiElement(scene, "AdBackdrop", root, Vector2.Zero, Vector2.One, Vector2.Zero, Vector2.Zero).AddComponent<Image>();
+        var backdrop = UiElement(scene, "adCardPanel", root, Vector2.Zero, Vector2.One, Vector2.Zero, Vector2.Zero).AddComponent<Image>();
         backdrop.Color = AdBackdropColor;
         backdrop.Roundness = 0f;
 

@@ -33,15 +33,15 @@ public sealed class StatsPopup : Component
 
     private float sinceRefresh;
 
-    public bool IsOpen => panel.ActiveSelf;
+    public bool IsOpen => PopupFade.IsOpen(panel);
 
     public void Open()
     {
         Refresh();
-        panel.SetActive(true);
+        PopupFade.Show(panel);
     }
 
-    public void Close() => panel.SetActive(false);
+    public void Close() => PopupFade.Hide(panel);
 
     protected override void Update()
     {

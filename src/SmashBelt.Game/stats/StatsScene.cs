@@ -35,7 +35,7 @@ public static class StatsScene
         Label(scene, "StatsButtonLabel", open.GameObject, "STATS", 26);
         popup.openButton = open.GameObject;
 
-        var overlay = UiElement(scene, "statsPanel", canvas, Vector2.Zero, Vector2.One, Vector2.Zero, Vector2.Zero);
+        var overlay = PopupLayer(scene, "statsPanel", canvas);
         var dim = overlay.AddComponent<Image>();
         dim.Color = OverlayColor;
         dim.Roundness = 0f;

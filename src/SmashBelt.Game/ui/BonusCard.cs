@@ -22,7 +22,7 @@ public static class BonusCard
     /// </summary>
     public static BonusPanelParts Build(Scene scene, GameObject canvas, BonusPanelLook look)
     {
-        var overlay = UiElement(scene, look.Name, canvas, Vector2.Zero, Vector2.One, Vector2.Zero, Vector2.Zero);
+        var overlay = PopupLayer(scene, look.Name, canvas);
         var dim = overlay.AddComponent<Image>();
         dim.Color = OverlayColor;
         dim.Roundness = 0f;
@@ -37,7 +37,7 @@ public static class BonusCard
 
         var doubled = ButtonElement(scene, look.DoubledName, card.GameObject, TopCentre, new Vector2(0f, -460f), new Vector2(540f, 120f), AdButtonColor, look.OnDoubled);
         doubled.GetComponent<Image>()!.Roundness = 0.5f;
-        Label(scene, look.DoubledName + "Label", doubled.GameObject, "x2 COLLECT  (AD)", 48);
+        Label(scene, look.DoubledName + "Label", doubled.GameObject, "x2 COLLECT  (AD)", 48).OutlineColor = BrightFillOutline;
         doubled.Interactable = false;
 
         var collect = ButtonElement(scene, look.CollectName, card.GameObject, TopCentre, new Vector2(0f, -605f), new Vector2(540f, 110f), CollectButtonColor, look.OnCollect);

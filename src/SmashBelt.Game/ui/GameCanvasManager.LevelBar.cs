@@ -91,14 +91,14 @@ public partial class GameCanvasManager
         levelUpTutorial.SetActive(false);
         levelUpBouns = CalculateLevelUpBonus();
         levelUpBonusText.Value = AmountFormatting.Money(levelUpBouns);
-        levelUpBonusPanel.SetActive(true);
+        PopupFade.Show(levelUpBonusPanel);
         GameHaptics.Medium(Scene);
     }
 
     public void OnLevelUpBonusCollect()
     {
         PayLevelUpBonus(levelUpBouns);
-        levelUpBonusPanel.SetActive(false);
+        PopupFade.Hide(levelUpBonusPanel);
         AppLovinAdManager.Instance?.TryShowInterstitial(InterstitialDelayAfterCollect);
         ItemUpgradeManager.Instance!.UpgradeLevel();
     }
@@ -113,7 +113,7 @@ public partial class GameCanvasManager
             ads.ShowRewarded();
             ads.give2XLevelUpBonus = true;
         }
-        levelUpBonusPanel.SetActive(false);
+        PopupFade.Hide(levelUpBonusPanel);
         ItemUpgradeManager.Instance!.UpgradeLevel();
     }
 

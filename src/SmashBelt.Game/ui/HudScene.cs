@@ -88,7 +88,7 @@ public static class HudScene
         // The two colours of the level-up button are its looks; the disabled tint would blur them.
         button.DisabledColor = Color.White;
         button.GetComponent<Image>()!.Roundness = 0.5f;
-        Label(scene, "UpgradeButtonLabel", button.GameObject, "LEVEL UP", 40);
+        Label(scene, "UpgradeButtonLabel", button.GameObject, "LEVEL UP", 40).OutlineColor = BrightFillOutline;
 
         var secondary = Picture(scene, "UpgradeBar", canvas, TopLeft, new Vector2(LevelUpButtonX, SecondaryBarY), SecondaryBarSize, LevelBarBackColor, 0.5f);
         secondary.RaycastTarget = false;
@@ -109,7 +109,8 @@ public static class HudScene
 
     private static Text BuildMoneyCounter(Scene scene, GameObject canvas)
     {
-        var money = UiElement(scene, "dollarText", canvas, TopCentre, TopCentre, new Vector2(0f, MoneyY), new Vector2(800f, 120f));
+        // Its box stays clear of the restart and statistics buttons beside it and the speed meter under it.
+        var money = UiElement(scene, "dollarText", canvas, TopCentre, TopCentre, new Vector2(0f, MoneyY), new Vector2(780f, 110f));
         var moneyText = money.AddComponent<Text>();
         moneyText.FontSize = 96;
         moneyText.OutlineColor = TextOutline;
@@ -127,7 +128,7 @@ public static class HudScene
         fillImage.FillMethod = FillMethod.Horizontal;
         fillImage.FillAmount = 0f;
         fillImage.RaycastTarget = false;
-        Label(scene, "Speed2XLabel", meterImage.GameObject, "SPEED x1.5", 36);
+        Label(scene, "Speed2XLabel", meterImage.GameObject, "SPEED x1.5", 36).OutlineColor = BrightFillOutline;
         return (meterImage, fillImage);
     }
 

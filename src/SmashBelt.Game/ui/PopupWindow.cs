@@ -11,6 +11,12 @@ public class PopupWindow : Component
     protected override void OnEnable() => SetPopupOnScreen(true);
     protected override void OnDisable() => SetPopupOnScreen(false);
 
+    /// <summary>A popup stops counting as shown when it starts to close, not when its fade-out ends.</summary>
+    public void Closing() => SetPopupOnScreen(false);
+
+    /// <summary>Shown again while it was fading out.</summary>
+    public void Reopened() => SetPopupOnScreen(true);
+
     private static void SetPopupOnScreen(bool shown)
     {
         if (AppLovinAdManager.Instance is { } ads) ads.popupOnScreen = shown;

@@ -15,8 +15,6 @@ namespace SmashBelt.Game.Ui;
 public class SettingsPopup : Component
 {
     public const float VolumeStep = 0.1f;
-    /// <summary>Where the play area is checked for another popup covering it, in canvas units from the top left.</summary>
-    public static readonly Vector2 PlayAreaProbe = new(540f, 900f);
     public static readonly Color OnColor = Color.FromHex("#43B05C");
     public static readonly Color OffColor = Color.FromHex("#4A5568");
 
@@ -34,7 +32,7 @@ public class SettingsPopup : Component
     private PlayerSettings? watched;
     private bool coveredLastFrame;
 
-    public bool IsOpen => panel.ActiveSelf;
+    public bool IsOpen => PopupFade.IsOpen(panel);
 
     protected override void Start() => Watch();
 
@@ -66,15 +64,15 @@ public class SettingsPopup : Component
         else if (!coveredLastFrame) Open();
     }
 
-    protected override void LateUpdate() => coveredLastFrame = !IsOpen && Scene.Ui.HitTest(PlayAreaProbe) != playArea;
+    protected override void LateUpdate() => coveredLastFrame = !IsOpen && Scene.Ui.HitTest(TapDetector.CoverProbe) != playArea;
 
     public void Open()
     {
         Refresh();
-        panel.SetActive(true);
+        PopupFade.Show(panel);
     }
 
-    public void Close() => panel.SetActive(false);
+    public void Close() => PopupFade.Hide(panel);
 
     public void SoundDown() => Scene.Player.SoundVolume = Stepped(Scene.Player.SoundVolume, -1);
     public void SoundUp() => Scene.Player.SoundVolume = Stepped(Scene.Player.SoundVolume, 1);

@@ -45,8 +45,8 @@ public static class SettingsScene
         hole.Shape = ShapeKind.Ellipse;
         hole.RaycastTarget = false;
 
-        // Built after everything else on the canvas, so it covers the whole HUD, gear included.
-        var overlay = UiElement(scene, "settingsPanel", canvas, Vector2.Zero, Vector2.One, Vector2.Zero, Vector2.Zero);
+        // On the popup layer, so it covers the whole HUD, gear included.
+        var overlay = PopupLayer(scene, "settingsPanel", canvas);
         popup.panel = overlay;
         var dim = overlay.AddComponent<Image>();
         dim.Color = OverlayColor;

@@ -12,6 +12,10 @@ namespace SmashBelt.Game.Ui;
 public static class Widgets
 {
     public static readonly Color TextOutline = new(0f, 0f, 0f, 0.6f);
+    /// <summary>Round white text on a bright fill (the speed meter's yellow, the lit level-up button, an ad button), which it would not read on alone.</summary>
+    public static readonly Color BrightFillOutline = new(0.1f, 0.07f, 0f, 0.9f);
+    /// <summary>Popups lie above the HUD's canvases (the boss fight's included), under the ad banner and card.</summary>
+    public const int PopupSortOrder = 100;
     public static readonly Color OverlayColor = new(0f, 0f, 0f, 0.65f);
     public static readonly Color CardColor = Color.FromHex("#263238");
     public static readonly Color CardOutlineColor = Color.FromHex("#FFD166");
@@ -105,5 +109,18 @@ public static class Widgets
         s.Color = color;
         s.SortingOrder = order;
         return go;
+    }
+
+    /// <summary>
+    /// A popup's full-screen element on a canvas layer of its own above every HUD element, which
+    /// fades in and out as one.
+    /// </summary>
+    public static GameObject PopupLayer(Scene scene, string name, GameObject canvas)
+    {
+        var overlay = UiElement(scene, name, canvas, Vector2.Zero, Vector2.One, Vector2.Zero, Vector2.Zero);
+        overlay.AddComponent<Canvas>().SortOrder = PopupSortOrder;
+        overlay.AddComponent<CanvasGroup>();
+        overlay.AddComponent<PopupFade>();
+        return overlay;
     }
 }

@@ -84,6 +84,45 @@ public class StateDumpTests
         Assert.Empty(root.GetProperty("store").EnumerateObject());
         Assert.Empty(root.GetProperty("ui").EnumerateObject());
         Assert.Empty(root.GetProperty("world").EnumerateObject());
+        Assert.Empty(root.GetProperty("layout").EnumerateObject());
+    }
+
+    [Fact]
+    public void Layout_holds_what_shows_in_window_pixels_with_its_draw_index()
+    {
+        // A 540 x 960 window shows the 1080 x 1920 canvas at half size.
+        var ui = new UI.UiTestScene(SceneServices.ForTests() with { Device = SmashBelt.Engine.Platform.DeviceInfo.Reference with { ScreenWidth = 540, ScreenHeight = 960 } });
+        var popup = ui.Canvas("popup", sortOrder: 5);
+        ui.Image("dim", popup, 0, 0, 1080, 1920);
+        var main = ui.Canvas("main");
+        ui.Image("panel", main, 100, 200, 400, 300);
+        ui.Image("panel", main, 0, 0, 50, 50);
+        var strip = ui.Image("strip", main, 0, 1500, 1080, 400);
+        strip.GameObject.AddComponent<RectMask>();
+        ui.Image("halfShown", strip.GameObject, 900, 0, 360, 100);
+        ui.Image("maskedAway", strip.GameObject, 1200, 0, 100, 100);
+        ui.Image("clear", main, 0, 0, 10, 10).Color = SmashBelt.Engine.Rendering.Color.Clear;
+        ui.Image("hidden", main, 0, 0, 10, 10).GameObject.SetActive(false);
+        ui.Image("shrunk", main, 0, 0, 10, 10).Transform.LocalScale = System.Numerics.Vector3.Zero;
+        var label = ui.Image("label", main, 0, 0, 200, 60).GameObject.AddComponent<Text>();
+        label.Value = "drawn once";
+        var blank = ui.Image("blank", main, 0, 0, 10, 10);
+        blank.Color = SmashBelt.Engine.Rendering.Color.Clear;
+        blank.GameObject.AddComponent<Text>().Value = " ";
+        var faded = ui.Image("faded", main, 0, 0, 10, 10).GameObject.AddComponent<CanvasGroup>();
+        faded.Alpha = 0f;
+
+        var layout = JsonDocument.Parse(StateDump.ToJson(ui.Scene)).RootElement.GetProperty("layout");
+
+        Assert.Equal(["dim", "halfShown", "label", "panel", "panel#2", "strip"], layout.EnumerateObject().Select(p => p.Name));
+        float[] Rect(string name) => layout.GetProperty(name).GetProperty("rect").EnumerateArray().Select(v => v.GetSingle()).ToArray();
+        int Draw(string name) => layout.GetProperty(name).GetProperty("draw").GetInt32();
+        Assert.Equal([50f, 100f, 200f, 150f], Rect("panel"));
+        Assert.Equal([0f, 0f, 540f, 960f], Rect("dim"));
+        // Only what the strip's mask leaves of it.
+        Assert.Equal([450f, 750f, 90f, 50f], Rect("halfShown"));
+        Assert.True(Draw("panel") < Draw("panel#2") && Draw("panel#2") < Draw("halfShown"));
+        Assert.True(Draw("dim") > Draw("label"), "the higher canvas is drawn later");
     }
 
     private Rigidbody2D Body(string name, System.Numerics.Vector3 position)

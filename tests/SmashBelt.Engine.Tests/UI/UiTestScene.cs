@@ -8,9 +8,9 @@ namespace SmashBelt.Engine.Tests.UI;
 /// <summary>A real scene run headless, with helpers to build a canvas by code and to point at it.</summary>
 internal sealed class UiTestScene
 {
-    public UiTestScene()
+    public UiTestScene(SceneServices? services = null)
     {
-        Scene = new Scene(SceneServices.ForTests());
+        Scene = new Scene(services ?? SceneServices.ForTests());
         Host = new HeadlessHost(Scene);
     }
 

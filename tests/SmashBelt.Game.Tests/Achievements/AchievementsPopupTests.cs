@@ -91,7 +91,7 @@ public class AchievementsPopupTests
 
         Assert.True(game.Press("achievementsButton"));
         Assert.True(popup.IsOpen);
-        Assert.False(game.IsShown("statsPanel"));
+        Assert.False(popup.stats.IsOpen);
         Assert.True(game.Press("achievementsCloseButton"));
         Assert.False(popup.IsOpen);
 

@@ -154,7 +154,7 @@ public class BoostAdTests
         game.Press("collect2XBonusButton");
         game.Host.RunFrame();
         Assert.True(game.CardShows());
-        Assert.False(game.IsShown("BonusPanel"));
+        Assert.False(game.IsOpen("BonusPanel"));
         game.WatchAndClose();
         game.Host.RunSeconds(1);
 
@@ -173,7 +173,7 @@ public class BoostAdTests
 
         Assert.False(game.Get<Button>("collect2XBonusButton").Interactable);
         game.Press("collect2XBonusButton");
-        Assert.True(game.IsShown("BonusPanel"));
+        Assert.True(game.IsOpen("BonusPanel"));
         game.Press("bonusCollectButton");
         Assert.Equal(1050f, game.Store.Read(PrefKeys.Dollar));
     }

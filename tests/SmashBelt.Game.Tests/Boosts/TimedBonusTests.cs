@@ -145,7 +145,7 @@ public class TimedBonusTests
         game.Host.RunSeconds(2);
 
         Assert.True(game.Press("bonusButton"));
-        Assert.True(game.IsShown("BonusPanel"));
+        Assert.True(game.IsOpen("BonusPanel"));
         Assert.True(Marrowfen.AppLovinAdManager.Instance!.popupOnScreen);
         Assert.Equal("$1,050", game.TextOf("BonusText"));
         Assert.False(Bonus.activateBonus);
@@ -156,7 +156,7 @@ public class TimedBonusTests
         Assert.Equal(1f, ButtonScale(game));
         Assert.True(game.Press("bonusCollectButton"));
         Assert.Equal(1150f, game.Store.Read(PrefKeys.Dollar));
-        Assert.False(game.IsShown("BonusPanel"));
+        Assert.False(game.IsOpen("BonusPanel"));
         Assert.False(Marrowfen.AppLovinAdManager.Instance!.popupOnScreen);
         Assert.True(game.IsShown("Speed2XPanel"));
         // A plain collect is a natural break: the interstitial due by now shows.
@@ -165,7 +165,7 @@ public class TimedBonusTests
         game.WatchAndClose();
         game.Host.RunSeconds(0.3);
         Assert.Equal(0f, ButtonScale(game));
-        Assert.False(game.Press("bonusButton") && game.IsShown("BonusPanel"));
+        Assert.False(game.Press("bonusButton") && game.IsOpen("BonusPanel"));
         Assert.Equal(1150f, game.Store.Read(PrefKeys.Dollar));
     }
 
@@ -192,12 +192,12 @@ public class TimedBonusTests
         game.Host.RunSeconds(5);
         game.PressKey(Key.B);
         game.Host.RunFrame();
-        Assert.False(game.IsShown("BonusPanel"));
+        Assert.False(game.IsOpen("BonusPanel"));
 
         WaitForTheBonus(game);
         game.PressKey(Key.B);
         game.Host.RunFrame();
-        Assert.True(game.IsShown("BonusPanel"));
+        Assert.True(game.IsOpen("BonusPanel"));
     }
 
     [Fact]

@@ -132,11 +132,13 @@ public class BossPhaseTests
     {
         var gm = fight.Gm;
         Assert.False(gm.lockInput);
-        Assert.Equal(8, fight.Game.ActiveBlocks.Count);
         Assert.Empty(gm.disabledItemsList);
         Assert.True(fight.BeltRuns);
         Assert.False(gm.stopWheel);
         Assert.True(gm.bossManager.startTimer);
+        // The parked blocks drop back in one after another, each once the spot it drops on is clear.
+        Assert.NotEmpty(fight.Game.ActiveBlocks);
+        fight.RunUntil(() => fight.Game.ActiveBlocks.Count == 8, 5, "every parked block is back on the belt");
     }
 
     private static void AssertBarsPutAway(BossFight fight)

@@ -77,7 +77,7 @@ public class BossTimerTests
         Assert.False(fight.Gm.isBossLevel);
         Assert.Equal(2f, fight.BossItem.currentHealth);
         Assert.False(fight.BossItem.isDeactivated);
-        fight.RunUntil(() => !fight.Gm.lockInput && fight.Game.ActiveBlocks.Count == 8, 1, "play resumes");
+        fight.RunUntil(() => !fight.Gm.lockInput && fight.Game.ActiveBlocks.Count == 8, 5, "play resumes and the blocks are back");
         fight.Game.Host.RunSeconds(1.0);
         Assert.False(fight.Gm.stopWheel);
         Assert.True(fight.BeltRuns);

@@ -48,7 +48,7 @@ public class BossUnlockTests
         Assert.Equal((0, 1f, "UNLOCK", game.Upgrades.UpdateColor), ButtonLook(game));
         Assert.Equal(Color.Black, game.Get<Text>("bossUnlockText").Color);
         Assert.True(game.IsShown("bossUnlockHand"));
-        Assert.Equal(1f, game.Get<ScrollRect>("UpgradePanel").HorizontalNormalizedPosition, 2);
+        Assert.Equal(1f, game.Get<ScrollRect>("upgradePanel").HorizontalNormalizedPosition, 2);
 
         ItemUpgradeManager.Instance!.HideBossUnlockHand();
         ItemUpgradeManager.Instance!.UpgradeLevel();

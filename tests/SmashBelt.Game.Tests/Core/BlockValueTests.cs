@@ -35,6 +35,8 @@ public class BlockValueTests
         Assert.Equal(0, game.Game.GetActiveItemCount());
 
         game.Game.ActivateDisabledItems();
+        // They come back one after another as the spot they drop on clears, in the order they were parked.
+        game.RunUntil(() => game.Game.returningItemsList.Count == 0, 10, "every block is back");
         var m = LevelMath.BaseValue(5);
         Assert.Equal(new[] { 16f, 8f, 4f, 2f, 1f, 2f, 1f, 4f }.Select(f => f * m), onBelt.Select(b => b.points));
         Assert.Empty(game.Game.disabledItemsList);

@@ -42,7 +42,7 @@ public class OfflineEarningsTests
 
         game.Host.RunSeconds(UpgradeManager.OfflineCheckDelay);
 
-        Assert.Equal(shown != null, game.IsShown("offlineBonusPanel"));
+        Assert.Equal(shown != null, game.IsOpen("offlineBonusPanel"));
         if (shown != null) Assert.Equal(shown, game.TextOf("offlineBonusText"));
     }
 
@@ -58,7 +58,7 @@ public class OfflineEarningsTests
             Assert.False(plain.Get<Button>("collect2XOfflineBonusButton").Interactable);
             plain.Press("offlineBonusCollectButton");
             Assert.Equal(amount, store.Read(PrefKeys.Dollar));
-            Assert.False(plain.IsShown("offlineBonusPanel"));
+            Assert.False(plain.IsOpen("offlineBonusPanel"));
         }
 
         store.Write(PrefKeys.Dollar, 0f);
@@ -66,7 +66,7 @@ public class OfflineEarningsTests
         doubled.Host.RunSeconds(AdActions.AdsReadySeconds);
         Assert.True(doubled.Get<Button>("collect2XOfflineBonusButton").Interactable);
         doubled.Press("collect2XOfflineBonusButton");
-        Assert.False(doubled.IsShown("offlineBonusPanel"));
+        Assert.False(doubled.IsOpen("offlineBonusPanel"));
         Assert.Equal(0f, store.Read(PrefKeys.Dollar));
         doubled.WatchAndClose();
         Assert.Equal(2f * doubled.Upgrades.offlineBonusToGive, store.Read(PrefKeys.Dollar));
@@ -107,11 +107,11 @@ public class OfflineEarningsTests
         game.ParkTheBelt();
         var script = new ScriptRunner(ScriptParser.Parse("wait 5\npause\nwait 7200\nresume\nwait 0.4\n", "offline.txt"));
         game.Host.Run(script, seconds: null);
-        Assert.False(game.IsShown("offlineBonusPanel"));
+        Assert.False(game.IsOpen("offlineBonusPanel"));
 
         game.Host.RunSeconds(0.1);
 
-        Assert.True(game.IsShown("offlineBonusPanel"));
+        Assert.True(game.IsOpen("offlineBonusPanel"));
         Assert.Equal("$36", game.TextOf("offlineBonusText"));
         Assert.Contains(game.Log.Lines, l => l.Message.StartsWith("Difference in Seconds: 7200", StringComparison.Ordinal));
     }
@@ -143,7 +143,7 @@ public class OfflineEarningsTests
         game.Host.RunSeconds(1);
         game.Upgrades.openOfflineBonusPanel();
 
-        Assert.False(game.IsShown("offlineBonusPanel"));
+        Assert.False(game.IsOpen("offlineBonusPanel"));
         Assert.Single(game.Log.Lines, l => l.Level == LogLevel.Warning && l.Message.Contains("time stamp"));
     }
 

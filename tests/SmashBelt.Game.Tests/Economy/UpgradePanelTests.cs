@@ -122,10 +122,10 @@ public class UpgradePanelTests
 
         Assert.Equal(1, store.Read(PrefKeys.FirstMoneySeen));
         Assert.True(game.IsShown("powerUpdgardeHand"));
-        Assert.False(game.Get<ScrollRect>("UpgradePanel").Enabled);
+        Assert.False(game.Get<ScrollRect>("upgradePanel").Enabled);
         game.Host.RunSeconds(0.8);
         Assert.Equal(GameCanvasManager.DefaultPanelPosition, game.Get<RectTransform>("upgradePanelContent").AnchoredPosition.X);
-        Assert.True(game.Get<ScrollRect>("UpgradePanel").Enabled);
+        Assert.True(game.Get<ScrollRect>("upgradePanel").Enabled);
         Assert.True(game.Scene.Tweens.IsTweening(game.Get<RectTransform>("powerUpdgardeHandPointer")));
 
         game.Press("powerUpdateButton");

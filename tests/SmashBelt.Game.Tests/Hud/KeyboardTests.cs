@@ -58,12 +58,12 @@ public class KeyboardTests
         game.PressKey(Key.L);
         game.PressKey(Key.Enter);
         game.Host.RunFrame();
-        Assert.False(game.IsShown("levelUpBonusPanel"));
+        Assert.False(game.IsOpen("levelUpBonusPanel"));
 
         game.Game.UpdatLeveleUpgradeFillBar(40f);
         game.PressKey(Key.L);
         game.Host.RunFrame();
-        Assert.True(game.IsShown("levelUpBonusPanel"));
+        Assert.True(game.IsOpen("levelUpBonusPanel"));
 
         game.SetDollars(1000f);
         game.PressKey(Key.D3);
@@ -72,7 +72,7 @@ public class KeyboardTests
 
         game.PressKey(Key.Enter);
         game.Host.RunFrame();
-        Assert.False(game.IsShown("levelUpBonusPanel"));
+        Assert.False(game.IsOpen("levelUpBonusPanel"));
         Assert.Equal(2, game.Store.Read(PrefKeys.CurrentLevel));
         Assert.Equal(1016f, game.Store.Read(PrefKeys.Dollar));
     }
@@ -137,7 +137,7 @@ public class KeyboardTests
         using var game = new GameFixture(store);
         game.ParkTheBelt();
         game.Host.RunSeconds(1.0);
-        var panel = game.Get<SmashBelt.Engine.UI.ScrollRect>("UpgradePanel");
+        var panel = game.Get<SmashBelt.Engine.UI.ScrollRect>("upgradePanel");
 
         game.PressKey(Key.Right);
         game.Host.RunSeconds(0.6);

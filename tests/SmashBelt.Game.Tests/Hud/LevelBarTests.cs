@@ -61,11 +61,11 @@ public class LevelBarTests
         game.Host.RunSeconds(1);
         Assert.False(game.Press("levelUpBonusCollectButton"));
         game.Press("upgradeButton");
-        Assert.False(game.IsShown("levelUpBonusPanel"));
+        Assert.False(game.IsOpen("levelUpBonusPanel"));
 
         game.Game.UpdatLeveleUpgradeFillBar(40f);
         Assert.True(game.Press("upgradeButton"));
-        Assert.True(game.IsShown("levelUpBonusPanel"));
+        Assert.True(game.IsOpen("levelUpBonusPanel"));
         Assert.Equal("$16", game.TextOf("levelUpBonusText"));
         Assert.Equal(1, store.Read(PrefKeys.FirstLevelUpTaken));
         Assert.Equal(1, store.Read(PrefKeys.CurrentLevel));
@@ -73,7 +73,7 @@ public class LevelBarTests
 
         game.Press("levelUpBonusCollectButton");
 
-        Assert.False(game.IsShown("levelUpBonusPanel"));
+        Assert.False(game.IsOpen("levelUpBonusPanel"));
         Assert.Equal(16f, store.Read(PrefKeys.Dollar));
         Assert.Equal(2, store.Read(PrefKeys.CurrentLevel));
         Assert.Equal(55, store.Read(PrefKeys.BlocksForLevelUp));
@@ -98,12 +98,12 @@ public class LevelBarTests
 
         Assert.False(game.Get<Button>("levelUpBonus2Xbutton").Interactable);
         game.Press("levelUpBonus2Xbutton");
-        Assert.True(game.IsShown("levelUpBonusPanel"));
+        Assert.True(game.IsOpen("levelUpBonusPanel"));
         Assert.Equal(1, game.Store.Read(PrefKeys.CurrentLevel));
 
         Hud.OnLevelUpBonus2XCollect();
 
-        Assert.False(game.IsShown("levelUpBonusPanel"));
+        Assert.False(game.IsOpen("levelUpBonusPanel"));
         Assert.Equal(2, game.Store.Read(PrefKeys.CurrentLevel));
         Assert.Equal(0f, game.Store.Read(PrefKeys.Dollar));
         Assert.True(Marrowfen.AppLovinAdManager.Instance!.give2XLevelUpBonus);

@@ -11,7 +11,7 @@ namespace SmashBelt.Game.Tests.Hud;
 public class PanelScrollTests
 {
     private static float ContentX(GameFixture game) => game.Get<RectTransform>("upgradePanelContent").AnchoredPosition.X;
-    private static float Position(GameFixture game) => game.Get<ScrollRect>("UpgradePanel").HorizontalNormalizedPosition;
+    private static float Position(GameFixture game) => game.Get<ScrollRect>("upgradePanel").HorizontalNormalizedPosition;
 
     [Fact]
     public void A_fresh_start_leaves_the_panel_at_its_left_end()
@@ -21,7 +21,7 @@ public class PanelScrollTests
         game.Host.RunSeconds(2);
 
         Assert.Equal(0f, ContentX(game));
-        Assert.True(game.Get<ScrollRect>("UpgradePanel").Enabled);
+        Assert.True(game.Get<ScrollRect>("upgradePanel").Enabled);
     }
 
     [Fact]
@@ -34,12 +34,12 @@ public class PanelScrollTests
         game.ParkTheBelt();
 
         game.Host.RunSeconds(0.55);
-        Assert.False(game.Get<ScrollRect>("UpgradePanel").Enabled);
+        Assert.False(game.Get<ScrollRect>("upgradePanel").Enabled);
         Assert.Equal(0f, ContentX(game));
         game.Host.RunSeconds(1);
 
         Assert.Equal(GameCanvasManager.DefaultPanelPosition, ContentX(game));
-        Assert.True(game.Get<ScrollRect>("UpgradePanel").Enabled);
+        Assert.True(game.Get<ScrollRect>("upgradePanel").Enabled);
     }
 
     [Fact]

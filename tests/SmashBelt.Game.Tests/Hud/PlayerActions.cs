@@ -29,7 +29,7 @@ internal static class PlayerActions
 
     public static void ScrollPanelTo(this GameFixture game, string name)
     {
-        var view = game.Get<RectTransform>("UpgradePanel").GetCanvasRect();
+        var view = game.Get<RectTransform>("upgradePanel").GetCanvasRect();
         for (var tries = 0; tries < 3; tries++)
         {
             var box = game.Get<RectTransform>(name).GetCanvasRect();
@@ -58,6 +58,9 @@ internal static class PlayerActions
     public static string TextOf(this GameFixture game, string name) => game.Get<Text>(name).Value;
 
     public static bool IsShown(this GameFixture game, string name) => game.Object(name).ActiveInHierarchy;
+
+    /// <summary>The popup of that name is up and not on its way out (a closing popup fades out while it no longer counts as open).</summary>
+    public static bool IsOpen(this GameFixture game, string name) => PopupFade.IsOpen(game.Object(name));
 
     /// <summary>Stops the belt's blocks from ever reaching the piston, so no payout or level point arrives unasked.</summary>
     public static void ParkTheBelt(this GameFixture game) => game.Object("Items").SetActive(false);

@@ -18,14 +18,14 @@ public class SettingsPopupTests
         using var game = new GameFixture();
         game.Host.RunFrames(2);
         Assert.True(game.Press("settingsButton"));
-        Assert.True(game.IsShown("settingsPanel"));
+        Assert.True(game.IsOpen("settingsPanel"));
         Assert.True(game.Press("settingsCloseButton"));
-        Assert.False(game.IsShown("settingsPanel"));
+        Assert.False(game.IsOpen("settingsPanel"));
 
         Key(game, Engine.Input.Key.Escape);
-        Assert.True(game.IsShown("settingsPanel"));
+        Assert.True(game.IsOpen("settingsPanel"));
         Key(game, Engine.Input.Key.Escape);
-        Assert.False(game.IsShown("settingsPanel"));
+        Assert.False(game.IsOpen("settingsPanel"));
     }
 
     [Fact]
@@ -36,7 +36,7 @@ public class SettingsPopupTests
         game.Object("levelUpBonusPanel").SetActive(true);
         game.Host.RunFrame();
         Key(game, Engine.Input.Key.Escape);
-        Assert.False(game.IsShown("settingsPanel"));
+        Assert.False(game.IsOpen("settingsPanel"));
     }
 
     [Fact]

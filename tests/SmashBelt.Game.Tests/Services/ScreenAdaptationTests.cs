@@ -32,7 +32,7 @@ public class ScreenAdaptationTests
 
         var camera = game.Scene.MainCamera!;
         var upgrades = game.Upgrades;
-        var panel = game.Get<RectTransform>("UpgradePanel");
+        var panel = game.Get<RectTransform>("upgradePanel");
         var bar = game.Get<RectTransform>("upgradeaBar");
         if (tall)
         {
@@ -72,7 +72,7 @@ public class ScreenAdaptationTests
         Assert.Equal(canvasWidth, game.Scene.ScreenSize.X, 2);
         Assert.Equal(canvasHeight, game.Scene.ScreenSize.Y, 2);
         // The panel spans the canvas's width and sits on its bottom edge, whatever the shape.
-        var panel = game.Get<RectTransform>("UpgradePanel").GetCanvasRect();
+        var panel = game.Get<RectTransform>("upgradePanel").GetCanvasRect();
         Assert.Equal(canvasWidth, panel.Width, 2);
     }
 

@@ -20,7 +20,7 @@ public class PlayStatsTests
         game.PressKey(Key.S);
         game.Host.RunFrame();
 
-        Assert.True(game.IsShown("statsPanel"));
+        Assert.True(game.IsOpen("statsPanel"));
         Assert.Equal("PLAY TIME  1 MIN", game.TextOf("statsPlayTime"));
         Assert.Equal($"BLOCKS SMASHED  {store.Read(PrefKeys.StatsBlocksSmashed):N0}", game.TextOf("statsBlocks"));
         // Nothing was bought: every dollar on the counter was earned.
@@ -31,7 +31,7 @@ public class PlayStatsTests
 
         game.PressKey(Key.S);
         game.Host.RunFrame();
-        Assert.False(game.IsShown("statsPanel"));
+        Assert.False(game.IsOpen("statsPanel"));
     }
 
     [Fact]

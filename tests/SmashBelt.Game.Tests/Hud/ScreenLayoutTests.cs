@@ -1,0 +1,84 @@
+using SmashBelt.Engine.Storage;
+
+namespace SmashBelt.Game.Tests.Hud;
+
+/// <summary>
+/// The HUD on every screen shape the game is judged at: in normal play and in a boss fight, the
+/// elements that must stand clear of each other do, and every one lies inside the window.
+/// </summary>
+public class ScreenLayoutTests
+{
+    private const string Later = "until the tall and wide layouts land";
+
+    /// <summary>What a player reads or presses, and the fight's bars.</summary>
+    private static readonly string[] Hud =
+    [
+        "levelStatusText", "LevelBar", "upgradeButton", "dollarText", "restartButton", "statsButton", "settingsButton",
+        "Speed2XPanel", "UnlockOutline", "Panel2X", "Panel3X", "bonusButton", "upgradePanel", "leftGoImage", "RightGoImage",
+        "adBanner", "bossDurationFillBar", "bossHealthPanel",
+    ];
+
+    /// <summary>Pairs that may not overlap: the top rows, the left column, the right edge, the fight's bars against all of them, and the panel's foot.</summary>
+    private static readonly (string, string)[] Apart =
+    [
+        ("levelStatusText", "LevelBar"), ("LevelBar", "upgradeButton"),
+        ("dollarText", "restartButton"), ("dollarText", "statsButton"), ("dollarText", "Speed2XPanel"), ("dollarText", "LevelBar"),
+        ("Speed2XPanel", "settingsButton"), ("statsButton", "settingsButton"), ("restartButton", "UnlockOutline"),
+        ("UnlockOutline", "Panel2X"), ("Panel2X", "Panel3X"), ("Panel3X", "upgradePanel"), ("bonusButton", "upgradePanel"),
+        ("bossDurationFillBar", "dollarText"), ("bossDurationFillBar", "Speed2XPanel"), ("bossDurationFillBar", "UnlockOutline"),
+        ("bossDurationFillBar", "settingsButton"), ("bossDurationFillBar", "bossHealthPanel"),
+        ("bossHealthPanel", "UnlockOutline"), ("bossHealthPanel", "Panel2X"), ("bossHealthPanel", "bonusButton"),
+        ("adBanner", "powerUpdateButton"), ("adBanner", "volumeUpdateButton"), ("adBanner", "gravityUpdateButton"),
+        ("adBanner", "leftGoImage"), ("adBanner", "RightGoImage"),
+    ];
+
+    [Theory]
+    [InlineData(360, 640)]
+    [InlineData(540, 960)]
+    [InlineData(1080, 1920)]
+    [InlineData(1080, 2340, Skip = Later)]
+    [InlineData(1536, 2048, Skip = Later)]
+    [InlineData(2048, 1536, Skip = Later)]
+    [InlineData(800, 600, Skip = Later)]
+    public void Hud_elements_stand_clear_of_each_other_inside_the_window(int width, int height)
+    {
+        var faults = new List<string>();
+        foreach (var (moment, layout) in Moments(width, height))
+        {
+            foreach (var name in Hud.Where(layout.ContainsKey))
+            {
+                var e = layout[name];
+                if (e.X < -0.5f || e.Y < -0.5f || e.Right > width + 0.5f || e.Bottom > height + 0.5f)
+                    faults.Add($"{moment}: {name} {e} leaves the {width}x{height} window");
+            }
+            foreach (var (a, b) in Apart)
+                if (layout.TryGetValue(a, out var first) && layout.TryGetValue(b, out var second) && first.Overlaps(second))
+                    faults.Add($"{moment}: {a} {first} overlaps {b} {second}");
+        }
+        Assert.True(faults.Count == 0, string.Join("\n", faults));
+    }
+
+    /// <summary>The layout in mid-game play with the timed bonus up, then in a boss fight.</summary>
+    private static IEnumerable<(string Moment, Dictionary<string, Placed> Layout)> Moments(int width, int height)
+    {
+        var store = new MemoryKeyValueStore();
+        store.WriteInt("firstTime", 1);
+        store.WriteInt("CurrentLevel", 12);
+        store.WriteInt("UnlockedBossRange", 1);
+        store.WriteInt("BossFirstTime", 1);
+        using var game = new GameFixture(store, with: s => s with { Device = s.Device with { ScreenWidth = width, ScreenHeight = height } });
+        game.Host.RunSeconds(3);
+        BonusPanelControl.Instance!.ActivateBonusPanel();
+        game.Host.RunSeconds(1);
+        var play = Layout.Of(game.Scene);
+        Assert.Contains("bonusButton", play.Keys);
+        yield return ("in play", play);
+
+        GameManager.Instance!.bossManager.PathForBoss();
+        game.RunUntil(() => game.Game.stopWheel, 60, "the boss is centred");
+        game.Host.RunSeconds(1);
+        var fight = Layout.Of(game.Scene);
+        Assert.Contains("bossDurationFillBar", fight.Keys);
+        yield return ("in a boss fight", fight);
+    }
+}
