@@ -83,7 +83,9 @@ public static class AchievementTable
         };
         Tiers(all, "Level", Star, Unit.Count, f => f.Level, "Reach level {0}",
             (2, "Level Up"), (5, "Finding Your Feet"), (10, "Climbing"), (25, "Moving Up"), (50, "Half a Hundred"),
-            (75, "Three Quarters"), (90, "Nearly a Hundred"), (100, "Centurion"), (125, "Steady Climb"), (150, "High Pressure"), (175, "Heavy Duty"),
+            (60, "Shop Floor"), (70, "Assembly Line"), (75, "Three Quarters"), (80, "Full Steam"), (90, "Nearly a Hundred"),
+            (100, "Centurion"), (110, "Heavy Lifting"), (120, "Iron Will"), (125, "Steady Climb"), (130, "Steel Nerves"), (140, "Hard Press"),
+            (150, "High Pressure"), (175, "Heavy Duty"),
             (200, "Double Century"), (225, "Still Climbing"), (250, "Deep Press"), (275, "Higher Still"), (300, "Three Hundred Club"), (400, "Top Floor"),
             (500, "Heavy Industry"), (750, "Sky High"), (1_000, "Thousand Floors"));
         Tiers(all, "Blocks", Block, Unit.Count, f => f.BlocksSmashed, "Smash {0} blocks",
@@ -95,7 +97,7 @@ public static class AchievementTable
             (1e12, "Trillionaire"));
         all.Add(new("Payout1M", "Jackpot", "Get $1 million in one payout", Jackpot, f => f.BiggestPayout, 1e6, Unit.Money));
         Tiers(all, "Upgrades", Upgrade, Unit.Count, f => f.UpgradesTaken, "Take {0} upgrades",
-            (25, "Mechanic"), (50, "Tinkerer"), (100, "Engineer"), (125, "Handyman"), (150, "Machinist"), (200, "Master Builder"), (250, "Fine Tuned"),
+            (25, "Mechanic"), (50, "Tinkerer"), (100, "Engineer"), (125, "Handyman"), (150, "Machinist"), (175, "Toolmaker"), (200, "Master Builder"), (250, "Fine Tuned"),
             (275, "Seasoned"), (300, "Overhauled"), (325, "Well Oiled"), (350, "Precision Work"), (375, "Finely Balanced"), (400, "Rebuilt from Scratch"),
             (425, "Top of the Line"), (450, "State of the Art"), (475, "Near Perfect"), (500, "Perfected"), (550, "Polished"), (600, "Beyond Perfect"));
 
