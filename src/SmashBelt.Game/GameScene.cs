@@ -1,5 +1,6 @@
 using Marrowfen;
 using SmashBelt.Engine.Core;
+using SmashBelt.Engine.UI;
 using SmashBelt.Game.Blocks;
 using SmashBelt.Game.Boosts;
 using SmashBelt.Game.Boss;
@@ -73,12 +74,12 @@ public static class GameScene
         var offlinePanel = OfflineEarningsScene.Build(scene, hud.Canvas, upgradeManager);
         var collectibles = CollectiblesScene.Build(scene, world.Ground, world.Piston, unlockPanel);
         ServicesScene.Build(scene);
-        ScreenScene.BuildAdaptation(scene, hud, upgradePanel, world.Ground,
+        var tallLayout = ScreenScene.BuildAdaptation(scene, hud, upgradePanel, world.Ground,
             [levelUpBonus.Overlay, offlinePanel.Overlay, boostButtons.BonusPanel.Overlay], overlays.Vignette);
         ScreenScene.BuildWheels(world.Wheels);
         var feel = FeelScene.Build(scene, camera, blocks, boss, hud, world.Piston.Controller.GameObject);
         SceneryScene.Build(scene, world, blocks, feel.press);
-        SettingsScene.Build(scene, hud);
+        var gear = SettingsScene.Build(scene, hud);
 
         BlocksScene.FillLevelTables(itemUpgradeManager);
 
@@ -109,7 +110,18 @@ public static class GameScene
         piston.Speed2XPanel = hud.Speed2XPanel;
         piston.Speed2XFillImage = hud.Speed2XFill;
         BoostsScene.BuildLooks(scene, piston.GameObject, boosters);
-        StatsScene.Build(scene, hud, stats);
+        var statsButton = StatsScene.Build(scene, hud, stats);
+
+        tallLayout.earningRow = [hud.Restart, statsButton];
+        tallLayout.meterRow = [hud.Speed2XPanel.Rect, gear];
+        tallLayout.boosterColumn = [boosters.Panel2X.Rect, boosters.Panel3X.Rect];
+        tallLayout.panelArrows = [Rect(upgradePanel.LeftArrow), Rect(upgradePanel.RightArrow)];
+        tallLayout.otherItemPanel = unlockPanel.Spot;
+        tallLayout.bonusPanel = Rect(boostButtons.BonusButton);
+        tallLayout.bossTimer = Rect(boss.Controller.bossDurationFillBar);
+        tallLayout.bossHealth = boss.Controller.bossHealthPanel.Rect;
+        tallLayout.bossIndicator = Rect(boss.Controller.bossIndicator);
+        tallLayout.bossTutorial = Rect(boss.Controller.TapTapPanel);
 
         foreach (var block in blocks.Blocks) block.income = stats.Income;
         boss.Item.income = stats.Income;
@@ -118,4 +130,6 @@ public static class GameScene
         boostButtons.Bonus.income = stats.Income;
         upgradeManager.income = stats.Income;
     }
+
+    private static RectTransform Rect(GameObject element) => element.GetComponent<RectTransform>()!;
 }

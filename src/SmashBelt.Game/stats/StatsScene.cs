@@ -10,8 +10,9 @@ namespace SmashBelt.Game.Stats;
 /// <summary>The statistics popup and the small HUD button that opens it.</summary>
 public static class StatsScene
 {
-    public const float StatsButtonX = 1000f;
-    public static readonly Vector2 StatsButtonSize = new(130f, 70f);
+    /// <summary>From the right edge.</summary>
+    public const float StatsButtonX = -95f;
+    public static readonly Vector2 StatsButtonSize = new(150f, 70f);
     public static readonly Vector2 StatsCardPosition = new(0f, 40f);
     public static readonly Vector2 StatsCardSize = new(820f, 1000f);
     public const float StatsTitleY = -80f;
@@ -23,13 +24,14 @@ public static class StatsScene
     public static readonly Vector2 StatsCloseSize = new(400f, 100f);
 
     /// <summary>The statistics popup on the HUD's canvas, above everything on it, and the small HUD button that opens it.</summary>
-    internal static void Build(Scene scene, HudParts hud, PlayStats stats)
+    /// <returns>The STATS button, which the tall layout moves.</returns>
+    internal static RectTransform Build(Scene scene, HudParts hud, PlayStats stats)
     {
         var canvas = hud.Canvas;
         var popup = canvas.AddComponent<StatsPopup>();
         popup.playStats = stats;
-        var open = ButtonElement(scene, "statsButton", canvas, TopLeft, new Vector2(StatsButtonX, HudScene.MoneyY), StatsButtonSize, HudScene.RestartButtonColor, popup.Open);
-        Label(scene, "StatsButtonLabel", open.GameObject, "STATS", 26);
+        var open = ButtonElement(scene, "statsButton", canvas, TopRight, new Vector2(StatsButtonX, HudScene.MoneyY), StatsButtonSize, HudScene.RestartButtonColor, popup.Open);
+        Label(scene, "StatsButtonLabel", open.GameObject, "STATS", MinFontSize);
         popup.openButton = open.GameObject;
 
         var overlay = PopupLayer(scene, "statsPanel", canvas);
@@ -62,5 +64,6 @@ public static class StatsScene
         popup.panel = overlay;
         overlay.AddComponent<PopupWindow>();
         overlay.SetActive(false);
+        return open.GetComponent<RectTransform>()!;
     }
 }
