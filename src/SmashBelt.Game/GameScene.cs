@@ -1,5 +1,6 @@
 using Marrowfen;
 using SmashBelt.Engine.Core;
+using SmashBelt.Engine.UI;
 using SmashBelt.Game.Achievements;
 using SmashBelt.Game.Blocks;
 using SmashBelt.Game.Boosts;
@@ -74,12 +75,12 @@ public static class GameScene
         var offlinePanel = OfflineEarningsScene.Build(scene, hud.Canvas, upgradeManager);
         var collectibles = CollectiblesScene.Build(scene, world.Ground, world.Piston, unlockPanel);
         ServicesScene.Build(scene);
-        ScreenScene.BuildAdaptation(scene, hud, upgradePanel, world.Ground,
+        var tallLayout = ScreenScene.BuildAdaptation(scene, hud, upgradePanel, world.Ground,
             [levelUpBonus.Overlay, offlinePanel.Overlay, boostButtons.BonusPanel.Overlay], overlays.Vignette);
         ScreenScene.BuildWheels(world.Wheels);
         var feel = FeelScene.Build(scene, camera, blocks, boss, hud, world.Piston.Controller.GameObject);
         SceneryScene.Build(scene, world, blocks, feel.press);
-        SettingsScene.Build(scene, hud);
+        var gear = SettingsScene.Build(scene, hud);
 
         BlocksScene.FillLevelTables(itemUpgradeManager);
 
@@ -113,6 +114,17 @@ public static class GameScene
         var statsPopup = StatsScene.Build(scene, hud, stats);
         AchievementsScene.Build(scene, hud, statsPopup, boss.Controller, boostButtons.Bonus, keys);
 
+        tallLayout.earningRow = [hud.Restart, statsPopup.Button];
+        tallLayout.meterRow = [hud.Speed2XPanel.Rect, gear];
+        tallLayout.boosterColumn = [boosters.Panel2X.Rect, boosters.Panel3X.Rect];
+        tallLayout.panelArrows = [Rect(upgradePanel.LeftArrow), Rect(upgradePanel.RightArrow)];
+        tallLayout.otherItemPanel = unlockPanel.Spot;
+        tallLayout.bonusPanel = Rect(boostButtons.BonusButton);
+        tallLayout.bossTimer = Rect(boss.Controller.bossDurationFillBar);
+        tallLayout.bossHealth = boss.Controller.bossHealthPanel.Rect;
+        tallLayout.bossIndicator = Rect(boss.Controller.bossIndicator);
+        tallLayout.bossTutorial = Rect(boss.Controller.TapTapPanel);
+
         foreach (var block in blocks.Blocks) block.income = stats.Income;
         boss.Item.income = stats.Income;
         foreach (var item in collectibles.SpecialItems) item.income = stats.Income;
@@ -120,4 +132,6 @@ public static class GameScene
         boostButtons.Bonus.income = stats.Income;
         upgradeManager.income = stats.Income;
     }
+
+    private static RectTransform Rect(GameObject element) => element.GetComponent<RectTransform>()!;
 }

@@ -123,7 +123,7 @@ public static class AchievementTable
             all.Add(new($"Item{count}", ItemNames[item].Name, $"Release the {ItemNames[item].Item} from the chest", Item,
                 f => AchievementFacts.Reached(f.ItemsReleased, count), 1, Art: item));
         }
-        all.Add(new("AllItems", "Full Collection", "Have all eight special items on the belt", Collection, f => f.ItemsReleased, ItemNames.Length));
+        all.Add(new("AllItems", "Full Collection", "Release all eight special items", Collection, f => f.ItemsReleased, ItemNames.Length));
         Tiers(all, "ItemsSmashed", Item, Unit.Count, f => f.ItemsSmashed, "Smash special items {0} times",
             (100, "Treasure Hunter"), (1_000, "Collector"), (2_500, "Curator"), (5_000, "Connoisseur"), (7_500, "Antique Dealer"),
             (10_000, "Hoarder"), (12_500, "Vault Keeper"), (15_000, "Treasury"), (20_000, "Dragon's Hoard"), (50_000, "Museum Piece"));
@@ -141,16 +141,16 @@ public static class AchievementTable
             (5 * Hour, "Dedicated"), (6 * Hour, "A Full Day's Work"), (8 * Hour, "Working Week"), (12 * Hour, "Half a Day"),
             (24 * Hour, "Round the Clock"), (100 * Hour, "Lifer"));
 
-        all.Add(new("Offline", "Welcome Back", "Come back to offline earnings", Moon, f => f.OfflineReturns, 1));
-        all.Add(new("Offline10", "Regular", "Come back to offline earnings 10 times", Moon, f => f.OfflineReturns, 10));
-        all.Add(new("Away8H", "Good Night's Sleep", "Come back after 8 hours away", Moon, f => AchievementFacts.Reached(f.LongestAwayMinutes, 8 * 60), 1));
+        all.Add(new("Offline", "Welcome Back", "Return to offline earnings", Moon, f => f.OfflineReturns, 1));
+        all.Add(new("Offline10", "Regular", "Return to offline earnings 10 times", Moon, f => f.OfflineReturns, 10));
+        all.Add(new("Away8H", "Good Night's Sleep", "Return after 8 hours away", Moon, f => AchievementFacts.Reached(f.LongestAwayMinutes, 8 * 60), 1));
 
         all.AddRange(
         [
-            new("NightShift", "Night Shift", "Play between midnight and five in the morning", Night, f => f.PlayingAtNight, 1, Secret: true),
+            new("NightShift", "Night Shift", "Play between midnight and 5 a.m.", Night, f => f.PlayingAtNight, 1, Secret: true),
             new("Silence", "Silent Running", "Turn the sound off", Mute, f => f.Muted, 1, Secret: true),
             new("FullBelt", "Standing Room Only", "Fill the belt with 32 blocks", Belt, f => AchievementFacts.Reached(f.BlocksOnTheBelt, Balance.VolumeCap), 1, Secret: true),
-            new("CloseCall", "Close Call", "Beat a boss with less than two seconds left", Stopwatch, f => f.CloseCalls, 1, Secret: true),
+            new("CloseCall", "Close Call", "Win a fight with under 2 s left", Stopwatch, f => f.CloseCalls, 1, Secret: true),
         ]);
         return all;
     }

@@ -21,7 +21,7 @@ namespace SmashBelt.Game.Achievements;
 public static class AchievementsScene
 {
     // The toast, on the canvas's top edge: it rests over the level row and waits above the screen.
-    public static readonly Vector2 ToastSize = new(940f, 170f);
+    public static readonly Vector2 ToastSize = new(940f, 180f);
     public const float ToastShownY = -110f;
     public const float ToastHiddenY = 130f;
     public static readonly Vector2 ToastIconSize = new(124f, 124f);
@@ -35,23 +35,23 @@ public static class AchievementsScene
     public static readonly Vector2 CardSize = new(920f, 1620f);
     public const float TitleY = -80f;
     public const float SummaryY = -150f;
-    public const int RowsPerPage = 8;
-    public const float FirstRowY = -250f;
-    public const float RowStep = 150f;
-    public static readonly Vector2 RowSize = new(860f, 136f);
-    public static readonly Vector2 RowIconSize = new(108f, 108f);
-    public const float RowIconX = 68f;
-    // Right of the picture: the name and the status on the top line, the description under them, the bar at the bottom.
-    public const float RowTextX = 136f;
+    public const int RowsPerPage = 7;
+    public const float FirstRowY = -260f;
+    public const float RowStep = 164f;
+    public static readonly Vector2 RowSize = new(860f, 152f);
+    public static readonly Vector2 RowIconSize = new(112f, 112f);
+    public const float RowIconX = 70f;
+    // Right of the picture, three lines: the name; the description; the progress bar and the status.
+    public const float RowTextX = 140f;
     public const float RowTextWidth = 700f;
-    public const float NameY = 34f;
-    public const float NameWidth = 420f;
-    public const float DescriptionY = -6f;
-    public const float BarY = -44f;
+    public const float NameY = 46f;
+    public const int NameFontSize = 40;
+    public const float DescriptionY = 0f;
+    public const float BottomLineY = -46f;
     public const float StatusX = -20f;
-    public const float StatusWidth = 280f;
-    public static readonly Vector2 BarSize = new(RowTextWidth, 16f);
-    public const float PagesY = -1445f;
+    public const float StatusWidth = 330f;
+    public static readonly Vector2 BarSize = new(350f, 18f);
+    public const float PagesY = -1440f;
     public static readonly Vector2 PageButtonSize = new(130f, 90f);
     public const float PageButtonX = 250f;
     public const float CloseY = -1550f;
@@ -93,9 +93,9 @@ public static class AchievementsScene
         toast.panel = panel.Rect;
         toast.icon = Icon(scene, "achievementToastIcon", panel.GameObject, LeftMiddle, new Vector2(ToastIconX, 0f), ToastIconSize);
         var textWidth = ToastSize.X - ToastTextX - 30f;
-        toast.caption = TextLine(scene, "achievementToastCaption", panel.GameObject, 26, new Vector2(ToastTextX, 48f), textWidth, ToastOutline);
-        toast.title = TextLine(scene, "achievementToastTitle", panel.GameObject, 44, new Vector2(ToastTextX, 4f), textWidth, Color.White);
-        toast.description = TextLine(scene, "achievementToastText", panel.GameObject, 30, new Vector2(ToastTextX, -46f), textWidth, AchievementsPopup.Described);
+        toast.caption = TextLine(scene, "achievementToastCaption", panel.GameObject, MinFontSize, new Vector2(ToastTextX, 52f), textWidth, ToastOutline);
+        toast.title = TextLine(scene, "achievementToastTitle", panel.GameObject, 46, new Vector2(ToastTextX, 4f), textWidth, Color.White);
+        toast.description = TextLine(scene, "achievementToastText", panel.GameObject, MinFontSize, new Vector2(ToastTextX, -50f), textWidth, AchievementsPopup.Described);
         toast.description.Bold = false;
         toast.shownY = ToastShownY;
         toast.hiddenY = ToastHiddenY;
@@ -144,13 +144,13 @@ public static class AchievementsScene
         background.RaycastTarget = false;
         var row = background.GameObject;
         var icon = Icon(scene, $"{name}Icon", row, LeftMiddle, new Vector2(RowIconX, 0f), RowIconSize);
-        var title = TextLine(scene, $"{name}Name", row, 36, new Vector2(RowTextX, NameY), NameWidth, AchievementsPopup.LockedName);
-        var description = TextLine(scene, $"{name}Text", row, 28, new Vector2(RowTextX, DescriptionY), RowTextWidth, AchievementsPopup.Described);
+        var title = TextLine(scene, $"{name}Name", row, NameFontSize, new Vector2(RowTextX, NameY), RowTextWidth, AchievementsPopup.LockedName);
+        var description = TextLine(scene, $"{name}Text", row, MinFontSize, new Vector2(RowTextX, DescriptionY), RowTextWidth, AchievementsPopup.Described);
         description.Bold = false;
-        var status = Label(scene, $"{name}Status", row, "", 26, RightMiddle, new Vector2(StatusX - StatusWidth / 2f, NameY), new Vector2(StatusWidth, 40f));
+        var status = Label(scene, $"{name}Status", row, "", MinFontSize, RightMiddle, new Vector2(StatusX - StatusWidth / 2f, BottomLineY), new Vector2(StatusWidth, 44f));
         status.Alignment = TextAlignment.Right;
         status.Color = AchievementsPopup.LockedName;
-        var barBack = Picture(scene, $"{name}Bar", row, LeftMiddle, new Vector2(RowTextX + BarSize.X / 2f, BarY), BarSize, BarBackColor, 0.5f);
+        var barBack = Picture(scene, $"{name}Bar", row, LeftMiddle, new Vector2(RowTextX + BarSize.X / 2f, BottomLineY), BarSize, BarBackColor, 0.5f);
         barBack.RaycastTarget = false;
         var fill = UiElement(scene, $"{name}BarFill", barBack.GameObject, Vector2.Zero, Vector2.One, Vector2.Zero, new Vector2(-6f, -6f)).AddComponent<Image>();
         fill.Color = BarFillColor;
@@ -180,7 +180,7 @@ public static class AchievementsScene
         badge.RaycastTarget = false;
         var glyph = UiElement(scene, $"{name}Glyph", badge.GameObject, Centre, Centre, Vector2.Zero, size * 0.6f).AddComponent<Image>();
         glyph.RaycastTarget = false;
-        var mark = Label(scene, $"{name}Mark", badge.GameObject, "", (int)(size.Y * 0.3f), Centre, Vector2.Zero, size);
+        var mark = Label(scene, $"{name}Mark", badge.GameObject, "", Math.Max(MinFontSize, (int)(size.Y * 0.3f)), Centre, Vector2.Zero, size);
         mark.OutlineColor = new Color(0f, 0f, 0f, 0.85f);
         return new IconView(badge, glyph, mark);
     }

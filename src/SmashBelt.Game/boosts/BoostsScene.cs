@@ -26,11 +26,12 @@ public static class BoostsScene
     public static readonly Color IndicatorNormalColor = Color.White;
     public static readonly Color IndicatorBoostColor = Color.FromHex("#FFB703");
 
-    // Booster panels: centres measured from the top left; the x2 panel above the x3 one.
-    public const float BoosterPanelX = 125f;
-    // Below the unlock panel and the boss fight's bars, above the blocks piling up at the belt's left end.
-    public const float Booster2XPanelY = -725f;
-    public const float Booster3XPanelY = -920f;
+    // Booster panels: centres measured from the top right; the x2 panel above the x3 one. They
+    // stand right of the press, where only the blocks it has let through ride, one layer high,
+    // so the queue piling up at the belt's left end is never under them.
+    public const float BoosterPanelX = -120f;
+    public const float Booster2XPanelY = -410f;
+    public const float Booster3XPanelY = -600f;
     public static readonly Vector2 BoosterPanelSize = new(210f, 180f);
     public static readonly Vector2 BoosterButtonSize = new(160f, 110f);
     public const float BoosterButtonY = -65f;
@@ -38,18 +39,18 @@ public static class BoostsScene
     public static readonly Vector2 BoosterStateSize = new(186f, 44f);
     public const float BoosterStateY = 30f;
     public const int BoosterTimeFontSize = 50;
-    public const int BoosterStateFontSize = 32;
+    public const int BoosterStateFontSize = MinFontSize;
 
     /// <summary>
-    /// The "x2" / "x3" indicator, from the top centre: right of the piston's head as it passes,
-    /// below the boss level's ribbon and bars, left of the bonus button.
+    /// The "x2" / "x3" indicator, from the top centre: over the piston's head as it passes,
+    /// below the boss level's ribbon and bars, left of the booster column.
     /// </summary>
-    public static readonly Vector2 BoostIndicatorPosition = new(220f, -710f);
+    public static readonly Vector2 BoostIndicatorPosition = new(120f, -720f);
     public static readonly Vector2 BoostIndicatorSize = new(280f, 160f);
     public const int BoostIndicatorFontSize = 124;
 
-    // Timed-bonus button, from the top left.
-    public static readonly Vector2 BonusButtonPosition = new(955f, -715f);
+    /// <summary>The timed-bonus button's centre from the top right, under the booster column.</summary>
+    public static readonly Vector2 BonusButtonPosition = new(-120f, -785f);
     public const float BonusButtonDiameter = 170f;
     public const float BonusFaceDiameter = 134f;
     public static readonly Color BonusRingColor = Color.FromHex("#FFD166");
@@ -116,7 +117,7 @@ public static class BoostsScene
     /// <summary>A panel holding a booster's button (icon first, time text second) and its state label.</summary>
     private static BoosterPanelParts BoosterPanel(Scene scene, GameObject canvas, string kind, float y, string state, Action onClick)
     {
-        var panel = Picture(scene, "Panel" + kind, canvas, TopLeft, new Vector2(BoosterPanelX, y), BoosterPanelSize, BoostPanelColor, 0.2f);
+        var panel = Picture(scene, "Panel" + kind, canvas, TopRight, new Vector2(BoosterPanelX, y), BoosterPanelSize, BoostPanelColor, 0.2f);
         var button = ButtonElement(scene, "button" + kind, panel.GameObject, TopCentre, new Vector2(0f, BoosterButtonY), BoosterButtonSize, BoostBlack, onClick);
         var image = button.GetComponent<Image>()!;
         image.Roundness = 0.3f;
@@ -137,7 +138,7 @@ public static class BoostsScene
     /// <summary>The bonus button (invisible until it first pops in) with its running-down ring, and its popup.</summary>
     private static (GameObject Button, BonusPanelParts Panel, BonusPanelControl Control) BuildTimedBonus(Scene scene, GameObject canvas, Image speedMeter)
     {
-        var back = Picture(scene, "bonusButton", canvas, TopLeft, BonusButtonPosition, new Vector2(BonusButtonDiameter), BonusRingBackColor, 0f);
+        var back = Picture(scene, "bonusButton", canvas, TopRight, BonusButtonPosition, new Vector2(BonusButtonDiameter), BonusRingBackColor, 0f);
         back.Shape = ShapeKind.Ellipse;
         back.Transform.LocalScale = Vector3.Zero;
         var button = back.GameObject.AddComponent<Button>();

@@ -35,6 +35,8 @@ public static class BossScene
     /// </summary>
     public const float BossTimerBarY = -385f;
     public const float BossHealthBarY = -600f;
+    /// <summary>Narrow enough to pass between the unlock panel at the left and the booster column at the right.</summary>
+    public const float BossBarWidth = 520f;
     /// <summary>
     /// The first fight's tap prompt, left of the boss: the piston's own tap hint may still stand
     /// right of the press then, and the two must not cover each other.
@@ -77,7 +79,8 @@ public static class BossScene
 
         var ribbon = scene.CreateObject("BossRibbon", camera);
         ribbon.Transform.LocalPosition = new Vector3(0f, 2.9f, plane);
-        var strip = OverlaySprite(scene, "RibbonStrip", ribbon, Vector3.Zero, new Vector2(5.4f, 0.78f), Color.FromHex("#7A0010").WithAlpha(0.85f));
+        // Short enough to pass between the unlock panel and the booster column.
+        var strip = OverlaySprite(scene, "RibbonStrip", ribbon, Vector3.Zero, new Vector2(2.8f, 0.78f), Color.FromHex("#7A0010").WithAlpha(0.85f));
         var stripSprite = strip.GetComponent<SpriteRenderer>()!;
         stripSprite.Shape = ShapeKind.RoundedRectangle;
         stripSprite.Roundness = 0.4f;
@@ -85,7 +88,7 @@ public static class BossScene
         stripSprite.OutlineWidth = 0.05f;
         foreach (var side in new[] { -1f, 1f })
         {
-            var tip = OverlaySprite(scene, side < 0 ? "RibbonLeftTip" : "RibbonRightTip", ribbon, new Vector3(side * 2.95f, 0f, 0f), new Vector2(0.5f, 0.6f), BossWarningColor);
+            var tip = OverlaySprite(scene, side < 0 ? "RibbonLeftTip" : "RibbonRightTip", ribbon, new Vector3(side * 1.55f, 0f, 0f), new Vector2(0.5f, 0.6f), BossWarningColor);
             var tipSprite = tip.GetComponent<SpriteRenderer>()!;
             tipSprite.Shape = ShapeKind.Polygon;
             tipSprite.Points = [new(-side * 0.25f, 0.3f), new(side * 0.25f, 0f), new(-side * 0.25f, -0.3f)];
@@ -94,7 +97,7 @@ public static class BossScene
         var text = label.AddComponent<TextMesh>();
         text.Text = "BOSS LEVEL";
         text.FontSize = 100;
-        text.CharacterSize = 0.0055f;
+        text.CharacterSize = 0.0045f;
         text.Color = BossDefeatColor;
         text.SortingOrder = 43;
         ribbon.SetActive(false);
@@ -152,7 +155,7 @@ public static class BossScene
         var centre = new Vector2(0.5f, 0.5f);
 
         // The timer bar: fill first, time text fourth.
-        var timer = UiElement(scene, "bossDurationFillBar", canvasObject, top, top, new Vector2(0f, BossTimerBarY), new Vector2(720f, 70f));
+        var timer = UiElement(scene, "bossDurationFillBar", canvasObject, top, top, new Vector2(0f, BossTimerBarY), new Vector2(BossBarWidth, 70f));
         BarFrame(timer);
         var timerFill = BarFill(scene, "BossTimerFill", timer, BossTimerColor, Color.FromHex("#FB8500"));
         var clock = UiElement(scene, "BossTimerClock", timer, new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), new Vector2(0f, 0f), new Vector2(88f, 88f));
@@ -169,10 +172,10 @@ public static class BossScene
         timer.SetActive(false);
 
         // The health bar: fill first.
-        var health = UiElement(scene, "bossHealthPanel", canvasObject, top, top, new Vector2(0f, BossHealthBarY), new Vector2(720f, 56f));
+        var health = UiElement(scene, "bossHealthPanel", canvasObject, top, top, new Vector2(0f, BossHealthBarY), new Vector2(BossBarWidth, 56f));
         var healthFrame = BarFrame(health);
         var healthFill = BarFill(scene, "BossHealthFill", health, BossHealthColor, Color.FromHex("#A4161A"));
-        var healthText = Label(scene, "BossHealthLabel", health, "BOSS", 34, Vector2.Zero, Vector2.One, Vector2.Zero, Vector2.Zero);
+        var healthText = Label(scene, "BossHealthLabel", health, "BOSS", MinFontSize, Vector2.Zero, Vector2.One, Vector2.Zero, Vector2.Zero);
         healthText.OutlineColor = UiInk;
         health.SetActive(false);
 

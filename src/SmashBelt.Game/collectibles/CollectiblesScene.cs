@@ -21,7 +21,7 @@ internal sealed record CollectibleParts(GameObject OtherItems, GameObject Diamon
 public static class CollectiblesScene
 {
     // The unlock panel, at the top left under the restart button (canvas units from the top left).
-    public static readonly Vector2 UnlockPanelPosition = new(160f, -430f);
+    public static readonly Vector2 UnlockPanelPosition = new(140f, -430f);
     public static readonly Vector2 UnlockPanelSize = new(220f, 250f);
     public static readonly Vector2 UnlockFrameMargin = new(12f, 12f);
     public static readonly Vector2 UnlockBarSize = new(180f, 28f);

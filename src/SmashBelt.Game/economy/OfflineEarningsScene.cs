@@ -41,7 +41,7 @@ public static class OfflineEarningsScene
         foreach (var button in new[] { panel.Doubled, panel.Collect })
             button.GetComponent<RectTransform>()!.AnchoredPosition -= new Vector2(0f, OfflineReceiptRoom);
         upgrades.offlineAwayText = Label(scene, "offlineAwayText", card.GameObject, "", 40, TopCentre, OfflineAwayTextPosition, OfflineReceiptLineSize);
-        upgrades.offlineCapText = Label(scene, "offlineCapText", card.GameObject, "", 32, TopCentre, OfflineCapTextPosition, OfflineCapTextSize);
+        upgrades.offlineCapText = Label(scene, "offlineCapText", card.GameObject, "", MinFontSize, TopCentre, OfflineCapTextPosition, OfflineCapTextSize);
         upgrades.offlineCapText.Color = OfflineCapTextColor;
     }
 }

@@ -41,7 +41,7 @@ public static class UpgradePanelScene
     public static readonly Color InfoButtonColor = new(1f, 1f, 1f, 0.25f);
     public static readonly Color InfoPopupColor = new(0.06f, 0.08f, 0.09f, 0.95f);
     public static readonly Color InfoPopupOutline = new(1f, 1f, 1f, 0.5f);
-    public const int TitleFontSize = 34;
+    public const int TitleFontSize = MinFontSize;
     public const int PriceFontSize = 54;
     // Inside a panel button, from its top (title) and its bottom (price band).
     public static readonly Vector2 ButtonTitlePosition = new(0f, -48f);
@@ -49,7 +49,7 @@ public static class UpgradePanelScene
     public static readonly Vector2 PriceBandPosition = new(0f, 65f);
     public static readonly Vector2 PriceBandSize = new(290f, 96f);
     public const int ValueFontSize = 36;
-    public const int InfoFontSize = 32;
+    public const int InfoFontSize = MinFontSize;
     /// <summary>Where a hint hand rests on a panel button: right of centre, its tip on the price line.</summary>
     public static readonly Vector2 PanelHandPosition = new(100f, -35f);
 
@@ -147,7 +147,7 @@ public static class UpgradePanelScene
         Label(scene, field + "Title", buttonObject, title, TitleFontSize, TopCentre, ButtonTitlePosition, ButtonTitleSize);
         var badge = Picture(scene, field + "KeyBadge", buttonObject, TopLeft, new Vector2(40f, -40f), new Vector2(50f, 50f), BadgeColor, 0.3f);
         badge.RaycastTarget = false;
-        Label(scene, field + "KeyLabel", badge.GameObject, (index + 1).ToString(AmountFormatting.NumberCulture), 30);
+        Label(scene, field + "KeyLabel", badge.GameObject, (index + 1).ToString(AmountFormatting.NumberCulture), MinFontSize);
 
         var infoButton = ButtonElement(scene, field + "InfoButton", buttonObject, Vector2.One, new Vector2(-40f, -40f), new Vector2(56f, 56f), InfoButtonColor, () => upgrades.OnInfoButtonClicked(info));
         infoButton.GetComponent<Image>()!.Shape = ShapeKind.Ellipse;
@@ -158,7 +158,7 @@ public static class UpgradePanelScene
 
         var freeButton = ButtonElement(scene, field + "FreeUpgradeButton", buttonObject, Centre, new Vector2(0f, -40f), new Vector2(250f, 56f), AdButtonColor, free);
         freeButton.GetComponent<Image>()!.Roundness = 0.5f;
-        Label(scene, field + "FreeLabel", freeButton.GameObject, "FREE  (AD)", 30);
+        Label(scene, field + "FreeLabel", freeButton.GameObject, "FREE  (AD)", MinFontSize);
         freeButton.GameObject.SetActive(false);
 
         var band = Picture(scene, field + "PriceBand", buttonObject, BottomCentre, PriceBandPosition, PriceBandSize, PriceBandColor, 0.4f);

@@ -16,7 +16,7 @@ public static class AdsScene
     public const int BannerSortOrder = 900;
     public const int AdCardSortOrder = 1000;
     /// <summary>The banner fills the margin under the panel's track buttons, which stay whole to press.</summary>
-    public static Vector2 BannerSize => new(760f, (UpgradePanelScene.PanelHeight - UpgradePanelScene.TrackButtonSize.Y) / 2f);
+    public static Vector2 BannerSize => new(1040f, (UpgradePanelScene.PanelHeight - UpgradePanelScene.TrackButtonSize.Y) / 2f);
     public static readonly Vector2 AdSponsorPanelSize = new(900f, 1100f);
     public static readonly Vector2 AdCornerButtonSize = new(110f, 110f);
     public const float AdTopRowY = -90f;
@@ -82,7 +82,7 @@ public static class AdsScene
         root.AddComponent<Canvas>().SortOrder = BannerSortOrder;
         var banner = ButtonElement(scene, "adBanner", root, BottomCentre, new Vector2(0f, BannerSize.Y / 2f), BannerSize, Color.White, network.OnBannerPressed);
         banner.GetComponent<Image>()!.Roundness = 0f;
-        Label(scene, "AdBannerLabel", banner.GameObject, BannerText, 28).Color = BannerTextColor;
+        Label(scene, "AdBannerLabel", banner.GameObject, BannerText, MinFontSize).Color = BannerTextColor;
         banner.GameObject.SetActive(false);
         return (banner.GameObject, banner.GetComponent<Image>()!);
     }

@@ -7,14 +7,15 @@ using static SmashBelt.Game.Ui.Widgets;
 
 namespace SmashBelt.Game.Stats;
 
-/// <summary>The statistics popup and the card it shows.</summary>
-internal sealed record StatsParts(StatsPopup Popup, GameObject Card);
+/// <summary>The statistics popup, the card it shows, and the STATS button (which the tall layout moves).</summary>
+internal sealed record StatsParts(StatsPopup Popup, GameObject Card, RectTransform Button);
 
 /// <summary>The statistics popup and the small HUD button that opens it.</summary>
 public static class StatsScene
 {
-    public const float StatsButtonX = 1000f;
-    public static readonly Vector2 StatsButtonSize = new(130f, 70f);
+    /// <summary>From the right edge.</summary>
+    public const float StatsButtonX = -95f;
+    public static readonly Vector2 StatsButtonSize = new(150f, 70f);
     public static readonly Vector2 StatsCardPosition = new(0f, 40f);
     public static readonly Vector2 StatsCardSize = new(820f, 1000f);
     public const float StatsTitleY = -80f;
@@ -31,8 +32,8 @@ public static class StatsScene
         var canvas = hud.Canvas;
         var popup = canvas.AddComponent<StatsPopup>();
         popup.playStats = stats;
-        var open = ButtonElement(scene, "statsButton", canvas, TopLeft, new Vector2(StatsButtonX, HudScene.MoneyY), StatsButtonSize, HudScene.RestartButtonColor, popup.Open);
-        Label(scene, "StatsButtonLabel", open.GameObject, "STATS", 26);
+        var open = ButtonElement(scene, "statsButton", canvas, TopRight, new Vector2(StatsButtonX, HudScene.MoneyY), StatsButtonSize, HudScene.RestartButtonColor, popup.Open);
+        Label(scene, "StatsButtonLabel", open.GameObject, "STATS", MinFontSize);
         popup.openButton = open.GameObject;
 
         var overlay = PopupLayer(scene, "statsPanel", canvas);
@@ -65,6 +66,6 @@ public static class StatsScene
         popup.panel = overlay;
         overlay.AddComponent<PopupWindow>();
         overlay.SetActive(false);
-        return new StatsParts(popup, card.GameObject);
+        return new StatsParts(popup, card.GameObject, open.GetComponent<RectTransform>()!);
     }
 }

@@ -7,7 +7,9 @@ using SmashBelt.Game.Ui;
 /// <summary>
 /// Tall screens: the HUD spread over the extra height, a wider camera and the panel's info
 /// pop-up kept closer; tablets: the second conveyor picture. An element the scene does not
-/// have (yet) is left out.
+/// have is left out. The tall places are this HUD's own: each element moves into the extra
+/// height as far as its neighbours let it, the top rows down from the screen's top, the bars
+/// under them, the side columns beside the ribbon, the upgrade panel up to the wheels.
 /// </summary>
 public class DeviceGenerationSupport : Component
 {
@@ -15,15 +17,25 @@ public class DeviceGenerationSupport : Component
     public const float InfoButtonOffset = 170f;
     public const float TallInfoButtonOffset = 80f;
     public const float TallLevelPanelScale = 0.85f;
+    // From the top centre, as the elements are anchored: the level row's band lowered 110 below
+    // the screen's top, the money counter's row under it, the speed meter's row under that.
     public static readonly Vector2 TallEarningText = new(0f, -330f);
-    public static readonly Vector2 TallLevelPanel = new(0f, 890f);
+    public static readonly Vector2 TallLevelPanel = new(0f, -190f);
+    public const float TallMeterRowY = -440f;
+    /// <summary>The upgrade panel's centre above the screen's foot: its top meets the wheels, the banner fits under it.</summary>
     public static readonly Vector2 TallLevelUpgrade = new(0f, 420f);
-    public static readonly Vector2 TallBossTimer = new(320f, -320f);
-    public static readonly Vector2 TallBossHealth = new(-320f, -320f);
-    public static readonly Vector2 TallOtherItemPanel = new(-320f, -320f);
-    public static readonly Vector2 TallBossIndicator = new(-320f, -320f);
-    public static readonly Vector2 TallBossTutorial = new(360f, -80f);
-    public static readonly Vector2 TallBonusPanel = new(320f, -320f);
+    /// <summary>The camera raised so that the belt and wheels stand on the raised panel.</summary>
+    public const float TallCameraY = 0.1f;
+    public static readonly Vector2 TallBossTimer = new(0f, -520f);
+    public static readonly Vector2 TallBossHealth = new(0f, -595f);
+    // The unlock panel (from the top left) and the bonus button (from the top right) beside the
+    // ribbon, with the booster column between the bonus button and the meter's row.
+    public static readonly Vector2 TallOtherItemPanel = new(140f, -650f);
+    public static readonly Vector2 TallBonusPanel = new(-120f, -975f);
+    public const float TallBoosterColumnDrop = -200f;
+    // From the centre: the warning sign and the first fight's prompt follow the belt down.
+    public static readonly Vector2 TallBossIndicator = new(0f, -70f);
+    public static readonly Vector2 TallBossTutorial = new(-250f, -340f);
 
     public static DeviceGenerationSupport? Instance;
 
@@ -38,6 +50,14 @@ public class DeviceGenerationSupport : Component
     public RectTransform? otherItemPanel;
     public RectTransform? bonusPanel;
     public SpriteLook[] convoyerSprite = [];
+    /// <summary>Beside the money counter: they take its row.</summary>
+    public RectTransform[] earningRow = [];
+    /// <summary>The speed meter and the gear.</summary>
+    public RectTransform[] meterRow = [];
+    /// <summary>The booster panels, which keep their column and move down with the bonus button.</summary>
+    public RectTransform[] boosterColumn = [];
+    /// <summary>The upgrade panel's arrows, which move with it.</summary>
+    public RectTransform[] panelArrows = [];
 
     /// <summary>How much larger than the unit of the camera sizes above the scene's world is drawn.</summary>
     public float cameraSizeScale = 1f;
@@ -64,7 +84,10 @@ public class DeviceGenerationSupport : Component
         if (screenAspect >= ScreenShape.TallAspect)
         {
             ApplyTallLayout();
-            Scene.MainCamera!.OrthographicSize = TallCameraSize * cameraSizeScale;
+            var camera = Scene.MainCamera!;
+            camera.OrthographicSize = TallCameraSize * cameraSizeScale;
+            var p = camera.Transform.Position;
+            camera.Transform.Position = new System.Numerics.Vector3(p.X, TallCameraY, p.Z);
             upgrades.OffsetForInfoButton = TallInfoButtonOffset;
             upgrades.dontShowIndicator = true;
         }
@@ -76,9 +99,14 @@ public class DeviceGenerationSupport : Component
 
     private void ApplyTallLayout()
     {
+        foreach (var e in earningRow) PlaceY(e, TallEarningText.Y);
+        foreach (var e in meterRow) PlaceY(e, TallMeterRowY);
+        foreach (var e in boosterColumn) e.AnchoredPosition += new Vector2(0f, TallBoosterColumnDrop);
         Place(earningText, TallEarningText);
         Place(LevelPanel, TallLevelPanel);
         if (LevelPanel != null) LevelPanel.Transform.LocalScale = new Vector3(TallLevelPanelScale);
+        if (LevelUpgrade != null)
+            foreach (var e in panelArrows) e.AnchoredPosition += new Vector2(0f, TallLevelUpgrade.Y - LevelUpgrade.AnchoredPosition.Y);
         Place(LevelUpgrade, TallLevelUpgrade);
         Place(bossTimer, TallBossTimer);
         Place(bossHealth, TallBossHealth);
@@ -87,6 +115,8 @@ public class DeviceGenerationSupport : Component
         Place(bossTutorial, TallBossTutorial);
         Place(bonusPanel, TallBonusPanel);
     }
+
+    private static void PlaceY(RectTransform element, float y) => element.AnchoredPosition = new Vector2(element.AnchoredPosition.X, y);
 
     private static void Place(RectTransform? element, Vector2 position)
     {

@@ -8,7 +8,7 @@ namespace SmashBelt.Game.Ui;
 
 /// <summary>The HUD's canvas and what other parts of the scene put on it or point at.</summary>
 internal sealed record HudParts(GameObject Canvas, GameCanvasManager CanvasManager, GameObject PlayArea, Text Money,
-    GameObject TapTapPanel, Image Speed2XPanel, Image Speed2XFill);
+    GameObject TapTapPanel, Image Speed2XPanel, Image Speed2XFill, RectTransform LevelPanel, RectTransform Restart);
 
 /// <summary>
 /// The HUD on the 1080 x 1920 reference canvas: the level row and the money counter at the top,
@@ -22,18 +22,22 @@ public static class HudScene
 
     // Top rows: centres measured down from the top edge.
     public const float LevelRowY = -70f;
+    /// <summary>The level row's band at the top, which the tall layout moves and scales as one.</summary>
+    public const float LevelPanelHeight = 160f;
     public const float MoneyY = -178f;
     public const float MeterY = -265f;
+    public static readonly Vector2 MoneySize = new(680f, 110f);
     public const float LevelTextX = 140f;
     public static readonly Vector2 LevelTextSize = new(240f, 80f);
     public const float LevelBarX = 530f;
     public static readonly Vector2 LevelBarSize = new(500f, 44f);
-    public const float LevelUpButtonX = 925f;
+    /// <summary>From the right edge, as are the bar under it and the hint pointing at it.</summary>
+    public const float LevelUpButtonX = -155f;
     public static readonly Vector2 LevelUpButtonSize = new(250f, 90f);
     public const float SecondaryBarY = -128f;
     public static readonly Vector2 SecondaryBarSize = new(210f, 10f);
-    public const float RestartButtonX = 80f;
-    public static readonly Vector2 RestartButtonSize = new(130f, 70f);
+    public const float RestartButtonX = 105f;
+    public static readonly Vector2 RestartButtonSize = new(180f, 70f);
     /// <summary>The level-up hint's hand rests here and bounces up to the button.</summary>
     public const float LevelUpHintY = -300f;
 
@@ -54,13 +58,15 @@ public static class HudScene
         playArea.AddComponent<Image>().Color = Color.Clear;
         playArea.AddComponent<TapDetector>();
 
-        BuildLevelRow(scene, canvasObject, canvasManager);
+        var levelPanel = UiElement(scene, "LevelPanel", canvasObject, TopLeft, TopRight, new Vector2(0f, -LevelPanelHeight / 2f), new Vector2(0f, LevelPanelHeight));
+        BuildLevelRow(scene, levelPanel, canvasManager);
         var money = BuildMoneyCounter(scene, canvasObject);
         var restart = ButtonElement(scene, "restartButton", canvasObject, TopLeft, new Vector2(RestartButtonX, MoneyY), RestartButtonSize, RestartButtonColor, canvasManager.OnRestartButtonClick);
-        Label(scene, "RestartLabel", restart.GameObject, "RESTART", 26);
+        Label(scene, "RestartLabel", restart.GameObject, "RESTART", MinFontSize);
         var (meterImage, fillImage) = BuildSpeedMeter(scene, canvasObject);
         var tap = BuildTapPanel(scene, canvasObject);
-        return new HudParts(canvasObject, canvasManager, playArea, money, tap, meterImage, fillImage);
+        return new HudParts(canvasObject, canvasManager, playArea, money, tap, meterImage, fillImage,
+            levelPanel.GetComponent<RectTransform>()!, restart.GetComponent<RectTransform>()!);
     }
 
     private static void BuildLevelRow(Scene scene, GameObject canvas, GameCanvasManager manager)
@@ -79,18 +85,18 @@ public static class HudScene
         fill.RaycastTarget = false;
 
         // The halo comes first so that it swells behind the button.
-        var halo = Picture(scene, "AnimationImage", canvas, TopLeft, new Vector2(LevelUpButtonX, LevelRowY), LevelUpButtonSize, LevelUpButtonColors[1], 0.5f);
+        var halo = Picture(scene, "AnimationImage", canvas, TopRight, new Vector2(LevelUpButtonX, LevelRowY), LevelUpButtonSize, LevelUpButtonColors[1], 0.5f);
         halo.RaycastTarget = false;
         halo.GameObject.SetActive(false);
 
-        var button = ButtonElement(scene, "upgradeButton", canvas, TopLeft, new Vector2(LevelUpButtonX, LevelRowY), LevelUpButtonSize, LevelUpButtonColors[0], manager.OnLevelUpButtonClicked);
+        var button = ButtonElement(scene, "upgradeButton", canvas, TopRight, new Vector2(LevelUpButtonX, LevelRowY), LevelUpButtonSize, LevelUpButtonColors[0], manager.OnLevelUpButtonClicked);
         button.Interactable = false;
         // The two colours of the level-up button are its looks; the disabled tint would blur them.
         button.DisabledColor = Color.White;
         button.GetComponent<Image>()!.Roundness = 0.5f;
         Label(scene, "UpgradeButtonLabel", button.GameObject, "LEVEL UP", 40).OutlineColor = BrightFillOutline;
 
-        var secondary = Picture(scene, "UpgradeBar", canvas, TopLeft, new Vector2(LevelUpButtonX, SecondaryBarY), SecondaryBarSize, LevelBarBackColor, 0.5f);
+        var secondary = Picture(scene, "UpgradeBar", canvas, TopRight, new Vector2(LevelUpButtonX, SecondaryBarY), SecondaryBarSize, LevelBarBackColor, 0.5f);
         secondary.RaycastTarget = false;
         var secondaryFill = UiElement(scene, "UpgradeBarFill", secondary.GameObject, Vector2.Zero, Vector2.One, Vector2.Zero, Vector2.Zero).AddComponent<Image>();
         secondaryFill.Color = SecondaryBarColor;
@@ -110,7 +116,7 @@ public static class HudScene
     private static Text BuildMoneyCounter(Scene scene, GameObject canvas)
     {
         // Its box stays clear of the restart and statistics buttons beside it and the speed meter under it.
-        var money = UiElement(scene, "dollarText", canvas, TopCentre, TopCentre, new Vector2(0f, MoneyY), new Vector2(780f, 110f));
+        var money = UiElement(scene, "dollarText", canvas, TopCentre, TopCentre, new Vector2(0f, MoneyY), MoneySize);
         var moneyText = money.AddComponent<Text>();
         moneyText.FontSize = 96;
         moneyText.OutlineColor = TextOutline;
@@ -150,7 +156,7 @@ public static class HudScene
     {
         var canvas = hud.Canvas;
         var manager = hud.CanvasManager;
-        var hint = UiElement(scene, "levelUpTutorial", canvas, TopLeft, TopLeft, new Vector2(LevelUpButtonX, LevelUpHintY), new Vector2(120f, 150f));
+        var hint = UiElement(scene, "levelUpTutorial", canvas, TopRight, TopRight, new Vector2(LevelUpButtonX, LevelUpHintY), new Vector2(120f, 150f));
         Hand(scene, "LevelUpHand", hint, Vector2.Zero, PointerShape);
         hint.SetActive(false);
         manager.levelUpTutorial = hint;

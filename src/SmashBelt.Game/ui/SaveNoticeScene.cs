@@ -11,7 +11,7 @@ public static class SaveNoticeScene
 {
     public const float SaveNoticeY = -330f;
     public static readonly Vector2 SaveNoticeSize = new(760f, 56f);
-    public const int SaveNoticeFontSize = 34;
+    public const int SaveNoticeFontSize = MinFontSize;
     public static readonly Color SaveNoticeColor = new(0.55f, 0.1f, 0.1f, 0.85f);
 
     internal static void Build(Scene scene, GameObject canvas)

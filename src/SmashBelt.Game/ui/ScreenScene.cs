@@ -39,7 +39,7 @@ public static class ScreenScene
     /// Screen adaptation: both components act on their creation, so the elements they move must be
     /// built first. <paramref name="popups"/> are the panels that pause the gameplay counter while shown.
     /// </summary>
-    internal static void BuildAdaptation(Scene scene, HudParts hud, UpgradePanelParts panel, GameObject ground, GameObject[] popups, GameObject vignette)
+    internal static DeviceGenerationSupport BuildAdaptation(Scene scene, HudParts hud, UpgradePanelParts panel, GameObject ground, GameObject[] popups, GameObject vignette)
     {
         // Under the play area's tap surface, so it is drawn before (behind) the upgrade panel.
         var bar = UiElement(scene, "upgradeaBar", hud.PlayArea, BottomCentre, BottomCentre, new Vector2(0f, UpgradeBarSize.Y / 2f), UpgradeBarSize);
@@ -52,11 +52,12 @@ public static class ScreenScene
         support.upgradePanel = panel.Strip;
         support.cameraSizeScale = CameraSizeScale;
 
-        // Of the tall layout's elements only the money counter has a counterpart here that the
-        // layout's places suit: the level row is not one panel, the boss bars span most of the
-        // width (placed 320 off centre they would leave the screen), and the rest arrive later.
+        // The elements built after this one (the boss's, the side columns', the gear) are handed
+        // over by the scene before the first frame, when the tall layout is applied.
         var generation = adaptation.AddComponent<DeviceGenerationSupport>();
         generation.earningText = hud.Money.GetComponent<RectTransform>();
+        generation.LevelPanel = hud.LevelPanel;
+        generation.LevelUpgrade = panel.Strip;
         generation.convoyerImage = ground.GetComponent<SpriteRenderer>()!;
         generation.convoyerSprite = ConveyorPictures;
         generation.cameraSizeScale = CameraSizeScale;
@@ -66,6 +67,7 @@ public static class ScreenScene
         var fit = vignette.AddComponent<FitToCamera>();
         fit.designHalfWidth = DesignHalfWidth;
         fit.designHalfHeight = CameraSize;
+        return generation;
     }
 
     internal static void BuildWheels(GameObject row)

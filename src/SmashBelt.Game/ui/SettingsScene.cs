@@ -28,7 +28,8 @@ public static class SettingsScene
     public static readonly Vector2 SettingsCloseSize = new(420f, 110f);
     public const int SettingsRowFontSize = 44;
 
-    internal static void Build(Scene scene, HudParts hud)
+    /// <returns>The gear button, which the tall layout moves.</returns>
+    internal static RectTransform Build(Scene scene, HudParts hud)
     {
         var canvas = hud.Canvas;
         var popup = canvas.AddComponent<SettingsPopup>();
@@ -68,6 +69,7 @@ public static class SettingsScene
         close.GetComponent<Image>()!.Roundness = 0.5f;
         Label(scene, "SettingsCloseLabel", close.GameObject, "CLOSE", 48);
         overlay.SetActive(false);
+        return gear.GetComponent<RectTransform>()!;
     }
 
     private static void RowLabel(Scene scene, GameObject card, string name, string caption, float y)

@@ -23,6 +23,12 @@ public static class Widgets
     public static readonly Color CollectButtonColor = Color.FromHex("#43B05C");
     public static readonly Color AdButtonColor = Color.FromHex("#FF9F1C");
 
+    /// <summary>
+    /// The smallest text on the canvas: 11 px or more on the smallest windows the game is laid out
+    /// for (a third of a pixel a unit at 360 x 640, 0.31 at 800 x 600).
+    /// </summary>
+    public const int MinFontSize = 36;
+
     public static readonly Vector2 TopLeft = new(0f, 1f);
     public static readonly Vector2 TopCentre = new(0.5f, 1f);
     public static readonly Vector2 TopRight = new(1f, 1f);

@@ -31,9 +31,9 @@ public class AchievementTableTests
         Assert.Equal(all.Select(a => a.Key.Name), names.Where(n => n.StartsWith("ach.")));
         Assert.All(AchievementKeys.Tallies, k => Assert.StartsWith("tally.", k.Name));
         Assert.Equal(all.Count, all.Select(a => a.Name).Distinct().Count());
-        // One line each, short enough for a row of the popup and the toast.
+        // One line each, short enough for a row of the popup and the toast at the HUD's smallest text.
         Assert.All(all, a => Assert.InRange(a.Name.Length, 3, 22));
-        Assert.All(all, a => Assert.InRange(a.Description.Length, 10, 48));
+        Assert.All(all, a => Assert.InRange(a.Description.Length, 10, 38));
     }
 
     [Fact]

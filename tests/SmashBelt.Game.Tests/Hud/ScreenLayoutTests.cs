@@ -8,8 +8,6 @@ namespace SmashBelt.Game.Tests.Hud;
 /// </summary>
 public class ScreenLayoutTests
 {
-    private const string Later = "until the tall and wide layouts land";
-
     /// <summary>What a player reads or presses, and the fight's bars.</summary>
     private static readonly string[] Hud =
     [
@@ -18,13 +16,15 @@ public class ScreenLayoutTests
         "adBanner", "bossDurationFillBar", "bossHealthPanel",
     ];
 
-    /// <summary>Pairs that may not overlap: the top rows, the left column, the right edge, the fight's bars against all of them, and the panel's foot.</summary>
+    /// <summary>Pairs that may not overlap: the top rows, the unlock panel, the booster column and bonus button at the right edge, the fight's bars against all of them, and the panel's foot.</summary>
     private static readonly (string, string)[] Apart =
     [
         ("levelStatusText", "LevelBar"), ("LevelBar", "upgradeButton"),
         ("dollarText", "restartButton"), ("dollarText", "statsButton"), ("dollarText", "Speed2XPanel"), ("dollarText", "LevelBar"),
         ("Speed2XPanel", "settingsButton"), ("statsButton", "settingsButton"), ("restartButton", "UnlockOutline"),
         ("UnlockOutline", "Panel2X"), ("Panel2X", "Panel3X"), ("Panel3X", "upgradePanel"), ("bonusButton", "upgradePanel"),
+        ("settingsButton", "Panel2X"), ("Panel3X", "bonusButton"), ("upgradeButton", "statsButton"),
+        ("bossDurationFillBar", "Panel2X"), ("bossDurationFillBar", "Panel3X"), ("bossHealthPanel", "Panel3X"),
         ("bossDurationFillBar", "dollarText"), ("bossDurationFillBar", "Speed2XPanel"), ("bossDurationFillBar", "UnlockOutline"),
         ("bossDurationFillBar", "settingsButton"), ("bossDurationFillBar", "bossHealthPanel"),
         ("bossHealthPanel", "UnlockOutline"), ("bossHealthPanel", "Panel2X"), ("bossHealthPanel", "bonusButton"),
@@ -36,10 +36,10 @@ public class ScreenLayoutTests
     [InlineData(360, 640)]
     [InlineData(540, 960)]
     [InlineData(1080, 1920)]
-    [InlineData(1080, 2340, Skip = Later)]
-    [InlineData(1536, 2048, Skip = Later)]
-    [InlineData(2048, 1536, Skip = Later)]
-    [InlineData(800, 600, Skip = Later)]
+    [InlineData(1080, 2340)]
+    [InlineData(1536, 2048)]
+    [InlineData(2048, 1536)]
+    [InlineData(800, 600)]
     public void Hud_elements_stand_clear_of_each_other_inside_the_window(int width, int height)
     {
         var faults = new List<string>();
