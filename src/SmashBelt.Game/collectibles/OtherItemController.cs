@@ -101,7 +101,13 @@ public class OtherItemController : BeltCollectible
 
     protected override void OnTriggerEnter(Collider other)
     {
-        if (other.Tag != BeltRules.DisableZoneTag) return;
+        if (other.Tag == BeltRules.DisableZoneTag) Park();
+    }
+
+    protected override void Park()
+    {
+        // Listed once, however often it is found out of play before the fight ends.
+        if (isDisabled) return;
         DisableItem();
         GameManager.Instance!.disabledOtherItemsList.Add(this);
     }
