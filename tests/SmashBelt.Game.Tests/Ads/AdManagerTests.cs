@@ -176,6 +176,39 @@ public class AdManagerTests
         Assert.False(game.CardShows());
     }
 
+    [Theory]
+    [InlineData(AdFormat.Interstitial)]
+    [InlineData(AdFormat.Rewarded)]
+    public void An_ended_card_nobody_closes_closes_itself_and_the_game_runs_at_full_speed_again(AdFormat format)
+    {
+        using var game = new GameFixture();
+        game.ParkTheBelt();
+        game.Store.Write(PrefKeys.PowerLevel, 6);
+        game.Host.RunSeconds(AdActions.AdsReadySeconds);
+        var ads = game.Ads();
+        if (format == AdFormat.Rewarded)
+        {
+            ads.powerFreeUpdate = true;
+            ads.ShowRewarded();
+        }
+        else
+        {
+            ads.ShowInterstitial(false);
+        }
+        game.Host.RunFrame();
+        var card = game.Get<AdCard>("AdCardCanvas");
+
+        game.Host.RunSeconds(card.Length + AdCard.LeftStandingSeconds - 0.5);
+        Assert.True(game.CardShows());
+        // The reward already sets the game going again; an interstitial holds it until it closes.
+        if (format == AdFormat.Interstitial) Assert.Equal(AppLovinAdManager.AdTimeScale, game.Scene.Time.TimeScale);
+        game.Host.RunSeconds(1);
+
+        Assert.False(game.CardShows());
+        Assert.Equal(AppLovinAdManager.NormalTimeScale, game.Scene.Time.TimeScale);
+        Assert.Equal(format == AdFormat.Rewarded ? 7 : 6, game.Store.Read(PrefKeys.PowerLevel));
+    }
+
     [Fact]
     public void A_press_on_the_sponsor_panel_reports_a_click_and_the_banner_too()
     {
