@@ -72,7 +72,8 @@ public static class PrefKeys
     public static readonly StringKey SysString = new("sysString", MaxLength: TimeStampLength);
     public static readonly IntKey IntAdDelay = new("int_ad_delay", 25, Min: 0, Max: FirebaseController.MaxAdDelay);
     public static readonly IntKey IntHapticAndroid = new("int_haptic_android", Min: 0, Max: 1);
-    public static readonly IntKey NoAdsPurchased = new("NoAdsPurchased", Min: 0, Max: 1);
+    /// <summary>Any value but 0 switches the ads off, so every value is in its domain.</summary>
+    public static readonly IntKey NoAdsPurchased = new("NoAdsPurchased");
     public static readonly IntKey LastReportedLevel = new("lastReportedLevel", Min: 0);
     public static readonly IntKey TotalGames = new("totalGames", Min: 0);
     public static readonly StringKey GaSdkDetailsEntry = new("GASDKDetailsEntry", MaxLength: VersionLength);

@@ -33,11 +33,17 @@ public class AdManagerTests
         Assert.All(game.Analytics.Lines.Where(line => line.Contains("\"kind\":\"ad\"")), line => Assert.Contains("\"adSdkName\":\"Applovin\"", line));
     }
 
-    [Fact]
-    public void With_no_ads_purchased_there_is_no_banner_and_no_interstitial_but_rewarded_ads_work()
+    [Theory]
+    [InlineData(1)]
+    [InlineData(-1)]
+    [InlineData(7)]
+    public void With_no_ads_purchased_there_is_no_banner_and_no_interstitial_but_rewarded_ads_work(int noAds)
     {
-        var store = new MemoryKeyValueStore();
-        store.Write(PrefKeys.NoAdsPurchased, 1);
+        // Through the progress file, as the program keeps it: every non-zero value means no ads.
+        using var disk = new Store.StoreOnDisk();
+        disk.Execute("INSERT INTO prefs VALUES('NoAdsPurchased', 'int', $v)", ("$v", noAds));
+        using var store = SqliteKeyValueStore.Open(disk.DataDir, disk.Log, Store.StoreOnDisk.Domains).Store;
+        Assert.Equal(noAds, store.Read(PrefKeys.NoAdsPurchased));
         using var game = new GameFixture(store);
         game.ParkTheBelt();
 
