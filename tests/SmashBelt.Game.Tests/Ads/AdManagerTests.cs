@@ -71,16 +71,24 @@ public class AdManagerTests
         network.loadLatency = 0;
         network.failureCode = AdError.NoNetwork;
 
-        var failures = new List<double>();
+        // From the frame a failure arrives in to the frame the next load is asked for, to the frame.
+        var waits = new List<double>();
         var seen = 0;
-        while (failures.Count < 8)
+        var failedAt = 0.0;
+        while (waits.Count < 7)
         {
             game.Host.RunFrame();
-            if (game.Ads().interstitialRetryAttempt == seen) continue;
-            seen = game.Ads().interstitialRetryAttempt;
-            failures.Add(game.Scene.Time.Now);
+            if (game.Ads().interstitialRetryAttempt != seen)
+            {
+                seen = game.Ads().interstitialRetryAttempt;
+                failedAt = game.Scene.Time.Now;
+            }
+            else if (seen > 0 && failedAt > 0 && network.DebugState(AdFormat.Interstitial).State == "loading")
+            {
+                waits.Add(Math.Round((game.Scene.Time.Now - failedAt) * 60) / 60);
+                failedAt = 0;
+            }
         }
-        var waits = failures.Zip(failures.Skip(1), (a, b) => Math.Round(b - a)).ToArray();
         Assert.Equal(new double[] { 2, 4, 8, 16, 32, 64, 64 }, waits);
         Assert.Contains(("failed_show", "interstitial", "offline"), game.AdEventsSent());
 
@@ -95,10 +103,10 @@ public class AdManagerTests
         game.Host.RunSeconds(AdCard.InterstitialCloseAfter + 0.1);
         game.PressEscape();
         game.Host.RunFrames(2);
-        var failedAt = game.Scene.Time.Now;
+        var lastFailedAt = game.Scene.Time.Now;
         Assert.Equal(1, game.Ads().interstitialRetryAttempt);
         while (game.Ads().interstitialRetryAttempt == 1) game.Host.RunFrame();
-        Assert.Equal(2, Math.Round(game.Scene.Time.Now - failedAt));
+        Assert.Equal(2, Math.Round(game.Scene.Time.Now - lastFailedAt));
     }
 
     [Theory]
