@@ -163,11 +163,14 @@ internal sealed class GameSession : IDisposable
         return settings;
     }
 
-    /// <summary>The player quits: the game hears it, the store is flushed, the state is dumped if asked. False if the dump failed.</summary>
-    public bool Quit(Scene scene, TextWriter error)
+    /// <summary>
+    /// The player quits (or <paramref name="signal"/> asked for it): the game hears it, the store
+    /// is flushed, the state is dumped if asked. False if the dump failed.
+    /// </summary>
+    public bool Quit(Scene scene, TextWriter error, string? signal = null)
     {
         scene.ApplicationQuit();
-        _log.Info($"quit after {scene.Time.FrameCount} frames, {scene.Time.Now:F2} game seconds");
+        _log.Info($"quit{(signal == null ? "" : $" on {signal}")} after {scene.Time.FrameCount} frames, {scene.Time.Now:F2} game seconds");
         if (Options.DumpStatePath is not { } path) return true;
         try
         {

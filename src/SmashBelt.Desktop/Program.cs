@@ -24,6 +24,8 @@ public static class Program
     /// <summary>The whole program: parse the command line, then run the game headless or in its window.</summary>
     internal static int Run(string[] args, TextWriter output, TextWriter error, Func<SceneServices, Scene> createScene)
     {
+        // From the very start: a signal during start-up still ends the run with its quit.
+        using var signals = new QuitSignals();
         var (options, parseExitCode) = GameCommandLine.Parse(args, output, error);
         if (options == null) return parseExitCode;
         using var session = GameSession.Open(options, createScene, error);
@@ -37,7 +39,7 @@ public static class Program
         int exitCode;
         try
         {
-            exitCode = options.Headless ? HeadlessGame.Run(session, error) : WindowGame.Run(session, error);
+            exitCode = options.Headless ? HeadlessGame.Run(session, error, signals) : WindowGame.Run(session, error, signals);
         }
         catch (Exception e)
         {
