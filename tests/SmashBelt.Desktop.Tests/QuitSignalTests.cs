@@ -70,7 +70,7 @@ public class QuitSignalTests
         var data = folder.File("data");
         Directory.CreateDirectory(data);
         // An analytics file nobody reads from holds the quit's last flush up for good.
-        Assert.Equal(0, Mkfifo(Path.Combine(data, Engine.Platform.JsonLinesAnalyticsSink.FileName)));
+        Engine.Tests.Files.SpecialFiles.Make(Engine.Tests.Files.SpecialFiles.Fifo, Path.Combine(data, Engine.Platform.JsonLinesAnalyticsSink.FileName));
         using var game = new GameProcess("--headless", "--seconds", "100000", "--data-dir", data);
         Assert.True(game.WaitUntil(() => Playing(data), Patience), "the game never started");
         // Past the first frames, which have events for the analytics file.
@@ -85,9 +85,4 @@ public class QuitSignalTests
         Assert.NotNull(ended);
         Assert.Equal(128 + GameProcess.SigTerm, ended.Value.ExitCode);
     }
-
-    [System.Runtime.InteropServices.DllImport("libc", SetLastError = true)]
-    private static extern int mkfifo(string path, uint mode);
-
-    private static int Mkfifo(string path) => mkfifo(path, Convert.ToUInt32("600", 8));
 }
