@@ -24,10 +24,10 @@ public static class Program
     /// <summary>The whole program: parse the command line, then run the game headless or in its window.</summary>
     internal static int Run(string[] args, TextWriter output, TextWriter error, Func<SceneServices, Scene> createScene)
     {
-        // From the very start: a signal during start-up still ends the run with its quit.
-        using var signals = new QuitSignals();
         var (options, parseExitCode) = GameCommandLine.Parse(args, output, error);
         if (options == null) return parseExitCode;
+        // Before the data folder is touched: a signal during start-up still ends the run with its quit.
+        using var signals = new QuitSignals();
         using var session = GameSession.Open(options, createScene, error);
         if (session == null) return GameCommandLine.UsageError;
         SRDebug.Reset();

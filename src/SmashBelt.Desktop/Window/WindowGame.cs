@@ -184,8 +184,6 @@ internal static class WindowGame
             var image = Raylib.LoadImageFromScreen();
             try
             {
-                var directory = Path.GetDirectoryName(Path.GetFullPath(path));
-                if (directory != null) Directory.CreateDirectory(directory);
                 if (Raylib.ExportImage(image, path)) return;
                 error.WriteLine($"smashbelt: cannot write the screenshot to {path}");
             }
