@@ -90,6 +90,8 @@ internal sealed class GameSession : IDisposable
             error.WriteLine($"smashbelt: already running: another SmashBelt is using the data folder {options.DataDir}.");
             return null;
         }
+        // What a killed import or backup left behind; with the lock held nothing else writes it.
+        StoreLeftovers.Sweep(options.DataDir);
         // The store reports from its writer thread too.
         var console = TextWriter.Synchronized(error);
         // A log that cannot be written costs its lines, never the game.

@@ -22,7 +22,7 @@ public static class OutsideFile
     }
 
     /// <summary>Copies a regular file of at most <paramref name="maxBytes"/> into <paramref name="destination"/>.</summary>
-    public static void CopyTo(string path, Stream destination, long maxBytes)
+    public static void CopyTo(string path, Stream destination, long maxBytes, CancellationToken stop = default)
     {
         using var stream = OpenRegular(path, maxBytes);
         var buffer = new byte[81920];
@@ -30,6 +30,7 @@ public static class OutsideFile
         int read;
         while ((read = stream.Read(buffer)) > 0)
         {
+            stop.ThrowIfCancellationRequested();
             copied += read;
             if (copied > maxBytes) throw TooLarge(maxBytes);
             destination.Write(buffer, 0, read);

@@ -50,6 +50,8 @@ public class ProgressTransferTests
         { "values the game cannot use", true, path => Sql(path, "UPDATE prefs SET kind = 'blob' WHERE key = 'money'") },
         { "what this program did not make", true, path => Sql(path, "CREATE TRIGGER t AFTER INSERT ON prefs BEGIN DELETE FROM prefs; END") },
         { "format version is 9", true, path => Sql(path, "PRAGMA user_version=9") },
+        // A file of the store's old layout, but none of its own: it was installed as progress.
+        { "no store identity", true, path => Sql(path, "DROP TABLE identity") },
     };
 
     [Theory]
@@ -72,6 +74,76 @@ public class ProgressTransferTests
         Assert.Contains("nothing was changed", refusal.Message);
         Assert.Equal(before, File.ReadAllBytes(to.DbPath));
         Assert.Equal(["progress.db", "smashbelt.lock"], Directory.GetFileSystemEntries(to.DataDir).Select(Path.GetFileName).Order());
+    }
+
+    [Theory]
+    [InlineData(ProgressTransfer.MaxImportBytes + 1, false)]
+    [InlineData(8 * 1024 * 1024, true)]
+    public void Only_a_file_within_the_limit_is_read_and_what_is_appended_to_an_export_is_left_behind(long paddedTo, bool imported)
+    {
+        using var from = new StoreFixture();
+        using var to = new StoreFixture();
+        Save(from, level: 42, money: 1f);
+        Save(to, level: 3, money: 7f);
+        var file = Path.Combine(from.DataDir, "moved.smash");
+        ProgressTransfer.Export(from.DataDir, file);
+        var exported = new FileInfo(file).Length;
+        using (var padding = new FileStream(file, FileMode.Open)) padding.SetLength(paddedTo);
+
+        Exception? refused = null;
+        try { ProgressTransfer.Import(to.DataDir, file, StoreFixture.Domains, Now); }
+        catch (TransferRefusedException e) { refused = e; }
+
+        Assert.Equal(imported, refused == null);
+        if (!imported) Assert.Contains($"it is larger than {ProgressTransfer.MaxImportBytes / (1024 * 1024)} MiB", refused!.Message);
+        Assert.Equal(imported ? 42L : 3L, StoreFixture.Scalar(to.DbPath, "SELECT value FROM prefs WHERE key = 'level'"));
+        Assert.InRange(new FileInfo(to.DbPath).Length, 1, 2 * exported);
+        Assert.Empty(Directory.GetFiles(to.DataDir, "*" + ProgressTransfer.ImportCheckSuffix + "*"));
+    }
+
+    [LinuxTheory]
+    [InlineData(Files.SpecialFiles.Fifo)]
+    [InlineData(Files.SpecialFiles.LinkToZero)]
+    [InlineData(Files.SpecialFiles.Folder)]
+    public void A_file_that_is_not_a_regular_one_is_refused_at_once_and_nothing_is_copied(string kind)
+    {
+        using var to = new StoreFixture();
+        Save(to, level: 3, money: 7f);
+        var file = Path.Combine(Path.GetTempPath(), $"smashbelt-import-{Guid.NewGuid():N}");
+        Files.SpecialFiles.Make(kind, file);
+        try
+        {
+            var refusal = Files.SpecialFiles.WithinSeconds(10, () =>
+                Assert.Throws<TransferRefusedException>(() => ProgressTransfer.Import(to.DataDir, file, StoreFixture.Domains, Now)));
+
+            Assert.Contains("not a regular file; nothing was changed", refusal.Message);
+            Assert.Equal(["progress.db", "smashbelt.lock"], Directory.GetFileSystemEntries(to.DataDir).Select(Path.GetFileName).Order());
+        }
+        finally
+        {
+            if (Directory.Exists(file)) Directory.Delete(file);
+            else File.Delete(file);
+        }
+    }
+
+    [Fact]
+    public void What_a_killed_import_or_backup_left_is_removed_by_the_next_one()
+    {
+        using var from = new StoreFixture();
+        using var to = new StoreFixture();
+        Save(from, level: 42, money: 1f);
+        Save(to, level: 3, money: 7f);
+        var file = Path.Combine(from.DataDir, "moved.smash");
+        ProgressTransfer.Export(from.DataDir, file);
+        var backups = Directory.CreateDirectory(Path.Combine(to.DataDir, StoreBackups.FolderName)).FullName;
+        foreach (var left in new[] { to.DbPath + ProgressTransfer.ImportCheckSuffix, to.DbPath + ProgressTransfer.ImportCheckSuffix + "-journal",
+                     Path.Combine(backups, "progress-day-2026-12-22.db.5f2c" + StoreLeftovers.PartialSuffix) })
+            File.WriteAllText(left, "cut short");
+
+        ProgressTransfer.Import(to.DataDir, file, StoreFixture.Domains, Now);
+
+        Assert.Empty(Directory.GetFiles(to.DataDir, "*" + ProgressTransfer.ImportCheckSuffix + "*"));
+        Assert.Empty(Directory.GetFiles(backups, "*" + StoreLeftovers.PartialSuffix));
     }
 
     [Fact]
