@@ -33,6 +33,9 @@ internal static class PrefsDatabase
     private const int WalCheckpointPages = 128;
     private const int WalSizeLimitBytes = 512 * 1024;
 
+    // The generic error: the statements run at open are fixed and sound, so on a file that opened
+    // it can only be what the file holds ("unsupported file format", a schema it cannot take).
+    private const int SqliteError = 1;
     private const int SqliteCorrupt = 11;
     private const int SqliteNotADatabase = 26;
 
@@ -59,7 +62,7 @@ internal static class PrefsDatabase
     public static bool IsUnreadableContent(Exception error) => error switch
     {
         UnreadableStoreException => true,
-        SqliteException { SqliteErrorCode: var code } => (code & 0xFF) is SqliteCorrupt or SqliteNotADatabase,
+        SqliteException { SqliteErrorCode: var code } => (code & 0xFF) is SqliteError or SqliteCorrupt or SqliteNotADatabase,
         _ => false,
     };
 
