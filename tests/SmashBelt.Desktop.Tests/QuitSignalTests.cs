@@ -64,6 +64,29 @@ public class QuitSignalTests
     }
 
     [LinuxFact]
+    public void A_data_folder_deleted_while_the_game_runs_is_made_again_and_holds_every_value_at_the_quit()
+    {
+        using var folder = new TempFolder();
+        var data = folder.File("data");
+        var dump = folder.File("state.json");
+        using var game = new GameProcess("--headless", "--seconds", "100000", "--seed", "4", "--data-dir", data, "--dump-state", dump);
+        Assert.True(game.WaitUntil(() => Playing(data), Patience), "the game never started");
+        Thread.Sleep(1500);
+
+        Directory.Delete(data, recursive: true);
+        Thread.Sleep(1000);
+        game.Signal(GameProcess.SigTerm);
+
+        var (exitCode, _, error) = game.WaitForExit(Patience) ?? throw new Xunit.Sdk.XunitException("the game ran on after the signal");
+        Assert.Equal((0, ""), (exitCode, error));
+        using var state = JsonDocument.Parse(File.ReadAllText(dump));
+        var inMemory = state.RootElement.GetProperty("store").EnumerateObject().Select(p => p.Name).ToList();
+        using var store = SqliteKeyValueStore.Open(data, new Engine.Diagnostics.MemoryLog(), new KeyDomains(PrefKeys.All)).Store;
+        Assert.Equal(inMemory, store.Values.Keys.Order(StringComparer.Ordinal));
+        Assert.Contains(PrefKeys.SysString.Name, inMemory);
+    }
+
+    [LinuxFact]
     public void A_second_signal_while_the_quit_is_held_up_ends_the_program_at_once()
     {
         using var folder = new TempFolder();
