@@ -101,7 +101,7 @@ internal sealed class GameSession : IDisposable
         try
         {
             // An unreadable progress file is moved aside by the store itself, which says where.
-            var store = SqliteKeyValueStore.Open(options.DataDir, new ErrorEchoLog(log, console), new KeyDomains(PrefKeys.All)).Store;
+            var store = SqliteKeyValueStore.Open(options.DataDir, new ErrorEchoLog(log, console), PrefKeys.Domains()).Store;
             var session = new GameSession(options, createScene, folderLock, log, store, settings);
             session.LoadPlayerSettings(console);
             return session;

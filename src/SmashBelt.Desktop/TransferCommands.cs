@@ -20,7 +20,7 @@ internal static class TransferCommands
         yield return Build("import", $"Replace the progress with FILE's (made by export, at most {ProgressTransfer.MaxImportBytes / (1024 * 1024)} MiB); the current progress is kept as a backup first", "File to read", output, error,
             (dataDir, file, stop) =>
             {
-                var backup = ProgressTransfer.Import(dataDir, file, new KeyDomains(PrefKeys.All), DateTime.Now, stop);
+                var backup = ProgressTransfer.Import(dataDir, file, PrefKeys.Domains(), DateTime.Now, stop);
                 return $"Imported {file} into {dataDir}." + (backup == null ? "" : $" The progress it replaced is kept in {backup}.");
             });
     }

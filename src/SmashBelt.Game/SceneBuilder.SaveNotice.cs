@@ -5,13 +5,14 @@ using SmashBelt.Engine.UI;
 
 namespace SmashBelt.Game;
 
-/// <summary>The small notice under the speed meter that tells the player saving fails.</summary>
+/// <summary>The small notice under the speed meter that tells the player saving fails, or that progress came from a backup.</summary>
 public static partial class SceneBuilder
 {
     public const float SaveNoticeY = -330f;
     public static readonly Vector2 SaveNoticeSize = new(760f, 56f);
     public const int SaveNoticeFontSize = 34;
     public static readonly Color SaveNoticeColor = new(0.55f, 0.1f, 0.1f, 0.85f);
+    public static readonly Color RestoredNoticeColor = new(0.12f, 0.3f, 0.45f, 0.85f);
 
     private static void BuildSaveNotice(Scene scene, GameObject canvas)
     {
@@ -21,7 +22,12 @@ public static partial class SceneBuilder
         panel.RaycastTarget = false;
         var text = Label(scene, "saveNoticeText", panel.GameObject, SaveNotice.Message, SaveNoticeFontSize);
         text.RaycastTarget = false;
-        holder.AddComponent<SaveNotice>().noticePanel = panel.GameObject;
+        var notice = holder.AddComponent<SaveNotice>();
+        notice.noticePanel = panel.GameObject;
+        notice.noticeImage = panel;
+        notice.noticeText = text;
+        notice.failingColor = SaveNoticeColor;
+        notice.restoredColor = RestoredNoticeColor;
         panel.GameObject.SetActive(false);
     }
 }

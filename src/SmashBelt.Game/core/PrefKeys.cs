@@ -89,6 +89,9 @@ public static class PrefKeys
     public static readonly FloatKey StatsBiggestPayout = new("stats.biggestPayout", Min: 0f);
     public static readonly FloatKey StatsOfflineSeconds = new("stats.offlineSecondsPaid", Min: 0f);
 
+    /// <summary>What tells how far a player has come, most telling first: whether a backup holds more than a damaged file still gives.</summary>
+    public static readonly IReadOnlyList<string> Progress = [CurrentLevel.Name, StatsPlaySeconds.Name, StatsMoneyEarned.Name, Dollar.Name];
+
     /// <summary>Every key, in the order above (for the state dump).</summary>
     public static readonly IReadOnlyList<StoreKey> All =
     [
@@ -104,4 +107,7 @@ public static class PrefKeys
         StatsPlaySeconds, StatsBlocksSmashed, StatsItemsSmashed, StatsBossesBeaten, StatsBossesLost,
         StatsMoneyEarned, StatsHighestLevel, StatsBiggestPayout, StatsOfflineSeconds,
     ];
+
+    /// <summary>The domains of every key, and what measures progress, as the program's store checks them.</summary>
+    public static KeyDomains Domains() => new(All) { ProgressKeys = Progress };
 }
