@@ -61,12 +61,24 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
     {
         Directory.CreateDirectory(dataDir);
         var path = Path.Combine(dataDir, FileName);
-        if (File.Exists(path) && new FileInfo(path).Length == 0)
-            log.Warn($"Progress store: {path} is empty; starting with a new store.");
         void Say(string line)
         {
             errorOut.WriteLine(line);
             log.Warn(line);
+        }
+        RestoredBackup? restored = null;
+        if (File.Exists(path) && new FileInfo(path).Length == 0)
+        {
+            // An emptied file lost all it held; a backup with progress in it is better than a new game.
+            if (StoreRecovery.NewestGoodBackup(dataDir, domains) is { } good && StoreRecovery.HoldsMore(good.Values, EmptyValues, domains))
+            {
+                // What a WAL left beside the emptied file belongs to pages the backup does not have.
+                if (File.Exists(path + "-wal")) StoreQuarantine.MoveWalAside(path, wallClock.GetLocalNow());
+                restored = Restore(good, path);
+                Say($"Progress store: {path} is empty. Progress restored from the backup of {restored.Day} ({good.Path}), " +
+                    $"which holds {StoreRecovery.Describe(good.Values, domains)}.");
+            }
+            else log.Warn($"Progress store: {path} is empty; starting with a new store.");
         }
 
         if (PrefsDatabase.HasForeignWal(path))
@@ -77,7 +89,6 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
 
         var rows = new List<StoredRow>();
         QuarantinedFile? quarantined = null;
-        RestoredBackup? restored = null;
         SqliteConnection connection;
         try
         {
@@ -92,9 +103,7 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
             var unreadable = $"Progress store: {path} could not be read ({error.Message}); moved it to {quarantined.MovedTo}";
             if (backup is { } good && StoreRecovery.HoldsMore(good.Values, salvaged, domains))
             {
-                // The backup is a whole store, its identity and all: it goes back in place as it is.
-                StoreCopy.Make(good.Path, path);
-                restored = new RestoredBackup(good.Path, good.MadeLocal);
+                restored = Restore(good, path);
                 rows = [];
                 connection = OpenFile(path, rows);
                 Say($"{unreadable}. Progress restored from the backup of {restored.Day} ({good.Path}), which holds more " +
@@ -118,6 +127,15 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
         // The file is made to hold what the game now reads: mended values, carried-over rows.
         if (mended || quarantined != null) store.RewriteAll();
         return new StoreOpenResult(store, quarantined);
+    }
+
+    private static readonly Dictionary<string, StoredValue> EmptyValues = new();
+
+    // The backup is a whole store, its identity and all: it goes back in place as it is.
+    private static RestoredBackup Restore((string Path, DateTime MadeLocal, Dictionary<string, StoredValue> Values) backup, string path)
+    {
+        StoreCopy.Make(backup.Path, path);
+        return new RestoredBackup(backup.Path, backup.MadeLocal);
     }
 
     private static SqliteConnection OpenFile(string path, List<StoredRow> rows)

@@ -62,6 +62,26 @@ public sealed class StoreRecoveryTests : IDisposable
     }
 
     [Fact]
+    public void An_emptied_file_starts_from_the_backup_and_without_one_it_is_a_new_store()
+    {
+        PlayedSinceTheBackup();
+        File.WriteAllBytes(_fixture.DbPath, []);
+
+        using (var store = _fixture.Open())
+        {
+            Assert.Equal(9, store.ReadInt("level"));
+            Assert.Equal("22 Dec 2026", store.RestoredFromDay);
+        }
+        Assert.Contains("is empty. Progress restored from the backup of 22 Dec 2026", _fixture.ErrorOut.ToString());
+
+        Directory.Delete(Path.Combine(_fixture.DataDir, StoreBackups.FolderName), recursive: true);
+        File.WriteAllBytes(_fixture.DbPath, []);
+        using var fresh = _fixture.Open();
+        Assert.Empty(fresh.Values);
+        Assert.Null(fresh.RestoredFromDay);
+    }
+
+    [Fact]
     public void A_backup_that_is_itself_damaged_is_passed_over_for_the_next_good_one()
     {
         PlayedSinceTheBackup();
