@@ -11,15 +11,22 @@ public static class StoreLeftovers
 
     private static readonly string[] Companions = ["", "-wal", "-shm", "-journal"];
 
-    /// <summary>Removes what earlier, killed copies left in <paramref name="dataDir"/> and its backups.</summary>
+    /// <summary>Removes what earlier, killed copies left in <paramref name="dataDir"/> and its backups; what cannot be removed stays.</summary>
     public static void Sweep(string dataDir)
     {
-        Delete(Path.Combine(dataDir, SqliteKeyValueStore.FileName + ProgressTransfer.ImportCheckSuffix));
-        var backups = Path.Combine(dataDir, StoreBackups.FolderName);
-        foreach (var folder in new[] { dataDir, backups })
+        try
         {
-            if (!Directory.Exists(folder)) continue;
-            foreach (var partial in Directory.EnumerateFiles(folder, "*" + PartialSuffix)) Delete(partial);
+            Delete(Path.Combine(dataDir, SqliteKeyValueStore.FileName + ProgressTransfer.ImportCheckSuffix));
+            var backups = Path.Combine(dataDir, StoreBackups.FolderName);
+            foreach (var folder in new[] { dataDir, backups })
+            {
+                if (!Directory.Exists(folder)) continue;
+                foreach (var partial in Directory.EnumerateFiles(folder, "*" + PartialSuffix)) Delete(partial);
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // Leftovers cost some room on the disk, never a start.
         }
     }
 
