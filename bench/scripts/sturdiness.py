@@ -2,7 +2,7 @@
 """Sturdiness harness: kills, damaged stores and fuzzed inputs against a built game, from outside.
 
 usage: sturdiness.py BUILD_DIR WORK_DIR [--kills N] [--quit-kills N] [--pause-kills N]
-                     [--damaged N] [--fuzz N] [--seed N]
+                     [--writer DLL --writer-kills N] [--damaged N] [--fuzz N] [--seed N]
 
 BUILD_DIR holds the built program (`smashbelt` or `smashbelt.dll`, as `dotnet publish` or
 `dotnet build` leave it). Every run gets a data folder under WORK_DIR. What is counted:
@@ -12,6 +12,9 @@ BUILD_DIR holds the built program (`smashbelt` or `smashbelt.dll`, as `dotnet pu
   time of leaving, and hold at least the play time of the kill before it, and no start may
   move the file aside.
 - quit kills: the same, but SIGTERM first and SIGKILL 0 to 60 ms later, inside the quit.
+- writer kills: the store's writer alone (the SmashBelt.StoreWriter test fixture, which commits
+  every 16 ms and prints each counter once its batch is acknowledged), killed at a random moment:
+  the file must pass the integrity check and hold at least the last acknowledged counter.
 - pause kills: a script pauses the game; SIGKILL follows the pause's log line by 0.3 to 1 s;
   the store must hold the time of leaving the pause stamped.
 - damaged: a store with progress and yesterday's backup, damaged one way at random (pages cut
@@ -34,6 +37,7 @@ import sqlite3
 import subprocess
 import sys
 import tempfile
+import threading
 import time
 
 START = "2026-12-22T10:00:00+00:00"
@@ -144,6 +148,34 @@ def kills(game, work, count, mode, rng, report):
     if moved:
         broken.append(("files moved aside", moved))
     report[f"kills ({mode})"] = {"runs": count, "broken": len(broken), "details": broken[:10], "play seconds at the end": last_play}
+    return not broken
+
+
+def writer_kills(writer, work, count, rng, report):
+    data = os.path.join(work, "writer")
+    shutil.rmtree(data, ignore_errors=True)
+    broken = []
+    for i in range(count):
+        process = subprocess.Popen(["dotnet", writer, data], stdout=subprocess.PIPE, stderr=subprocess.DEVNULL, text=True)
+        acknowledged = [0]
+
+        def read():
+            for line in process.stdout:
+                if line.strip().isdigit():
+                    acknowledged[0] = int(line)
+
+        reader = threading.Thread(target=read, daemon=True)
+        reader.start()
+        wait_for(lambda: acknowledged[0] > 0 or process.poll() is not None, 30)
+        time.sleep(rng.uniform(0.0, 1.0))
+        process.kill()
+        process.wait()
+        reader.join(5)
+        check, rows = store_copy(data)
+        counter, half = rows.get("counter", 0), rows.get("half")
+        if check != "ok" or counter < acknowledged[0] or half != counter / 2:
+            broken.append((i, check, counter, acknowledged[0], half))
+    report["kills (store writer)"] = {"runs": count, "broken": len(broken), "details": broken[:10]}
     return not broken
 
 
@@ -341,6 +373,8 @@ def main():
     parser.add_argument("--kills", type=int, default=200)
     parser.add_argument("--quit-kills", type=int, default=40)
     parser.add_argument("--pause-kills", type=int, default=40)
+    parser.add_argument("--writer", help="SmashBelt.StoreWriter.dll, built with the tests")
+    parser.add_argument("--writer-kills", type=int, default=0)
     parser.add_argument("--damaged", type=int, default=180)
     parser.add_argument("--fuzz", type=int, default=200)
     parser.add_argument("--seed", type=int, default=1)
@@ -357,6 +391,8 @@ def main():
         sound &= kills(game, options.work, options.quit_kills, "quit", rng, report)
     if options.pause_kills:
         sound &= kills(game, options.work, options.pause_kills, "pause", rng, report)
+    if options.writer and options.writer_kills:
+        sound &= writer_kills(options.writer, options.work, options.writer_kills, rng, report)
     if options.damaged:
         sound &= damaged(game, options.work, options.damaged, rng, report)
     if options.fuzz:
