@@ -73,6 +73,8 @@ def store_copy(data):
         if not os.path.exists(os.path.join(tmp, "progress.db")):
             return "missing", {}
         connection = sqlite3.connect(os.path.join(tmp, "progress.db"))
+        # A flipped byte inside a text leaves a page SQLite finds sound; the game reads it as it is.
+        connection.text_factory = lambda b: b.decode("utf-8", "replace")
         try:
             check = connection.execute("PRAGMA integrity_check").fetchone()[0]
             rows = {k: v for k, _, v in connection.execute("SELECT key, kind, value FROM prefs")}
