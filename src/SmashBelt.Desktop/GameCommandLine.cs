@@ -114,6 +114,11 @@ internal static class GameCommandLine
         if (dataDir == null)
             return Fail(error, "there is no home folder to keep the progress in (HOME is not set, or not an absolute path); set HOME or give --data-dir DIR.");
 
+        var dumpState = result.GetValue(DumpState);
+        foreach (var (option, target) in new[] { (DumpState.Name, dumpState), (Screenshot.Name, screenshot) })
+            if (target != null && OutputTarget.Problem(target, dataDir) is { } problem)
+                return Fail(error, $"{option}: {problem}.");
+
         Script? script = null;
         if (scriptPath != null)
         {
@@ -128,7 +133,7 @@ internal static class GameCommandLine
             seconds,
             screenshot,
             script,
-            result.GetValue(DumpState),
+            dumpState,
             result.GetValue(DeviceTime))
         {
             WindowSize = result.GetValue(WindowSize) ?? (Window.WindowGame.DefaultWidth, Window.WindowGame.DefaultHeight),

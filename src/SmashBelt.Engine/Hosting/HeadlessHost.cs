@@ -54,20 +54,21 @@ public sealed class HeadlessHost
     /// <summary>
     /// Runs a session as the command line does: the script's actions, if any, for as long as
     /// <paramref name="seconds"/> if given, else until the script has finished. A script's
-    /// <c>quit</c> ends it at once. The caller then quits the app.
+    /// <c>quit</c> ends it at once, and so does <paramref name="stop"/> (a quit signal), before
+    /// the next frame. The caller then quits the app.
     /// </summary>
-    public void Run(ScriptRunner? script, double? seconds)
+    public void Run(ScriptRunner? script, double? seconds, CancellationToken stop = default)
     {
         if (script == null && seconds == null)
             throw new ArgumentException("A headless run needs a script or a number of seconds; it would never end.");
-        new HostLoop(new Platform(this), script, seconds, endWhenScriptDone: true).Run();
+        new HostLoop(new Platform(this, stop), script, seconds, endWhenScriptDone: true).Run();
     }
 
     /// <summary>Frames of exactly 1/60 s, as fast as they run, shown nowhere.</summary>
-    private sealed class Platform(HeadlessHost host) : IHostPlatform
+    private sealed class Platform(HeadlessHost host, CancellationToken stop) : IHostPlatform
     {
         public Scene Scene => host.Scene;
-        public bool CloseRequested => false;
+        public bool CloseRequested => stop.IsCancellationRequested;
         public bool FixedFrames => true;
         public float? WaitForFrame() => FrameSeconds;
         public void RunFrame(float seconds) => host.RunFrame();
