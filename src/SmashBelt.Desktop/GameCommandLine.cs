@@ -121,8 +121,12 @@ internal static class GameCommandLine
         if (dataDir == null)
             return Fail(error, "there is no home folder to keep the progress in (HOME is not set, or not an absolute path); set HOME or give --data-dir DIR.");
 
+        var dumpState = result.GetValue(DumpState);
+        foreach (var (option, target) in new[] { (DumpState.Name, dumpState), (Screenshot.Name, screenshot) })
+            if (target != null && OutputTarget.Problem(target, dataDir) is { } problem)
+                return Fail(error, $"{option}: {problem}.");
         var recordDir = result.GetValue(Record) is { } record ? Path.GetFullPath(record) : null;
-        if (recordDir != null && Recording.RecordingFiles.WhyNotUsable(recordDir) is { } notUsable)
+        if (recordDir != null && Recording.RecordingFiles.WhyNotUsable(recordDir, dataDir) is { } notUsable)
             return Fail(error, notUsable);
 
         Script? script = null;
@@ -139,7 +143,7 @@ internal static class GameCommandLine
             seconds,
             screenshot,
             script,
-            result.GetValue(DumpState),
+            dumpState,
             result.GetValue(DeviceTime))
         {
             WindowSize = result.GetValue(WindowSize) ?? (Window.WindowGame.DefaultWidth, Window.WindowGame.DefaultHeight),

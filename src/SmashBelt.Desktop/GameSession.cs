@@ -97,6 +97,8 @@ internal sealed class GameSession : IDisposable
             error.WriteLine($"smashbelt: already running: another SmashBelt is using the data folder {options.DataDir}.");
             return null;
         }
+        // What a killed import or backup left behind; with the lock held nothing else writes it.
+        StoreLeftovers.Sweep(options.DataDir);
         // The store reports from its writer thread too.
         var console = TextWriter.Synchronized(error);
         // A log that cannot be written costs its lines, never the game.
@@ -107,7 +109,7 @@ internal sealed class GameSession : IDisposable
         try
         {
             // An unreadable progress file is moved aside by the store itself, which says where.
-            store = SqliteKeyValueStore.Open(options.DataDir, new ErrorEchoLog(log, console), new KeyDomains(Game.Achievements.ProgressKeys.All)).Store;
+            store = SqliteKeyValueStore.Open(options.DataDir, new ErrorEchoLog(log, console), PrefKeys.Domains()).Store;
         }
         catch (IOException e)
         {
@@ -228,12 +230,15 @@ internal sealed class GameSession : IDisposable
         return settings;
     }
 
-    /// <summary>The player quits: the game hears it, the store is flushed, the state is dumped if asked. False if the dump failed.</summary>
-    public bool Quit(Scene scene, TextWriter error)
+    /// <summary>
+    /// The player quits (or <paramref name="signal"/> asked for it): the game hears it, the store
+    /// is flushed, the state is dumped if asked. False if the dump failed.
+    /// </summary>
+    public bool Quit(Scene scene, TextWriter error, string? signal = null)
     {
         Recording?.End();
         scene.ApplicationQuit();
-        _log.Info($"quit after {scene.Time.FrameCount} frames, {scene.Time.Now:F2} game seconds");
+        _log.Info($"quit{(signal == null ? "" : $" on {signal}")} after {scene.Time.FrameCount} frames, {scene.Time.Now:F2} game seconds");
         if (!KeepRecordedEndState(scene, error)) return false;
         if (Options.DumpStatePath is not { } path) return true;
         try

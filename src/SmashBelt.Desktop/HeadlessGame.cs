@@ -7,7 +7,7 @@ namespace SmashBelt.Desktop;
 /// <summary>The game without a window, for scripts, tests and measurements.</summary>
 internal static class HeadlessGame
 {
-    public static int Run(GameSession session, TextWriter error)
+    public static int Run(GameSession session, TextWriter error, QuitSignals signals)
     {
         var options = session.Options;
         var host = new HeadlessHost(session.CreateScene, session.HeadlessClock);
@@ -15,7 +15,7 @@ internal static class HeadlessGame
         var exitCode = 0;
         try
         {
-            host.Run(script, options.Seconds, session.Recorder);
+            host.Run(script, options.Seconds, signals.Requested, session.Recorder);
         }
         catch (ScriptException e)
         {
@@ -24,7 +24,7 @@ internal static class HeadlessGame
             session.Log.Warn($"script stopped: {e.Message}");
             exitCode = GameCommandLine.UsageError;
         }
-        if (!session.Quit(host.Scene, error) && exitCode == 0) exitCode = 1;
+        if (!session.Quit(host.Scene, error, signals.Received) && exitCode == 0) exitCode = 1;
         host.Scene.Dispose();
         return exitCode;
     }

@@ -28,6 +28,8 @@ public static class Program
     {
         var (options, parseExitCode) = GameCommandLine.Parse(args, output, error);
         if (options == null) return parseExitCode;
+        // Before the data folder is touched: a signal during start-up still ends the run with its quit.
+        using var signals = new QuitSignals();
         using var session = GameSession.Open(options, createScene, error);
         if (session == null) return GameCommandLine.UsageError;
         SRDebug.Reset();
@@ -39,7 +41,7 @@ public static class Program
         int exitCode;
         try
         {
-            exitCode = options.Headless ? HeadlessGame.Run(session, error) : WindowGame.Run(session, error);
+            exitCode = options.Headless ? HeadlessGame.Run(session, error, signals) : WindowGame.Run(session, error, signals);
         }
         catch (Exception e)
         {

@@ -11,21 +11,23 @@ internal static class TransferCommands
     public static IEnumerable<Command> Build(TextWriter output, TextWriter error)
     {
         yield return Build("export", "Write the progress to FILE, to carry it to another machine", "File to write", output, error,
-            (dataDir, file) =>
+            (dataDir, file, stop) =>
             {
-                ProgressTransfer.Export(dataDir, file);
+                // Only a regular file outside the data folder, through a temporary file beside it.
+                if (OutputTarget.Problem(file, dataDir) is { } problem) throw new TransferRefusedException($"cannot export: {problem}; nothing was written.");
+                ProgressTransfer.Export(dataDir, file, stop);
                 return $"Exported the progress of {dataDir} to {file}.";
             });
-        yield return Build("import", "Replace the progress with FILE's (made by export); the current progress is kept as a backup first", "File to read", output, error,
-            (dataDir, file) =>
+        yield return Build("import", $"Replace the progress with FILE's (made by export, at most {ProgressTransfer.MaxImportBytes / (1024 * 1024)} MiB); the current progress is kept as a backup first", "File to read", output, error,
+            (dataDir, file, stop) =>
             {
-                var backup = ProgressTransfer.Import(dataDir, file, new KeyDomains(Game.Achievements.ProgressKeys.All), DateTime.Now);
+                var backup = ProgressTransfer.Import(dataDir, file, PrefKeys.Domains(), DateTime.Now, stop);
                 return $"Imported {file} into {dataDir}." + (backup == null ? "" : $" The progress it replaced is kept in {backup}.");
             });
     }
 
     private static Command Build(string name, string description, string fileDescription, TextWriter output, TextWriter error,
-                                 Func<string, string, string> transfer)
+                                 Func<string, string, CancellationToken, string> transfer)
     {
         var file = new Argument<string>("FILE") { Description = fileDescription };
         file.Validators.Add(r =>
@@ -50,10 +52,17 @@ internal static class TransferCommands
                 error.WriteLine("smashbelt: there is no home folder to find the progress in (HOME is not set, or not an absolute path); give --data-dir DIR.");
                 return GameCommandLine.UsageError;
             }
+            // A quit signal stops the transfer at its next step, and what it had begun is removed.
+            using var signals = new QuitSignals();
             try
             {
-                output.WriteLine(transfer(dir, Path.GetFullPath(result.GetValue(file)!)));
+                output.WriteLine(transfer(dir, Path.GetFullPath(result.GetValue(file)!), signals.Requested));
                 return 0;
+            }
+            catch (OperationCanceledException)
+            {
+                error.WriteLine($"smashbelt: {name} stopped by {signals.Received}; nothing was changed.");
+                return 1;
             }
             catch (TransferRefusedException e)
             {

@@ -104,6 +104,7 @@ public static class GameScene
         bossManager.modeOverlays = overlays.All;
         hud.CanvasManager.bossDefeatText = boss.DefeatText;
         boss.Controller.playArea = hud.PlayArea.GetComponent<TapDetector>()!;
+        bossManager.playArea = boss.Controller.playArea;
 
         var piston = world.Piston.Controller;
         piston.SmokeParticle = templates.Smoke;

@@ -75,7 +75,7 @@ public class BoostWindowTests
     private static ScreenImage Shoot(TempFolder folder, string name, Func<SceneServices, Scene> createScene)
     {
         var shot = folder.File(name);
-        var run = ProgramRun.With(createScene, "--seconds", "1", "--screenshot", shot, "--data-dir", folder.Path, "--seed", "1");
+        var run = ProgramRun.With(createScene, "--seconds", "1", "--screenshot", shot, "--data-dir", folder.File("data"), "--seed", "1");
         Assert.Equal(0, run.ExitCode);
         return ScreenImage.Load(shot);
     }

@@ -1,6 +1,7 @@
 using System.Text.Json;
 using SmashBelt.Engine.Core;
 using SmashBelt.Engine.Hosting;
+using SmashBelt.Engine.Tests.Storage;
 using SmashBelt.Engine.UI;
 
 namespace SmashBelt.Desktop.Tests;
@@ -135,7 +136,7 @@ public class CommandLineTests
         File.WriteAllText(script, "# three taps, a key, then quit\ntap 100 100\nwait 0.5\ntap 200 200\ntap 300 300\nkey space\nwait 1\nquit\nwait 60\n");
         var dump = folder.File("state.json");
 
-        var run = ProgramRun.With(TapCounterScene, "--headless", "--script", script, "--data-dir", folder.Path, "--dump-state", dump);
+        var run = ProgramRun.With(TapCounterScene, "--headless", "--script", script, "--data-dir", folder.File("data"), "--dump-state", dump);
 
         Assert.Equal(0, run.ExitCode);
         using var json = JsonDocument.Parse(File.ReadAllText(dump));
@@ -144,7 +145,7 @@ public class CommandLineTests
         Assert.Equal(1, store.GetProperty("spaces").GetInt32());
         Assert.True(store.GetProperty("quit").GetInt32() == 1, "the game heard the quit before the dump");
         Assert.Equal("taps: 3", json.RootElement.GetProperty("ui").GetProperty("tapText").GetString());
-        Assert.Contains($"quit after {30 + 2 + 60} frames", File.ReadAllText(folder.File("smashbelt.log")));
+        Assert.Contains($"quit after {30 + 2 + 60} frames", File.ReadAllText(Path.Combine(folder.File("data"), "smashbelt.log")));
     }
 
     [Fact]
@@ -155,7 +156,7 @@ public class CommandLineTests
         File.WriteAllText(script, "tap 5 5\nwait 0.5\npress missingButton\n");
         var dump = folder.File("state.json");
 
-        var run = ProgramRun.With(TapCounterScene, "--headless", "--script", script, "--data-dir", folder.Path, "--dump-state", dump);
+        var run = ProgramRun.With(TapCounterScene, "--headless", "--script", script, "--data-dir", folder.File("data"), "--dump-state", dump);
 
         Assert.Equal(2, run.ExitCode);
         Assert.Contains($"{script}:3: no object named 'missingButton' in the scene", run.Error);
@@ -165,15 +166,55 @@ public class CommandLineTests
     }
 
     [Fact]
-    public void An_unwritable_dump_path_is_reported_after_the_run()
+    public void A_dump_file_that_cannot_be_written_is_reported_after_the_run()
     {
         using var folder = new TempFolder();
-        File.WriteAllText(folder.File("file"), "");
+        var dump = folder.File("out.json");
+        File.WriteAllText(dump, "");
 
-        var run = ProgramRun.Of("--headless", "--seconds", "0.1", "--data-dir", folder.Path, "--dump-state", folder.File("file/out.json"));
+        ProgramRun run;
+        using (new ReadOnlyFile(dump)) run = ProgramRun.Of("--headless", "--seconds", "0.1", "--data-dir", folder.File("data"), "--dump-state", dump);
 
         Assert.Equal(1, run.ExitCode);
         Assert.Contains("cannot write the state to", run.Error);
+        Assert.Contains("quit after", File.ReadAllText(Path.Combine(folder.File("data"), "smashbelt.log")));
+    }
+
+    public static TheoryData<string, string, string> RefusedTargets => new()
+    {
+        { "--dump-state", "data/progress.db", "is in the data folder" },
+        { "--dump-state", "data/notes.json", "is in the data folder" },
+        { "--dump-state", "missing/out.json", "there is no folder" },
+        { "--dump-state", "fifo", "is a device, a pipe or a socket, not a regular file" },
+        { "--dump-state", "link", "is a symbolic link, not a regular file" },
+        { "--dump-state", "folder", "is a folder, not a regular file" },
+        { "--screenshot", "fifo", "is a device, a pipe or a socket, not a regular file" },
+        { "--screenshot", "data/shot.png", "is in the data folder" },
+    };
+
+    [LinuxTheory]
+    [MemberData(nameof(RefusedTargets))]
+    public void A_dump_or_screenshot_target_that_is_not_a_plain_file_outside_the_data_folder_is_refused_before_the_run(string option, string name, string reason)
+    {
+        using var folder = new TempFolder();
+        var data = folder.File("data");
+        Assert.Equal(0, ProgramRun.Of("--headless", "--seconds", "0.1", "--data-dir", data).ExitCode);
+        var store = File.ReadAllBytes(Path.Combine(data, "progress.db"));
+        Engine.Tests.Files.SpecialFiles.Make(Engine.Tests.Files.SpecialFiles.Fifo, folder.File("fifo"));
+        Engine.Tests.Files.SpecialFiles.Make(Engine.Tests.Files.SpecialFiles.LinkToFile, folder.File("link"));
+        Directory.CreateDirectory(folder.File("folder"));
+        var log = File.ReadAllText(Path.Combine(data, "smashbelt.log"));
+        string[] mode = option == "--dump-state" ? ["--headless"] : [];
+
+        var run = ProgramRun.Of([.. mode, "--seconds", "1", "--data-dir", data, option, folder.File(name)]);
+
+        Assert.Equal(2, run.ExitCode);
+        Assert.StartsWith($"smashbelt: {option}: ", run.Error);
+        Assert.Contains(reason, run.Error);
+        Assert.Equal(store, File.ReadAllBytes(Path.Combine(data, "progress.db")));
+        Assert.Equal(log, File.ReadAllText(Path.Combine(data, "smashbelt.log")));
+        Assert.False(Directory.Exists(folder.File("missing")));
+        Assert.Equal("{}", File.ReadAllText(folder.File("link.target")));
     }
 
     [Theory]

@@ -74,4 +74,24 @@ public class GameScriptTests
         Assert.InRange(position[1].GetSingle(), -2f, 0f);
         Assert.InRange(position[0].GetSingle(), -7.5f, 6.2f);
     }
+
+    [Theory]
+    [InlineData("upgradeButton", true)]
+    [InlineData("adCloseButton", false)]
+    public void A_press_of_a_hidden_button_never_reaches_the_lit_level_up_button_beneath_it(string button, bool opens)
+    {
+        using var folder = new TempFolder();
+        var data = folder.File("data");
+        Assert.Equal(0, ProgramRun.Of("--headless", "--seconds", "0.1", "--data-dir", data).ExitCode);
+        using (var store = SqliteKeyValueStore.Open(data, new NullLog()).Store) store.WriteFloat("levelUpgradePoints", 40f);
+        var script = folder.File("press.txt");
+        File.WriteAllText(script, $"wait 1\npress {button}\nwait 1\n");
+        var dump = folder.File("state.json");
+
+        var run = ProgramRun.Of("--headless", "--seed", "3", "--script", script, "--data-dir", data, "--dump-state", dump);
+
+        Assert.Equal(0, run.ExitCode);
+        using var json = JsonDocument.Parse(File.ReadAllText(dump));
+        Assert.Equal(opens, json.RootElement.GetProperty("ui").TryGetProperty("LevelUpBonusCardTitle", out _));
+    }
 }

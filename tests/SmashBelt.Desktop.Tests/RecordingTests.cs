@@ -54,12 +54,10 @@ public class RecordingTests
         using var folder = new TempFolder();
         var recording = folder.File("recording");
         Assert.Equal(0, ProgramRun.Of("--headless", "--seed", "5", "--script", Script(folder), "--data-dir", folder.File("data"), "--record", recording).ExitCode);
-        // The press on the power track's button lands beside it instead.
+        // The power track's button is never pressed, and the tap after it lands beside the play area's spot.
         var log = Path.Combine(recording, "input.txt");
-        var lines = File.ReadAllLines(log);
-        var press = Array.FindIndex(lines, l => l.StartsWith("1860 down "));
-        lines[press] = "1860 down 10 10";
-        lines[press + 1] = "1860 up 10 10";
+        var lines = File.ReadAllLines(log).Where(l => l != "1860 press powerUpdateButton").ToArray();
+        Assert.Equal(File.ReadAllLines(log).Length - 1, lines.Length);
         File.WriteAllLines(log, lines);
 
         var replayed = ProgramRun.Of("replay", recording);
@@ -166,7 +164,8 @@ public class RecordingTests
         var fixture = Path.Combine(AppContext.BaseDirectory, "Fixtures", "window-session");
         var log = File.ReadAllLines(Path.Combine(fixture, "input.txt"));
         Assert.Contains("\"headless\": false", File.ReadAllText(Path.Combine(fixture, "recording.json")));
-        Assert.All(new[] { " keydown S", " keydown A", " keydown Right", " down 540 1100" }, e => Assert.Contains(log, l => l.EndsWith(e)));
+        Assert.All(new[] { " keydown S", " keydown A", " keydown Right", " down 540 1100", " press button2X", " press bossUnlockButton" },
+            e => Assert.Contains(log, l => l.EndsWith(e)));
 
         var replayed = ProgramRun.Of("replay", fixture, "--dump-state", folder.File("replay.json"));
 

@@ -25,14 +25,15 @@ public class StandardErrorTests
     public void A_full_disk_under_the_log_alone_costs_its_lines_and_nothing_else()
     {
         using var folder = new TempFolder();
-        File.CreateSymbolicLink(folder.File("smashbelt.log"), "/dev/full");
+        var data = Directory.CreateDirectory(folder.File("data")).FullName;
+        File.CreateSymbolicLink(Path.Combine(data, "smashbelt.log"), "/dev/full");
         var dump = folder.File("state.json");
 
-        var run = ProgramRun.Of("--headless", "--seconds", "2", "--data-dir", folder.Path, "--dump-state", dump);
+        var run = ProgramRun.Of("--headless", "--seconds", "2", "--data-dir", data, "--dump-state", dump);
 
         Assert.Equal(0, run.ExitCode);
         var line = Assert.Single(run.Error.Split('\n', StringSplitOptions.RemoveEmptyEntries));
-        Assert.StartsWith($"smashbelt: cannot write the log {folder.File("smashbelt.log")} (", line);
+        Assert.StartsWith($"smashbelt: cannot write the log {Path.Combine(data, "smashbelt.log")} (", line);
         using var json = JsonDocument.Parse(File.ReadAllText(dump));
         Assert.Equal(1, json.RootElement.GetProperty("store").GetProperty("CurrentLevel").GetInt32());
     }

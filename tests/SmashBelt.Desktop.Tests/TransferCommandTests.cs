@@ -46,6 +46,62 @@ public class TransferCommandTests
         Assert.Equal(before, Progress(played));
     }
 
+    public static TheoryData<string, string> RefusedExports => new()
+    {
+        { "fifo", "is a device, a pipe or a socket, not a regular file" },
+        { "link", "is a symbolic link, not a regular file" },
+        { "/dev/full", "is a device, a pipe or a socket, not a regular file" },
+        { "played/progress.db", "is in the data folder" },
+        { "played/backups/out.smash", "is in the data folder" },
+        { "missing/out.smash", "there is no folder" },
+    };
+
+    [LinuxTheory]
+    [MemberData(nameof(RefusedExports))]
+    public void An_export_to_anything_but_a_regular_file_outside_the_data_folder_is_refused_and_left_untouched(string target, string reason)
+    {
+        using var folder = new TempFolder();
+        var played = folder.File("played");
+        Assert.Equal(0, ProgramRun.Of("--headless", "--seconds", "1", "--data-dir", played).ExitCode);
+        Engine.Tests.Files.SpecialFiles.Make(Engine.Tests.Files.SpecialFiles.Fifo, folder.File("fifo"));
+        Engine.Tests.Files.SpecialFiles.Make(Engine.Tests.Files.SpecialFiles.LinkToFile, folder.File("link"));
+        var store = File.ReadAllBytes(Path.Combine(played, "progress.db"));
+        var path = target.StartsWith('/') ? target : folder.File(target);
+
+        var run = ProgramRun.Of("export", path, "--data-dir", played);
+
+        Assert.Equal(2, run.ExitCode);
+        Assert.StartsWith("smashbelt: cannot export: ", run.Error);
+        Assert.Contains(reason, run.Error);
+        Assert.Equal("", run.Output);
+        Assert.Equal(store, File.ReadAllBytes(Path.Combine(played, "progress.db")));
+        Assert.Equal(Engine.Files.FileKind.Other, Engine.Files.FileKinds.Of(folder.File("fifo"), followLinks: false));
+        Assert.Equal(Engine.Files.FileKind.SymbolicLink, Engine.Files.FileKinds.Of(folder.File("link"), followLinks: false));
+        Assert.Equal(Engine.Files.FileKind.Other, Engine.Files.FileKinds.Of("/dev/full", followLinks: false));
+        Assert.False(Directory.Exists(folder.File("missing")));
+        Assert.Empty(Directory.GetFiles(folder.Path, "*.partial", SearchOption.AllDirectories));
+    }
+
+    [LinuxTheory]
+    [InlineData("/dev/zero")]
+    [InlineData("fifo")]
+    public void An_import_of_a_device_or_a_pipe_is_refused_at_once_and_leaves_nothing_behind(string source)
+    {
+        using var folder = new TempFolder();
+        var played = folder.File("played");
+        Assert.Equal(0, ProgramRun.Of("--headless", "--seconds", "1", "--data-dir", played).ExitCode);
+        Engine.Tests.Files.SpecialFiles.Make(Engine.Tests.Files.SpecialFiles.Fifo, folder.File("fifo"));
+        var before = Progress(played);
+        var entries = Directory.GetFileSystemEntries(played, "*", SearchOption.AllDirectories).Order().ToList();
+
+        var run = Engine.Tests.Files.SpecialFiles.WithinSeconds(20, () => ProgramRun.Of("import", source.StartsWith('/') ? source : folder.File(source), "--data-dir", played));
+
+        Assert.Equal(2, run.ExitCode);
+        Assert.Contains("not a regular file; nothing was changed", run.Error);
+        Assert.Equal(before, Progress(played));
+        Assert.Equal(entries, Directory.GetFileSystemEntries(played, "*", SearchOption.AllDirectories).Order());
+    }
+
     [Theory]
     [InlineData("--data-dir needs a folder name, not an empty one", "export", "out.smash", "--data-dir", " ")]
     [InlineData("--data-dir needs a folder name, not an empty one", "import", "in.smash", "--data-dir", "")]

@@ -21,7 +21,7 @@ public class WindowTests
         using var folder = new TempFolder();
         var shot = folder.File("shot.png");
 
-        var run = ProgramRun.Of("--seconds", "1", "--screenshot", shot, "--data-dir", folder.Path, "--seed", "1");
+        var run = ProgramRun.Of("--seconds", "1", "--screenshot", shot, "--data-dir", folder.File("data"), "--seed", "1");
 
         Assert.Equal(0, run.ExitCode);
         var image = ScreenImage.Load(shot);
@@ -36,7 +36,7 @@ public class WindowTests
         using var folder = new TempFolder();
         var shot = folder.File("tall.png");
 
-        var run = ProgramRun.Of("--seconds", "1", "--screenshot", shot, "--data-dir", folder.Path, "--seed", "1", "--window-size", "1080x2340");
+        var run = ProgramRun.Of("--seconds", "1", "--screenshot", shot, "--data-dir", folder.File("data"), "--seed", "1", "--window-size", "1080x2340");
 
         Assert.Equal(0, run.ExitCode);
         var image = ScreenImage.Load(shot);
@@ -134,7 +134,7 @@ public class WindowTests
     {
         using var folder = new TempFolder();
         var shot = folder.File("shot.png");
-        var run = ProgramRun.With(build, "--seconds", "0.5", "--screenshot", shot, "--data-dir", folder.Path);
+        var run = ProgramRun.With(build, "--seconds", "0.5", "--screenshot", shot, "--data-dir", folder.File("data"));
         Assert.Equal(0, run.ExitCode);
         return ScreenImage.Load(shot);
     }

@@ -20,9 +20,10 @@ internal static class RecordingFiles
     public const string Settings = SettingsLoader.FileName;
     public const string RemoteConfig = FileRemoteConfig.FileName;
 
-    /// <summary>Why <paramref name="folder"/> cannot take a new recording (it must be new or empty), or null.</summary>
-    public static string? WhyNotUsable(string folder)
+    /// <summary>Why <paramref name="folder"/> cannot take a new recording (it must be new or empty, and outside the data folder), or null.</summary>
+    public static string? WhyNotUsable(string folder, string dataDir)
     {
+        if (OutputTarget.LiesIn(folder, dataDir)) return $"--record: {folder} is in the data folder {dataDir}, whose files are the game's own; give a folder outside it.";
         if (File.Exists(folder)) return $"--record needs a folder, and {folder} is a file.";
         try
         {

@@ -3,6 +3,7 @@ using SmashBelt.Desktop.Window;
 using SmashBelt.Engine.Diagnostics;
 using SmashBelt.Engine.Hosting;
 using SmashBelt.Engine.Hosting.Recording;
+using SmashBelt.Game.Core;
 using SmashBelt.Game.Services;
 using SmashBelt.Engine.Storage;
 using SmashBelt.Game;
@@ -45,6 +46,12 @@ internal static class ReplayCommand
 
     private static int Run(string folder, string? dumpPath, bool window, TextWriter output, TextWriter error)
     {
+        // The dump never takes the place of one of the recording's own files.
+        if (dumpPath != null && OutputTarget.Problem(dumpPath, folder) is { } badDump)
+        {
+            error.WriteLine($"smashbelt: --dump-state: {badDump}.");
+            return GameCommandLine.UsageError;
+        }
         if (window && DisplayProbe.WhyNoWindow() is { } reason)
         {
             error.WriteLine($"smashbelt: cannot open the window: {reason}. Replay without --window to play it headless.");
@@ -65,10 +72,12 @@ internal static class ReplayCommand
         if (recording.Facts.Device.AppVersion != GameSession.AppVersion)
             error.WriteLine($"smashbelt: the recording was made by version {recording.Facts.Device.AppVersion} and this is {GameSession.AppVersion}; the replay may go another way.");
 
+        // A quit signal stops the replay as closing its window does: it quits, and its folder goes.
+        using var signals = new QuitSignals();
         var dataDir = Directory.CreateTempSubdirectory("smashbelt-replay-").FullName;
         try
         {
-            return Replay(recording, dataDir, dumpPath, window, output, error);
+            return Replay(recording, dataDir, dumpPath, window, signals.Requested, output, error);
         }
         finally
         {
@@ -77,12 +86,12 @@ internal static class ReplayCommand
         }
     }
 
-    private static int Replay(LoadedRecording recording, string dataDir, string? dumpPath, bool window, TextWriter output, TextWriter error)
+    private static int Replay(LoadedRecording recording, string dataDir, string? dumpPath, bool window, CancellationToken stop, TextWriter output, TextWriter error)
     {
         try
         {
             // The start store passes every check an import makes before the game opens it.
-            ProgressTransfer.Import(dataDir, recording.File(RecordingFiles.StartStore), new KeyDomains(Game.Achievements.ProgressKeys.All), DateTime.Now);
+            ProgressTransfer.Import(dataDir, recording.File(RecordingFiles.StartStore), PrefKeys.Domains(), DateTime.Now);
             if (File.Exists(recording.File(RecordingFiles.RemoteConfig)))
                 File.Copy(recording.File(RecordingFiles.RemoteConfig), Path.Combine(dataDir, RecordingFiles.RemoteConfig));
         }
@@ -113,7 +122,7 @@ internal static class ReplayCommand
         {
             try
             {
-                exitCode = PlayAndCompare(session, replay, recording, window, output, error);
+                exitCode = PlayAndCompare(session, replay, recording, window, stop, output, error);
             }
             catch (RecordingException e)
             {
@@ -130,22 +139,16 @@ internal static class ReplayCommand
         return session.Close(exitCode, error);
     }
 
-    private static int PlayAndCompare(GameSession session, SessionReplay replay, LoadedRecording recording, bool window, TextWriter output, TextWriter error)
+    private static int PlayAndCompare(GameSession session, SessionReplay replay, LoadedRecording recording, bool window, CancellationToken stop, TextWriter output, TextWriter error)
     {
-        if (window)
+        var ended = window ? WindowGame.Replay(session, replay, stop, error) : PlayHeadless(replay, stop);
+        switch (ended)
         {
-            switch (WindowGame.Replay(session, replay, error))
-            {
-                case null: return GameCommandLine.UsageError;
-                case false:
-                    session.Quit(replay.Scene, error);
-                    output.WriteLine($"The replay was stopped at frame {replay.FramesPlayed}.");
-                    return 0;
-            }
-        }
-        else
-        {
-            while (replay.PlayFrame()) { }
+            case null: return GameCommandLine.UsageError;
+            case false:
+                session.Quit(replay.Scene, error);
+                output.WriteLine($"The replay was stopped at frame {replay.FramesPlayed}.");
+                return 0;
         }
 
         var dumped = session.Quit(replay.Scene, error);
@@ -169,6 +172,14 @@ internal static class ReplayCommand
         }
         output.WriteLine($"Replayed {frames}: it ends in the state the recorded run ended in.");
         return dumped ? 0 : 1;
+    }
+
+    /// <summary>True when it played to the end, false when a quit signal stopped it.</summary>
+    private static bool PlayHeadless(SessionReplay replay, CancellationToken stop)
+    {
+        while (!stop.IsCancellationRequested)
+            if (!replay.PlayFrame()) return true;
+        return false;
     }
 
     private static void RunPanelAction(string name)

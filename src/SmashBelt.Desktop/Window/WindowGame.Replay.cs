@@ -9,15 +9,16 @@ internal static partial class WindowGame
     /// <summary>
     /// Plays a recording back in the window, a recorded frame a drawn frame at the game's frame
     /// rate; the player's own input is not fed in. True when it played to the end, false when the
-    /// window was closed first, null when it could not be opened (the reason is on <paramref name="error"/>).
+    /// window was closed first (or a quit signal came), null when it could not be opened (the
+    /// reason is on <paramref name="error"/>).
     /// </summary>
-    public static bool? Replay(GameSession session, SessionReplay replay, TextWriter error)
+    public static bool? Replay(GameSession session, SessionReplay replay, CancellationToken stop, TextWriter error)
     {
         var played = false;
         var exitCode = InWindow(session, error, (renderer, speaker) =>
         {
             var targetFrameRate = 0;
-            while (!Raylib.WindowShouldClose())
+            while (!Raylib.WindowShouldClose() && !stop.IsCancellationRequested)
             {
                 if (replay.Scene.Time.TargetFrameRate != targetFrameRate)
                 {

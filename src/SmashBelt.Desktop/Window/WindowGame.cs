@@ -14,8 +14,8 @@ namespace SmashBelt.Desktop.Window;
 /// <summary>
 /// The game in its window: a resizable portrait window with the logical screen letterboxed
 /// in it, paced to the game's target frame rate (60). Closing the window is the player
-/// quitting; minimising it is the app going to the background, so no frame runs and nothing
-/// is drawn until it is back.
+/// quitting, and so is a quit signal; minimising it is the app going to the background, so no
+/// frame runs and nothing is drawn until it is back.
 /// </summary>
 internal static partial class WindowGame
 {
@@ -25,14 +25,14 @@ internal static partial class WindowGame
 
     private const int MinimisedPollMilliseconds = 100;
 
-    public static int Run(GameSession session, TextWriter error)
+    public static int Run(GameSession session, TextWriter error, QuitSignals signals)
     {
         var options = session.Options;
         return InWindow(session, error, (renderer, speaker) =>
         {
             using var panel = options.DebugPanel ? new DebugPanelView() : null;
             using var placement = new WindowPlacementKeeper(session.Player, restorePlace: !options.WindowSizeGiven);
-            return new Loop(session, renderer, panel, speaker, error).Run();
+            return new Loop(session, renderer, panel, speaker, signals, error).Run();
         });
     }
 
@@ -78,7 +78,8 @@ internal static partial class WindowGame
         if (scale < 1f) Raylib.SetWindowSize(Math.Max(1, (int)(width * scale)), Math.Max(1, (int)(height * scale)));
     }
 
-    private sealed class Loop(GameSession session, SceneRenderer renderer, DebugPanelView? panel, SpeakerOutput? speaker, TextWriter error) : IHostPlatform
+    private sealed class Loop(GameSession session, SceneRenderer renderer, DebugPanelView? panel, SpeakerOutput? speaker, QuitSignals signals,
+                              TextWriter error) : IHostPlatform
     {
         private readonly StopwatchClock _clock = new();
         private readonly InputFeed _input = new();
@@ -88,7 +89,8 @@ internal static partial class WindowGame
         private double _last;
 
         public Scene Scene { get; private set; } = session.CreateScene();
-        public bool CloseRequested => Raylib.WindowShouldClose();
+        // A quit signal closes the window as the player would.
+        public bool CloseRequested => Raylib.WindowShouldClose() || signals.Requested.IsCancellationRequested;
         public bool FixedFrames => false;
 
         public int Run()
@@ -107,7 +109,7 @@ internal static partial class WindowGame
                 session.Log.Warn($"script stopped: {e.Message}");
                 exitCode = GameCommandLine.UsageError;
             }
-            if ((!session.Quit(Scene, error) || _screenshotFailed) && exitCode == 0) exitCode = 1;
+            if ((!session.Quit(Scene, error, signals.Received) || _screenshotFailed) && exitCode == 0) exitCode = 1;
             Scene.Dispose();
             return exitCode;
         }
@@ -196,8 +198,6 @@ internal static partial class WindowGame
             var image = Raylib.LoadImageFromScreen();
             try
             {
-                var directory = Path.GetDirectoryName(Path.GetFullPath(path));
-                if (directory != null) Directory.CreateDirectory(directory);
                 if (Raylib.ExportImage(image, path)) return;
                 error.WriteLine($"smashbelt: cannot write the screenshot to {path}");
             }

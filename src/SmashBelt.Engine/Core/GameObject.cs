@@ -42,7 +42,17 @@ public sealed class GameObject
     public bool ActiveSelf => _activeSelf;
     public bool ActiveInHierarchy { get; private set; }
     public bool IsDestroyed { get; internal set; }
+    /// <summary>Asked to be destroyed at the end of this frame.</summary>
+    internal bool DestroyQueued { get; set; }
     public IReadOnlyList<Component> Components => _components;
+
+    /// <summary>This object or one of its parents waits to be destroyed at the end of the frame.</summary>
+    internal bool IsLeaving()
+    {
+        for (var t = Transform; t != null; t = t.Parent)
+            if (t.GameObject.DestroyQueued) return true;
+        return false;
+    }
 
     public bool CompareTag(string tag) => Tag == tag;
 

@@ -128,7 +128,8 @@ public sealed class Scene : IDisposable
     /// <summary>Removes the object and its children at the end of the frame.</summary>
     public void Destroy(GameObject go)
     {
-        if (go.IsDestroyed || _toDestroy.Contains(go)) return;
+        if (go.IsDestroyed || go.DestroyQueued) return;
+        go.DestroyQueued = true;
         _toDestroy.Add(go);
     }
 
@@ -185,7 +186,8 @@ public sealed class Scene : IDisposable
         for (var i = 0; i < _pendingStart.Count; i++)
         {
             var c = _pendingStart[i];
-            if (c.Started || c.IsDestroyed || !c.IsActiveAndEnabled) continue;
+            // One destroyed as it woke (a second instance of a service, say) never starts.
+            if (c.Started || c.IsDestroyed || !c.IsActiveAndEnabled || c.GameObject.IsLeaving()) continue;
             c.Started = true;
             c.Start();
         }

@@ -55,23 +55,24 @@ public sealed class HeadlessHost
     /// <summary>
     /// Runs a session as the command line does: the script's actions, if any, for as long as
     /// <paramref name="seconds"/> if given, else until the script has finished. A script's
-    /// <c>quit</c> ends it at once. The caller then quits the app. A <paramref name="recorder"/>
-    /// hears every frame slot's time.
+    /// <c>quit</c> ends it at once, and so does <paramref name="stop"/> (a quit signal), before
+    /// the next frame. The caller then quits the app. A <paramref name="recorder"/> hears every
+    /// frame slot's time.
     /// </summary>
-    public void Run(ScriptRunner? script, double? seconds, SessionRecorder? recorder = null)
+    public void Run(ScriptRunner? script, double? seconds, CancellationToken stop = default, SessionRecorder? recorder = null)
     {
         if (script == null && seconds == null)
             throw new ArgumentException("A headless run needs a script or a number of seconds; it would never end.");
-        IHostPlatform platform = new Platform(this);
+        IHostPlatform platform = new Platform(this, stop);
         if (recorder != null) platform = recorder.Around(platform);
         new HostLoop(platform, script, seconds, endWhenScriptDone: true).Run();
     }
 
     /// <summary>Frames of exactly 1/60 s, as fast as they run, shown nowhere.</summary>
-    private sealed class Platform(HeadlessHost host) : IHostPlatform
+    private sealed class Platform(HeadlessHost host, CancellationToken stop) : IHostPlatform
     {
         public Scene Scene => host.Scene;
-        public bool CloseRequested => false;
+        public bool CloseRequested => stop.IsCancellationRequested;
         public bool FixedFrames => true;
         public float? WaitForFrame() => FrameSeconds;
         public void RunFrame(float seconds) => host.RunFrame();

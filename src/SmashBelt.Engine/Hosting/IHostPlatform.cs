@@ -8,7 +8,7 @@ public interface IHostPlatform
     /// <summary>The scene now running (a reset replaces it).</summary>
     Scene Scene { get; }
 
-    /// <summary>The player closed the window; a host without one never asks.</summary>
+    /// <summary>The player closed the window, or the system asked the program to quit (a signal).</summary>
     bool CloseRequested { get; }
 
     /// <summary>Every frame is the same length, so a budget counts whole frames; otherwise it counts real time.</summary>

@@ -82,7 +82,8 @@ public sealed class ScriptRunner
                 Tap(scene, tap.Point);
                 break;
             case PressStep press:
-                Tap(scene, ButtonCentre(scene, press));
+                Press(scene, PressTarget(scene, press));
+                scene.Input.Recorder?.Pressed(press.ObjectName);
                 break;
             case KeyStep key:
                 scene.Input.QueueKeyDown(key.Key);
@@ -107,16 +108,23 @@ public sealed class ScriptRunner
         _queuedForFrame = true;
     }
 
-    // The centre of the button's rectangle; whether the press reaches the button is up to
-    // the hit test, exactly as for a player's tap there.
-    private Vector2 ButtonCentre(Scene scene, PressStep press)
+    // A press at the button's centre that only the button itself can take, as the hit test
+    // decides there: hidden, covered or inert, it does nothing, and it never reaches what lies
+    // beneath. The frame passes either way.
+    private void Press(Scene scene, GameObject target)
+    {
+        if (scene.Ui.TryGetCenter(target, out var centre)) scene.Ui.QueuePress(target, centre);
+        _queuedForFrame = true;
+    }
+
+    private GameObject PressTarget(Scene scene, PressStep press)
     {
         var target = scene.Find(press.ObjectName)
             ?? throw Error(press, $"no object named '{press.ObjectName}' in the scene");
         if (target.GetComponent<Button>() == null) throw Error(press, $"'{press.ObjectName}' has no button");
-        var rect = target.GetComponent<RectTransform>()
-            ?? throw Error(press, $"'{press.ObjectName}' has no RectTransform, so it has no place on the canvas");
-        return rect.GetCanvasRect().Center;
+        if (target.GetComponent<RectTransform>() == null)
+            throw Error(press, $"'{press.ObjectName}' has no RectTransform, so it has no place on the canvas");
+        return target;
     }
 
     private ScriptException Error(ScriptStep step, string message) => new($"{_script.SourceName}:{step.Line}: {message}");

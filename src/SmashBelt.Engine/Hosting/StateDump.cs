@@ -32,8 +32,6 @@ public static class StateDump
 
     public static void WriteFile(Scene scene, string path)
     {
-        var directory = Path.GetDirectoryName(Path.GetFullPath(path));
-        if (directory != null) Directory.CreateDirectory(directory);
         using var file = new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.Read);
         Write(scene, file);
     }

@@ -25,7 +25,9 @@ public static class FrameLoop
 {
     public static void RunFrame(Scene scene, float realDeltaSeconds)
     {
-        scene.MainThread.RunPending();
+        scene.Scheduler.BetweenFrames = true;
+        try { scene.MainThread.RunPending(); }
+        finally { scene.Scheduler.BetweenFrames = false; }
         var time = scene.Time;
         time.BeginFrame(realDeltaSeconds);
 

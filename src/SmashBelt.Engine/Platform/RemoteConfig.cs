@@ -1,5 +1,6 @@
 using System.Text.Json;
 using SmashBelt.Engine.Diagnostics;
+using SmashBelt.Engine.Files;
 
 namespace SmashBelt.Engine.Platform;
 
@@ -22,8 +23,8 @@ public interface IRemoteConfig
 
 /// <summary>
 /// The remote-configuration stand-in: a JSON object in a file plays the service. A fetch
-/// succeeds when the file holds a JSON object; a missing file or bad JSON is a failed fetch,
-/// logged once per run.
+/// succeeds when the file, a small regular one, holds a JSON object with each key once; a
+/// missing file, another kind of file or bad JSON is a failed fetch, logged once per run.
 /// </summary>
 public sealed class FileRemoteConfig(string path, ILog log) : IRemoteConfig
 {
@@ -48,12 +49,14 @@ public sealed class FileRemoteConfig(string path, ILog log) : IRemoteConfig
     {
         try
         {
-            if (new FileInfo(path).Length > MaxFileBytes)
-                throw new JsonException($"the file is larger than {MaxFileBytes} bytes");
-            using var document = JsonDocument.Parse(File.ReadAllText(path));
+            using var document = JsonDocument.Parse(OutsideFile.ReadAll(path, MaxFileBytes));
             if (document.RootElement.ValueKind != JsonValueKind.Object)
                 throw new JsonException("the file does not hold a JSON object");
-            _remote = document.RootElement.EnumerateObject().ToDictionary(p => p.Name, p => p.Value.Clone());
+            var values = new Dictionary<string, JsonElement>(StringComparer.Ordinal);
+            foreach (var property in document.RootElement.EnumerateObject())
+                if (!values.TryAdd(property.Name, property.Value.Clone()))
+                    throw new JsonException($"the key '{property.Name}' is given more than once");
+            _remote = values;
             LastFetchStatus = FetchStatus.Success;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or JsonException)
@@ -70,5 +73,10 @@ public sealed class FileRemoteConfig(string path, ILog log) : IRemoteConfig
     public JsonElement? GetValue(string key) =>
         _remote.TryGetValue(key, out var value) ? value : _defaults.TryGetValue(key, out var fallback) ? fallback : null;
 
-    private static string Describe(Exception e) => e is FileNotFoundException or DirectoryNotFoundException ? "no such file" : e.Message;
+    private string Describe(Exception e) => e switch
+    {
+        FileNotFoundException or DirectoryNotFoundException => "no such file",
+        OutsideFileException => e.Message.Replace(path, "it", StringComparison.Ordinal),
+        _ => e.Message,
+    };
 }

@@ -1,5 +1,6 @@
 using System.Text.Json;
 using System.Text.Json.Nodes;
+using SmashBelt.Engine.Files;
 
 namespace SmashBelt.Engine.Settings;
 
@@ -16,13 +17,12 @@ public static class PlayerSettingsFile
     public const string UnreadableSuffix = ".unreadable";
 
     private static readonly JsonSerializerOptions Indented = new() { WriteIndented = true };
-    private static readonly JsonDocumentOptions Lenient = new() { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true };
 
     public static (PlayerSettings Settings, IReadOnlyList<string> Problems) Load(string dataDir)
     {
         var settings = new PlayerSettings();
         var problems = new List<string>();
-        var root = ReadRoot(Path.Combine(dataDir, FileName), problems);
+        var root = ReadRoot(Path.Combine(dataDir, FileName), problems, out _);
         if (root?[Section] is not { } section) return (settings, problems);
         if (section is not JsonObject player)
         {
@@ -51,12 +51,17 @@ public static class PlayerSettingsFile
         var problems = new List<string>();
         try
         {
-            var root = File.Exists(path) ? ReadRoot(path, problems) : new JsonObject();
-            if (root == null)
+            // Only a regular file is ever replaced: not a link, a device or a pipe put there.
+            var kind = FileKinds.Of(path, followLinks: false);
+            if (kind is not (FileKind.Missing or FileKind.Regular))
+                return $"{FileName}: the player's settings cannot be saved: it is {OutsideFile.Describe(kind)}, not a regular file.";
+            var dropped = false;
+            var root = kind == FileKind.Regular ? ReadRoot(path, problems, out dropped) : new JsonObject();
+            if (root == null || dropped)
             {
-                // The file is not ours alone: what cannot be read is set aside, not thrown away.
+                // The file is not ours alone: what cannot be read as it stands is set aside, not thrown away.
                 File.Copy(path, path + UnreadableSuffix, overwrite: true);
-                root = new JsonObject();
+                root ??= new JsonObject();
             }
             var player = root[Section] as JsonObject ?? new JsonObject();
             root[Section] = player;
@@ -78,23 +83,27 @@ public static class PlayerSettingsFile
         }
     }
 
-    /// <summary>The file's object; an empty one for a missing file; null (with the problem) for one that cannot be used.</summary>
-    private static JsonObject? ReadRoot(string path, List<string> problems)
+    /// <summary>
+    /// The file's object; an empty one for a missing file; null (with the problem) for one that
+    /// cannot be used. Names given twice are left out: <paramref name="dropped"/> says so, and those
+    /// of the player's section are named in <paramref name="problems"/>.
+    /// </summary>
+    private static JsonObject? ReadRoot(string path, List<string> problems, out bool dropped)
     {
-        string json;
-        try
+        dropped = false;
+        switch (SettingsJson.TryRead(path, problems, out var json))
         {
-            if (!File.Exists(path)) return new JsonObject();
-            json = File.ReadAllText(path);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            problems.Add($"{FileName}: cannot be read ({e.GetType().Name}); the defaults are used.");
-            return null;
+            case SettingsJson.Outcome.Missing: return new JsonObject();
+            case SettingsJson.Outcome.Unusable: return null;
         }
         try
         {
-            if (JsonNode.Parse(json, documentOptions: Lenient) is JsonObject root) return root;
+            var duplicates = new List<string>();
+            var parsed = SettingsJson.Parse(json, duplicates);
+            dropped = duplicates.Count > 0;
+            foreach (var name in duplicates.Where(d => d == Section || d.StartsWith(Section + ".", StringComparison.Ordinal)))
+                problems.Add($"{FileName}: {name} is given more than once; the default is used.");
+            if (parsed is JsonObject root) return root;
             problems.Add($"{FileName}: must hold a JSON object; the defaults are used.");
         }
         catch (JsonException e)

@@ -76,33 +76,29 @@ public static partial class SettingsLoader
     private static List<(string Name, string? Text)> ReadFile(string path, List<string> problems)
     {
         var found = new List<(string, string?)>();
-        string json;
+        if (SettingsJson.TryRead(path, problems, out var json) != SettingsJson.Outcome.Read) return found;
         try
         {
-            if (!File.Exists(path)) return found;
-            json = File.ReadAllText(path);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            problems.Add($"{FileName}: cannot be read ({e.GetType().Name}); the defaults are used.");
-            return found;
-        }
-        try
-        {
-            using var document = JsonDocument.Parse(json, new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true });
+            using var document = JsonDocument.Parse(json, SettingsJson.Lenient);
             if (document.RootElement.ValueKind != JsonValueKind.Object)
             {
                 problems.Add($"{FileName}: must hold a JSON object; the defaults are used.");
                 return found;
             }
-            foreach (var property in document.RootElement.EnumerateObject())
+            // The player's own settings share the file under a key of their own.
+            var byName = document.RootElement.EnumerateObject().Where(p => p.Name != PlayerSettingsFile.Section).GroupBy(p => p.Name, StringComparer.Ordinal);
+            foreach (var named in byName)
             {
-                // The player's own settings share the file under a key of their own.
-                if (property.Name == PlayerSettingsFile.Section) continue;
-                found.Add((property.Name, property.Value.ValueKind switch
+                if (named.Count() > 1)
                 {
-                    JsonValueKind.String => property.Value.GetString(),
-                    JsonValueKind.Number => property.Value.GetRawText(),
+                    problems.Add($"{FileName}: {named.Key} is given more than once; the default is used.");
+                    continue;
+                }
+                var value = named.Single().Value;
+                found.Add((named.Key, value.ValueKind switch
+                {
+                    JsonValueKind.String => value.GetString(),
+                    JsonValueKind.Number => value.GetRawText(),
                     _ => null,
                 }));
             }

@@ -27,4 +27,7 @@ public interface IKeyValueStore
 
     /// <summary>How saving goes; a store that keeps nothing has nothing to fail.</summary>
     SaveHealth Health => SaveHealth.Sound;
+
+    /// <summary>The day of the backup this run's progress was restored from ("22 Dec 2026"), its own file being unreadable; null otherwise.</summary>
+    string? RestoredFromDay => null;
 }

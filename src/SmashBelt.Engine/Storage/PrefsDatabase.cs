@@ -33,6 +33,9 @@ internal static class PrefsDatabase
     private const int WalCheckpointPages = 128;
     private const int WalSizeLimitBytes = 512 * 1024;
 
+    // The generic error: the statements run at open are fixed and sound, so on a file that opened
+    // it can only be what the file holds ("unsupported file format", a schema it cannot take).
+    private const int SqliteError = 1;
     private const int SqliteCorrupt = 11;
     private const int SqliteNotADatabase = 26;
 
@@ -59,7 +62,7 @@ internal static class PrefsDatabase
     public static bool IsUnreadableContent(Exception error) => error switch
     {
         UnreadableStoreException => true,
-        SqliteException { SqliteErrorCode: var code } => (code & 0xFF) is SqliteCorrupt or SqliteNotADatabase,
+        SqliteException { SqliteErrorCode: var code } => (code & 0xFF) is SqliteError or SqliteCorrupt or SqliteNotADatabase,
         _ => false,
     };
 
@@ -133,6 +136,34 @@ internal static class PrefsDatabase
         }
         return rows;
     }
+
+    /// <summary>
+    /// Reads every row of a copy of the store (a backup) without changing it; false unless it is a
+    /// sound store of this format: its layout and nothing else, and a clean integrity check.
+    /// </summary>
+    public static bool TryReadSound(string path, List<StoredRow> rows)
+    {
+        try
+        {
+            using var connection = Connect(path, SqliteOpenMode.ReadOnly);
+            connection.Open();
+            SetCheckpointOnClose(connection, false);
+            if (Scalar(connection, "PRAGMA user_version") is not (long)FormatVersion) return false;
+            if (Scalar(connection, "SELECT count(*) FROM sqlite_master WHERE sql NOT IN ($prefs, $identity)", ("$prefs", CreateTableSql), ("$identity", CreateIdentitySql)) is not 0L)
+                return false;
+            if ((string?)Scalar(connection, "PRAGMA integrity_check(1)") != "ok") return false;
+            ReadRows(connection, rows);
+            return true;
+        }
+        catch (SqliteException)
+        {
+            rows.Clear();
+            return false;
+        }
+    }
+
+    /// <summary>The identity of the store in <paramref name="path"/>, or null when it cannot be read.</summary>
+    public static string? IdentityOf(string path) => TryReadIdentity(path);
 
     /// <summary>
     /// Whether the -wal beside <paramref name="path"/> belongs to another database: the file
@@ -256,11 +287,11 @@ internal static class PrefsDatabase
             rows.Add(new StoredRow(reader.GetValue(0) as string, reader.GetValue(1) as string, reader.GetValue(2)));
     }
 
-    private static object? Scalar(SqliteConnection connection, string sql, (string Name, object Value)? parameter = null)
+    private static object? Scalar(SqliteConnection connection, string sql, params (string Name, object Value)[] parameters)
     {
         using var command = connection.CreateCommand();
         command.CommandText = sql;
-        if (parameter is var (name, value)) command.Parameters.AddWithValue(name, value);
+        foreach (var (name, value) in parameters) command.Parameters.AddWithValue(name, value);
         return command.ExecuteScalar();
     }
 

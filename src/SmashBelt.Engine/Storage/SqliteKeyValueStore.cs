@@ -42,6 +42,11 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
 
     public SaveHealth Health => _writer.Health;
 
+    /// <summary>The backup this store started from, its own file being unreadable; null on every other start.</summary>
+    public RestoredBackup? RestoredFrom { get; private init; }
+
+    public string? RestoredFromDay => RestoredFrom?.Day;
+
     /// <summary>
     /// Opens the store in <paramref name="dataDir"/>, creating it on a first run, and checks
     /// every value against <paramref name="domains"/>. A file whose contents cannot be read is
@@ -56,12 +61,24 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
     {
         Directory.CreateDirectory(dataDir);
         var path = Path.Combine(dataDir, FileName);
-        if (File.Exists(path) && new FileInfo(path).Length == 0)
-            log.Warn($"Progress store: {path} is empty; starting with a new store.");
         void Say(string line)
         {
             errorOut.WriteLine(line);
             log.Warn(line);
+        }
+        RestoredBackup? restored = null;
+        if (File.Exists(path) && new FileInfo(path).Length == 0)
+        {
+            // An emptied file lost all it held; a backup with progress in it is better than a new game.
+            if (StoreRecovery.NewestGoodBackup(dataDir, domains) is { } good && StoreRecovery.HoldsMore(good.Values, EmptyValues, domains))
+            {
+                // What a WAL left beside the emptied file belongs to pages the backup does not have.
+                if (File.Exists(path + "-wal")) StoreQuarantine.MoveWalAside(path, wallClock.GetLocalNow());
+                restored = Restore(good, path);
+                Say($"Progress store: {path} is empty. Progress restored from the backup of {restored.Day} ({good.Path}), " +
+                    $"which holds {StoreRecovery.Describe(good.Values, domains)}.");
+            }
+            else log.Warn($"Progress store: {path} is empty; starting with a new store.");
         }
 
         if (PrefsDatabase.HasForeignWal(path))
@@ -79,21 +96,46 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
         }
         catch (Exception error) when (PrefsDatabase.IsUnreadableContent(error))
         {
-            rows = PrefsDatabase.Salvage(path, domains.Names);
+            rows = StoreRecovery.Salvage(path, domains, out var fromPages);
             quarantined = new QuarantinedFile(path, StoreQuarantine.MoveAside(path, wallClock.GetLocalNow()), error.Message);
-            Say($"Progress store: {path} could not be read ({error.Message}); moved it to {quarantined.MovedTo} " +
-                $"and started a new store with the {rows.Count} rows that could still be read.");
-            connection = OpenFile(path, []);
+            var salvaged = StoreLoad.Check(rows, domains, NullLog.Instance, out _);
+            var backup = StoreRecovery.NewestGoodBackup(dataDir, domains);
+            var unreadable = $"Progress store: {path} could not be read ({error.Message}); moved it to {quarantined.MovedTo}";
+            if (backup is { } good && StoreRecovery.HoldsMore(good.Values, salvaged, domains))
+            {
+                restored = Restore(good, path);
+                rows = [];
+                connection = OpenFile(path, rows);
+                Say($"{unreadable}. Progress restored from the backup of {restored.Day} ({good.Path}), which holds more " +
+                    $"({StoreRecovery.Describe(good.Values, domains)}) than the {salvaged.Count} values that could still be read " +
+                    $"({StoreRecovery.Describe(salvaged, domains)}); those stay in the file moved aside.");
+            }
+            else
+            {
+                connection = OpenFile(path, []);
+                Say($"{unreadable} and started a new store with the {rows.Count} rows that could still be read " +
+                    $"({fromPages} of them page by page: {StoreRecovery.Describe(salvaged, domains)})" +
+                    (backup is { } older ? $"; the newest good backup, {older.Path}, holds no more." : "."));
+            }
         }
 
         var values = StoreLoad.Check(rows, domains, log, out var mended);
         var writer = new StoreWriter(new PrefsCommitter(path, connection), values,
             reopen: () => new PrefsCommitter(path, OpenFile(path, [])),
             moveAside: p => StoreQuarantine.MoveAside(p, wallClock.GetLocalNow(), "replaced"), log);
-        var store = new SqliteKeyValueStore(values, domains, writer, log);
+        var store = new SqliteKeyValueStore(values, domains, writer, log) { RestoredFrom = restored };
         // The file is made to hold what the game now reads: mended values, carried-over rows.
         if (mended || quarantined != null) store.RewriteAll();
         return new StoreOpenResult(store, quarantined);
+    }
+
+    private static readonly Dictionary<string, StoredValue> EmptyValues = new();
+
+    // The backup is a whole store, its identity and all: it goes back in place as it is.
+    private static RestoredBackup Restore((string Path, DateTime MadeLocal, Dictionary<string, StoredValue> Values) backup, string path)
+    {
+        StoreCopy.Make(backup.Path, path);
+        return new RestoredBackup(backup.Path, backup.MadeLocal);
     }
 
     private static SqliteConnection OpenFile(string path, List<StoredRow> rows)

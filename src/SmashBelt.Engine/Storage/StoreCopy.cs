@@ -10,9 +10,10 @@ namespace SmashBelt.Engine.Storage;
 /// </summary>
 public static class StoreCopy
 {
-    public static void Make(string sourcePath, string destinationPath)
+    public static void Make(string sourcePath, string destinationPath, CancellationToken stop = default)
     {
-        var temporary = destinationPath + ".partial";
+        // A name of its own: whatever else lies beside the destination is never touched.
+        var temporary = $"{destinationPath}.{Guid.NewGuid():N}{StoreLeftovers.PartialSuffix}";
         try
         {
             using (var source = Connect(sourcePath, SqliteOpenMode.ReadOnly))
@@ -24,11 +25,12 @@ public static class StoreCopy
                 // A single file: no WAL beside it for whoever opens the copy.
                 PrefsDatabase.Execute(destination, "PRAGMA journal_mode=DELETE");
             }
+            stop.ThrowIfCancellationRequested();
             File.Move(temporary, destinationPath, overwrite: true);
         }
         finally
         {
-            File.Delete(temporary);
+            StoreLeftovers.Delete(temporary);
         }
     }
 

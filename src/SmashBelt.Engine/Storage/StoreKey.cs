@@ -83,6 +83,12 @@ public sealed class KeyDomains
     public IEnumerable<string> Names => _keys.Keys;
 
     /// <summary>
+    /// The numeric keys that tell how far a player has come, the most telling first: what decides
+    /// whether a backup holds more progress than what could be read of a damaged file.
+    /// </summary>
+    public IReadOnlyList<string> ProgressKeys { get; init; } = [];
+
+    /// <summary>
     /// True when <paramref name="value"/> may be kept under <paramref name="key"/> as it is;
     /// otherwise <paramref name="sound"/> is the value to keep instead, or null for none.
     /// </summary>

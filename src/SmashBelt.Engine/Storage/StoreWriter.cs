@@ -235,6 +235,13 @@ internal sealed class StoreWriter : IDisposable
 
     private PrefsCommitter OpenAnew()
     {
+        // The whole data folder may have gone with the file: it is made again for what memory holds.
+        var folder = System.IO.Path.GetDirectoryName(_path)!;
+        if (!Directory.Exists(folder))
+        {
+            Directory.CreateDirectory(folder);
+            _log.Warn($"Progress store: the data folder {folder} was deleted while the game ran; it is made again.");
+        }
         // SQLite leaves the WAL of a file that went away; beside a new file it would be replayed into it.
         File.Delete(_path + "-wal");
         File.Delete(_path + "-shm");

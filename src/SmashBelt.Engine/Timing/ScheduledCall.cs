@@ -18,6 +18,9 @@ public sealed class ScheduledCall
     public string Name { get; }
     internal Action Action { get; }
     internal double DueTime { get; set; }
+    /// <summary>Asked for between frames: its delay counts from the frame that comes next.</summary>
+    internal bool AwaitsFrame { get; set; }
+    internal float Delay { get; init; }
     public float RepeatRate { get; }
     public CallState State { get; internal set; } = CallState.Pending;
     public bool IsPending => State == CallState.Pending;

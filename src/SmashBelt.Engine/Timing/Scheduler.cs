@@ -35,10 +35,18 @@ public sealed class Scheduler
 
     public ScheduledCall Schedule(object owner, string name, Action action, float delay, float repeatRate = 0f)
     {
-        var call = new ScheduledCall(owner, name, action, _time.Now + Math.Max(0f, delay), repeatRate);
+        delay = Math.Max(0f, delay);
+        var call = new ScheduledCall(owner, name, action, _time.Now + delay, repeatRate) { Delay = delay, AwaitsFrame = BetweenFrames };
         _calls.Add(call);
         return call;
     }
+
+    /// <summary>
+    /// Set while the frame loop delivers what arrived between frames. The clock still shows the
+    /// last frame's time then; a call asked for meanwhile counts its delay from the next frame,
+    /// as one asked for in that frame's Update would, not a frame short.
+    /// </summary>
+    internal bool BetweenFrames { get; set; }
 
     public void Cancel(object owner, string name)
     {
@@ -66,6 +74,11 @@ public sealed class Scheduler
         for (var i = 0; i < count; i++)
         {
             var call = _calls[i];
+            if (call.AwaitsFrame)
+            {
+                call.AwaitsFrame = false;
+                call.DueTime = now + call.Delay;
+            }
             if (!call.IsPending || call.DueTime > now) continue;
             if (call.RepeatRate > 0f) call.DueTime = now + call.RepeatRate;
             else call.State = CallState.Completed;

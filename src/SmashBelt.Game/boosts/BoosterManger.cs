@@ -158,7 +158,8 @@ public partial class BoosterManger : Component
         }
 
         boosterTimer -= Scene.Time.DeltaTime;
-        Store.Write(PrefKeys.CurrentBoosterTimer, boosterTimer);
+        // The frame that runs it out goes below zero; the store keeps what a time left can be.
+        Store.Write(PrefKeys.CurrentBoosterTimer, MathF.Max(0f, boosterTimer));
         minutes = MathF.Floor(boosterTimer / 60f);
         seconds = MathF.Min(boosterTimer % 60f, 59f);
         if (minutes < 0f)

@@ -16,6 +16,11 @@ public class BossManager : Component
     public float bossTimer;
     /// <summary>What a boss level shows over the world, from the approach on.</summary>
     public GameObject[] modeOverlays = [];
+    /// <summary>
+    /// The play area: while a popup covers it the timer waits, so a boss never comes to a fight
+    /// the player cannot see (the fight's own clock stands still under a popup too).
+    /// </summary>
+    public TapDetector? playArea;
 
     /// <summary>The bounds, in seconds, between which the timer's threshold is drawn.</summary>
     public void SetFrequency(float min, float max)
@@ -28,7 +33,7 @@ public class BossManager : Component
 
     protected override void Update()
     {
-        if (startTimer) bossTimer += Scene.Time.DeltaTime;
+        if (startTimer && playArea?.IsCovered != true) bossTimer += Scene.Time.DeltaTime;
 
         // A fresh draw each frame: the boss comes soon after the lower bound, never after the upper one.
         var threshold = Scene.Random.Range(minFrequency, maxFrequency);

@@ -135,8 +135,14 @@ public abstract class BeltCollectible : Component
             Transform.Position = new Vector3(Rider.ReentryX(Scene), p.Y, p.Z);
         }
         if (UpgradeManager.Instance != null) rb.GravityScale = UpgradeManager.Instance.gravityScale;
-        if (IsStray()) MoveToReentry();
+        if (!IsStray()) return;
+        // Sent back round in a boss level, a thing the press keeps passing would never leave the belt.
+        if (bossLevel) Park();
+        else MoveToReentry();
     }
+
+    /// <summary>Out of play until the current boss fight is over, as a stray block is.</summary>
+    protected abstract void Park();
 
     /// <summary>Out of the play band, or, while in play, resting on or above the press like a stray block.</summary>
     private bool IsStray() =>

@@ -70,6 +70,8 @@ public class DiamondControl : BeltCollectible
 
     protected override void OnTriggerEnter(Collider other)
     {
-        if (other.Tag == BeltRules.DisableZoneTag) DeActivateItem(false);
+        if (other.Tag == BeltRules.DisableZoneTag) Park();
     }
+
+    protected override void Park() => DeActivateItem(false);
 }

@@ -108,9 +108,10 @@ public class OtherItemController : BeltCollectible
         if (other.Tag == BeltRules.DisableZoneTag) Park();
     }
 
-    /// <summary>Out of play until the current boss fight is over.</summary>
-    private void Park()
+    protected override void Park()
     {
+        // Listed once, however often it is found out of play before the fight ends.
+        if (isDisabled) return;
         DisableItem();
         GameManager.Instance!.disabledOtherItemsList.Add(this);
     }

@@ -75,7 +75,8 @@ public static class PrefKeys
     public static readonly StringKey SysString = new("sysString", MaxLength: TimeStampLength);
     public static readonly IntKey IntAdDelay = new("int_ad_delay", 25, Min: 0, Max: FirebaseController.MaxAdDelay);
     public static readonly IntKey IntHapticAndroid = new("int_haptic_android", Min: 0, Max: 1);
-    public static readonly IntKey NoAdsPurchased = new("NoAdsPurchased", Min: 0, Max: 1);
+    /// <summary>Any value but 0 switches the ads off, so every value is in its domain.</summary>
+    public static readonly IntKey NoAdsPurchased = new("NoAdsPurchased");
     public static readonly IntKey LastReportedLevel = new("lastReportedLevel", Min: 0);
     public static readonly IntKey TotalGames = new("totalGames", Min: 0);
     public static readonly StringKey GaSdkDetailsEntry = new("GASDKDetailsEntry", MaxLength: VersionLength);
@@ -90,6 +91,9 @@ public static class PrefKeys
     public static readonly IntKey StatsHighestLevel = new("stats.highestLevel", 1, Min: 1);
     public static readonly FloatKey StatsBiggestPayout = new("stats.biggestPayout", Min: 0f);
     public static readonly FloatKey StatsOfflineSeconds = new("stats.offlineSecondsPaid", Min: 0f);
+
+    /// <summary>What tells how far a player has come, most telling first: whether a backup holds more than a damaged file still gives.</summary>
+    public static readonly IReadOnlyList<string> Progress = [CurrentLevel.Name, StatsPlaySeconds.Name, StatsMoneyEarned.Name, Dollar.Name];
 
     /// <summary>Every key, in the order above (for the state dump).</summary>
     public static readonly IReadOnlyList<StoreKey> All =
@@ -106,4 +110,7 @@ public static class PrefKeys
         StatsPlaySeconds, StatsBlocksSmashed, StatsItemsSmashed, StatsBossesBeaten, StatsBossesLost,
         StatsMoneyEarned, StatsHighestLevel, StatsBiggestPayout, StatsOfflineSeconds,
     ];
+
+    /// <summary>The domains of every key (the achievements' too), and what measures progress, as the program's store checks them.</summary>
+    public static KeyDomains Domains() => new([.. All, .. Achievements.AchievementKeys.All]) { ProgressKeys = Progress };
 }

@@ -10,6 +10,7 @@ using SmashBelt.Game.Rules;
 /// starting values of every track and flag; a later start repairs "requiredPoint" and schedules
 /// the offline-earnings check. A store that lost "firstTime" but still holds progress is a
 /// damaged one, not a new one: the starting values then fill only the keys that are missing.
+/// So does a later start on a store that lost some keys (a row it could not read is absent).
 /// </summary>
 public sealed partial class UpgradeManager : Component
 {
@@ -28,6 +29,12 @@ public sealed partial class UpgradeManager : Component
         {
             // With 0 points required the unlock bar would have nothing to fill.
             if (store.Read(PrefKeys.RequiredPoint) == 0f) store.Write(PrefKeys.RequiredPoint, 100f);
+            // Read as absent, "power" would give no damage for good: a lost key starts again where a new game does.
+            var lost = new MissingKeysOnly(store);
+            WriteFirstRunValues(lost);
+            if (lost.Filled.Count > 0)
+                Scene.Log.Warn($"Progress store: {string.Join(", ", lost.Filled.Select(k => $"\"{k}\""))} absent or unreadable " +
+                               "in a store past its first run; each takes its first-run value.");
             Invoke(nameof(openOfflineBonusPanel), OfflineCheckDelay);
             return;
         }

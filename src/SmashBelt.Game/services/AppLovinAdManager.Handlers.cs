@@ -136,6 +136,9 @@ public partial class AppLovinAdManager
 
     private void OnRewardedAdDisplayedEvent(string adUnitId, AdInfo adInfo)
     {
+        // A new ad: a reward still owed to the last one will not come now.
+        _awaitingLateReward = RewardedRequests.None;
+        _rewardedThisAd = false;
         Scene.Time.TimeScale = AdTimeScale;
         AdEvents.Send(Scene, AdAction.Show, AdType.RewardedVideo);
     }
@@ -153,6 +156,9 @@ public partial class AppLovinAdManager
 
     private void OnRewardedAdReceivedRewardEvent(string adUnitId, AdReward reward, AdInfo adInfo)
     {
+        _rewardedThisAd = true;
+        Ask(_awaitingLateReward);
+        _awaitingLateReward = RewardedRequests.None;
         GrantRewards();
         _gameplayDuration = 0;
         Scene.Time.TimeScale = NormalTimeScale;
@@ -161,6 +167,9 @@ public partial class AppLovinAdManager
 
     private void OnRewardedAdHiddenEvent(string adUnitId, AdInfo adInfo)
     {
+        // Networks often report the reward of a watched ad after its close: what was asked for
+        // waits for it, and is dropped when the next ad shows without it.
+        if (!_rewardedThisAd) _awaitingLateReward = TakeRewardedFlags();
         ClearRewardedFlags();
         LoadRewardedAd();
         Scene.Time.TimeScale = NormalTimeScale;
@@ -194,5 +203,47 @@ public partial class AppLovinAdManager
     {
         give3XBooster = give2XOfflineBonus = give2XLevelUpBonus = give2XTimelyBonus = false;
         autoFreeUpdate = powerFreeUpdate = speedFreeUpdate = volumeFreeUpdate = gravityFreeUpdate = offlineFreeUpdate = false;
+    }
+
+    private RewardedRequests _awaitingLateReward;
+    private bool _rewardedThisAd;
+
+    [Flags]
+    private enum RewardedRequests
+    {
+        None = 0,
+        X3Booster = 1, OfflineBonus = 2, LevelUpBonus = 4, TimelyBonus = 8,
+        Auto = 16, Power = 32, Speed = 64, Volume = 128, Gravity = 256, Offline = 512,
+    }
+
+    private RewardedRequests TakeRewardedFlags()
+    {
+        var asked = RewardedRequests.None;
+        if (give3XBooster) asked |= RewardedRequests.X3Booster;
+        if (give2XOfflineBonus) asked |= RewardedRequests.OfflineBonus;
+        if (give2XLevelUpBonus) asked |= RewardedRequests.LevelUpBonus;
+        if (give2XTimelyBonus) asked |= RewardedRequests.TimelyBonus;
+        if (autoFreeUpdate) asked |= RewardedRequests.Auto;
+        if (powerFreeUpdate) asked |= RewardedRequests.Power;
+        if (speedFreeUpdate) asked |= RewardedRequests.Speed;
+        if (volumeFreeUpdate) asked |= RewardedRequests.Volume;
+        if (gravityFreeUpdate) asked |= RewardedRequests.Gravity;
+        if (offlineFreeUpdate) asked |= RewardedRequests.Offline;
+        ClearRewardedFlags();
+        return asked;
+    }
+
+    private void Ask(RewardedRequests asked)
+    {
+        give3XBooster |= asked.HasFlag(RewardedRequests.X3Booster);
+        give2XOfflineBonus |= asked.HasFlag(RewardedRequests.OfflineBonus);
+        give2XLevelUpBonus |= asked.HasFlag(RewardedRequests.LevelUpBonus);
+        give2XTimelyBonus |= asked.HasFlag(RewardedRequests.TimelyBonus);
+        autoFreeUpdate |= asked.HasFlag(RewardedRequests.Auto);
+        powerFreeUpdate |= asked.HasFlag(RewardedRequests.Power);
+        speedFreeUpdate |= asked.HasFlag(RewardedRequests.Speed);
+        volumeFreeUpdate |= asked.HasFlag(RewardedRequests.Volume);
+        gravityFreeUpdate |= asked.HasFlag(RewardedRequests.Gravity);
+        offlineFreeUpdate |= asked.HasFlag(RewardedRequests.Offline);
     }
 }

@@ -1,4 +1,5 @@
 using SmashBelt.Engine.Core;
+using SmashBelt.Game.LocalAds;
 
 namespace SmashBelt.Game.Services;
 
@@ -14,4 +15,12 @@ public static class GameAnalytics
         scene.Analytics.Log(ProgressionKind, ("status", status == ProgressionStatus.Start ? "start" : "complete"), ("progression", progression));
 
     public static void DesignEvent(Scene scene, string eventId) => scene.Analytics.Log(DesignKind, ("id", eventId));
+
+    public const string AdRevenueKind = "ad_revenue";
+    public const string RevenueCurrency = "USD";
+
+    /// <summary>The revenue of one ad impression, as the ad network reported it; never its ad unit id.</summary>
+    public static void AdRevenueEvent(Scene scene, AdType type, AdInfo impression) =>
+        scene.Analytics.Log(AdRevenueKind, ("adSdkName", AdEvents.AdSdkName), ("placement", AdEvents.Placement(type)),
+            ("network", impression.NetworkName), ("revenue", impression.Revenue), ("currency", RevenueCurrency));
 }

@@ -6,6 +6,7 @@ using SmashBelt.Engine.Platform;
 using SmashBelt.Engine.Storage;
 using SmashBelt.Game.Core;
 using SmashBelt.Game.Services;
+using SmashBelt.Game.LocalAds;
 
 namespace Marrowfen;
 
@@ -24,12 +25,20 @@ public class SDKManager : Component
     private SocialSdk? _social;
     private Action? _onSocialInitComplete;
     private Action<bool>? _onHideGame;
+    private LocalAdNetwork? _revenueSource;
 
     private IKeyValueStore Store => Scene.Store;
 
     protected override void Awake() => SingleInstance.Claim(ref Instance, this);
 
-    protected override void OnDestroy() => SingleInstance.Release(ref Instance, this);
+    protected override void OnDestroy()
+    {
+        SingleInstance.Release(ref Instance, this);
+        if (_revenueSource is not { } network) return;
+        network.OnBannerAdRevenuePaidEvent -= OnBannerRevenue;
+        network.OnInterstitialAdRevenuePaidEvent -= OnInterstitialRevenue;
+        network.OnRewardedAdRevenuePaidEvent -= OnRewardedRevenue;
+    }
 
     protected override void Start()
     {
@@ -47,10 +56,24 @@ public class SDKManager : Component
 
     public void InitializeGA()
     {
-        // The analytics stand-in needs no start; the ad manager reports each impression's revenue to it.
         Scene.Log.Info("analytics: started");
+        ListenToAdRevenue();
         SDKInfoJsonHandler.ReportSDKDetailsToGA(Scene);
     }
+
+    // The analytics service records each impression's revenue straight from the ad network.
+    private void ListenToAdRevenue()
+    {
+        if (_revenueSource != null || AppLovinAdManager.Instance?.adNetwork is not { } network) return;
+        _revenueSource = network;
+        network.OnBannerAdRevenuePaidEvent += OnBannerRevenue;
+        network.OnInterstitialAdRevenuePaidEvent += OnInterstitialRevenue;
+        network.OnRewardedAdRevenuePaidEvent += OnRewardedRevenue;
+    }
+
+    private void OnBannerRevenue(string adUnitId, AdInfo impression) => GameAnalytics.AdRevenueEvent(Scene, AdType.Banner, impression);
+    private void OnInterstitialRevenue(string adUnitId, AdInfo impression) => GameAnalytics.AdRevenueEvent(Scene, AdType.Interstitial, impression);
+    private void OnRewardedRevenue(string adUnitId, AdInfo impression) => GameAnalytics.AdRevenueEvent(Scene, AdType.RewardedVideo, impression);
 
     public void InitializeFacebook()
     {

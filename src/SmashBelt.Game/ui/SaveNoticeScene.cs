@@ -6,13 +6,14 @@ using static SmashBelt.Game.Ui.Widgets;
 
 namespace SmashBelt.Game.Ui;
 
-/// <summary>The small notice under the speed meter that tells the player saving fails.</summary>
+/// <summary>The small notice under the speed meter that tells the player saving fails, or that progress came from a backup.</summary>
 public static class SaveNoticeScene
 {
     public const float SaveNoticeY = -330f;
     public static readonly Vector2 SaveNoticeSize = new(760f, 56f);
     public const int SaveNoticeFontSize = MinFontSize;
     public static readonly Color SaveNoticeColor = new(0.55f, 0.1f, 0.1f, 0.85f);
+    public static readonly Color RestoredNoticeColor = new(0.12f, 0.3f, 0.45f, 0.85f);
 
     internal static void Build(Scene scene, GameObject canvas)
     {
@@ -22,7 +23,12 @@ public static class SaveNoticeScene
         panel.RaycastTarget = false;
         var text = Label(scene, "saveNoticeText", panel.GameObject, SaveNotice.Message, SaveNoticeFontSize);
         text.RaycastTarget = false;
-        holder.AddComponent<SaveNotice>().noticePanel = panel.GameObject;
+        var notice = holder.AddComponent<SaveNotice>();
+        notice.noticePanel = panel.GameObject;
+        notice.noticeImage = panel;
+        notice.noticeText = text;
+        notice.failingColor = SaveNoticeColor;
+        notice.restoredColor = RestoredNoticeColor;
         panel.GameObject.SetActive(false);
     }
 }

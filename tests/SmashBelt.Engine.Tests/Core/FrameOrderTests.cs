@@ -93,6 +93,28 @@ public class FrameOrderTests
         Assert.DoesNotContain(parent, scene.Roots);
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_component_whose_object_or_parent_is_destroyed_as_it_wakes_never_starts(bool parentDestroyed)
+    {
+        using var scene = new Scene(SceneServices.ForTests());
+        var host = new HeadlessHost(scene);
+        host.RunFrame();
+        var journal = new List<string>();
+        var parent = scene.CreateObject("parent");
+        var go = scene.CreateObject("second", parent);
+        var r = go.AddComponent<Recorder>();
+        r.Journal = journal;
+        scene.Destroy(parentDestroyed ? parent : go);
+
+        host.RunFrame();
+
+        Assert.DoesNotContain("r.Start", journal);
+        Assert.Equal("r.OnDestroy", journal.Last());
+        Assert.True(go.IsDestroyed);
+    }
+
     [Fact]
     public void Objects_built_in_a_load_wake_only_when_the_whole_batch_is_in_place()
     {

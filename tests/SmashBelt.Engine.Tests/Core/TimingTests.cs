@@ -58,6 +58,23 @@ public class TimingTests
         Assert.Equal(4, journal.Count(e => e == "r.Delayed"));
     }
 
+    [Theory]
+    [InlineData(0f, 0)]
+    [InlineData(2f, 120)]
+    [InlineData(64f, 3840)]
+    public void A_call_asked_for_by_a_notification_between_frames_waits_its_delay_from_the_frame_it_arrives_in(float delay, int frames)
+    {
+        var (scene, host, _, _) = Build();
+        using var __ = scene;
+        long askedIn = -1, ranIn = -1;
+        scene.MainThread.Post(() => scene.Scheduler.Schedule(this, "retry", () => ranIn = scene.Time.FrameCount, delay));
+        scene.MainThread.Post(() => scene.Scheduler.Schedule(this, "note", () => askedIn = scene.Time.FrameCount, 0f));
+
+        host.RunFrames(frames + 2);
+
+        Assert.Equal(frames, ranIn - askedIn);
+    }
+
     [Fact]
     public void The_scheduler_runs_only_calls_queued_before_its_update_began()
     {

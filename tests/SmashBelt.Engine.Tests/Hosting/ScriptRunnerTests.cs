@@ -119,6 +119,30 @@ public class ScriptRunnerTests
         Assert.Equal("s.txt:1: 'label' has no button", error.Message);
     }
 
+    [Theory]
+    [InlineData("shown", "top")]
+    [InlineData("hidden", "")]
+    [InlineData("inert", "")]
+    [InlineData("covered", "")]
+    public void A_press_reaches_only_its_own_button_never_what_lies_beneath(string state, string clicked)
+    {
+        var ui = new UI.UiTestScene();
+        var pressed = new List<string>();
+        var lower = ui.Canvas("lower");
+        ui.Button("beneath", lower, 100, 100, 200, 100, () => pressed.Add("beneath"));
+        var upper = ui.Canvas("upper", sortOrder: 1);
+        var top = ui.Button("top", upper, 100, 100, 200, 100, () => pressed.Add("top"));
+        var cover = ui.Canvas("cover", sortOrder: 2);
+        ui.Image("sheet", cover, 0, 0, 1080, 1920);
+        cover.SetActive(state == "covered");
+        top.GameObject.SetActive(state != "hidden");
+        top.Interactable = state != "inert";
+
+        ui.Host.Run(new ScriptRunner(ScriptParser.Parse("press top\nwait 0.1", "s.txt")), null);
+
+        Assert.Equal(clicked == "" ? [] : new[] { clicked }, pressed);
+    }
+
     [Fact]
     public void A_requested_reload_gives_a_fresh_scene_with_the_same_services_after_the_frame()
     {

@@ -1,4 +1,5 @@
 using System.Text.Json.Nodes;
+using SmashBelt.Engine.Files;
 using SmashBelt.Engine.Settings;
 
 namespace SmashBelt.Engine.Tests.Settings;
@@ -51,6 +52,7 @@ public sealed class PlayerSettingsFileTests : IDisposable
         { """{ "reducedMotion": 1, "muted": true }""", "player.reducedMotion must be true or false" },
         { """{ "window": { "x": 0, "y": 0, "width": 0, "height": 960 }, "muted": true }""", "player.window must be" },
         { """{ "window": [1, 2, 3, 4], "muted": true }""", "player.window must be" },
+        { """{ "soundVolume": 0.1, "muted": true, "soundVolume": 0.9 }""", "player.soundVolume is given more than once" },
     };
 
     [Theory]
@@ -83,6 +85,37 @@ public sealed class PlayerSettingsFileTests : IDisposable
         var aside = FilePath + PlayerSettingsFile.UnreadableSuffix;
         if (IsJsonObject(content)) Assert.False(File.Exists(aside));
         else Assert.Equal(content, File.ReadAllText(aside));
+    }
+
+    [Fact]
+    public void A_file_with_a_name_given_twice_is_kept_aside_as_it_was_when_the_player_settings_are_saved()
+    {
+        const string content = """{ "adFillRate": 0.5, "adFillRate": 0.25, "adLoadLatency": 3, "player": { "muted": true } }""";
+        File.WriteAllText(FilePath, content);
+        var (loaded, _) = PlayerSettingsFile.Load(_dir);
+
+        Assert.Null(PlayerSettingsFile.Save(_dir, loaded));
+
+        Assert.Equal(content, File.ReadAllText(FilePath + PlayerSettingsFile.UnreadableSuffix));
+        Assert.True(PlayerSettingsFile.Load(_dir).Settings.Muted);
+        Assert.Equal(3.0, SettingsLoader.Load(_dir, _ => null).Settings.AdLoadLatency);
+    }
+
+    [LinuxTheory]
+    [InlineData(Files.SpecialFiles.Fifo)]
+    [InlineData(Files.SpecialFiles.LinkToZero)]
+    [InlineData(Files.SpecialFiles.LinkToFile)]
+    public void What_is_not_a_regular_file_is_read_as_nothing_or_through_its_link_and_never_replaced(string kind)
+    {
+        Files.SpecialFiles.Make(kind, FilePath);
+
+        var (loaded, problems) = Files.SpecialFiles.WithinSeconds(10, () => PlayerSettingsFile.Load(_dir));
+        var problem = Files.SpecialFiles.WithinSeconds(10, () => PlayerSettingsFile.Save(_dir, loaded));
+
+        Assert.Equal(kind == Files.SpecialFiles.LinkToFile, problems.Count == 0);
+        Assert.Contains("not a regular file", problem);
+        Assert.Equal(kind == Files.SpecialFiles.Fifo ? FileKind.Other : FileKind.SymbolicLink, FileKinds.Of(FilePath, followLinks: false));
+        Assert.False(File.Exists(FilePath + ".tmp"));
     }
 
     private static bool IsJsonObject(string content)

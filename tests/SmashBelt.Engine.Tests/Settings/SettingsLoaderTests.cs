@@ -76,4 +76,33 @@ public sealed class SettingsLoaderTests : IDisposable
         Assert.Equal(GameSettings.Defaults, settings);
         Assert.Contains(message, Assert.Single(problems));
     }
+
+    [Fact]
+    public void A_setting_given_twice_is_a_wrong_form_named_once_and_the_rest_of_the_file_still_counts()
+    {
+        var (settings, problems) = Load("""{ "adFillRate": 0.5, "adLoadLatency": 3, "adFillRate": 0.25, "adFillRate": 1 }""");
+
+        Assert.Equal("settings.json: adFillRate is given more than once; the default is used.", Assert.Single(problems));
+        Assert.Equal(GameSettings.Defaults.AdFillRate, settings.AdFillRate);
+        Assert.Equal(3.0, settings.AdLoadLatency);
+    }
+
+    [LinuxTheory]
+    [InlineData(Files.SpecialFiles.Fifo, "not a regular file")]
+    [InlineData(Files.SpecialFiles.LinkToZero, "not a regular file")]
+    [InlineData(Files.SpecialFiles.Folder, "not a regular file")]
+    [InlineData("a file of 2 MiB", "larger than 1 MiB")]
+    public void Only_a_small_regular_file_is_read_anything_else_keeps_the_defaults_at_once(string kind, string reason)
+    {
+        var path = Path.Combine(_folder, SettingsLoader.FileName);
+        if (kind.StartsWith("a file", StringComparison.Ordinal)) File.WriteAllText(path, "{" + new string(' ', 2 * 1024 * 1024) + "}");
+        else Files.SpecialFiles.Make(kind, path);
+
+        var (settings, problems) = Files.SpecialFiles.WithinSeconds(10, () => SettingsLoader.Load(_folder, _ => null));
+
+        Assert.Equal(GameSettings.Defaults, settings);
+        Assert.Equal($"settings.json: cannot be used (it is {(reason.StartsWith("larger") ? reason : Describe(kind) + ", " + reason)}); the defaults are used.", Assert.Single(problems));
+    }
+
+    private static string Describe(string kind) => kind == Files.SpecialFiles.Folder ? "a folder" : "a device, a pipe or a socket";
 }

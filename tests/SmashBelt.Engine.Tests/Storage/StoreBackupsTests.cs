@@ -33,6 +33,37 @@ public class StoreBackupsTests
     }
 
     [Fact]
+    public void A_new_store_that_took_the_place_of_a_lost_one_never_pushes_its_last_good_backup_out()
+    {
+        using var folder = new StoreFixture();
+        using (var lost = folder.Open()) lost.WriteInt("level", 40);
+        StoreBackups.Rotate(folder.DataDir, "1.0", new DateTime(2026, 12, 1, 10, 0, 0), new MemoryLog());
+        var lastGood = Path.Combine(folder.DataDir, StoreBackups.FolderName, "progress-day-2026-12-01.db");
+        File.SetLastWriteTimeUtc(lastGood, new DateTime(2026, 12, 1, 10, 0, 0, DateTimeKind.Utc));
+        // Its only copy is that day's.
+        File.Delete(Path.Combine(folder.DataDir, StoreBackups.FolderName, "progress-version-1.0.db"));
+        // The lost store's file goes; a new store, of an identity of its own, begins in its place.
+        File.Delete(folder.DbPath);
+        using var store = folder.Open();
+        store.WriteInt("level", 1);
+        store.Flush();
+
+        for (var day = 2; day <= 9; day++)
+        {
+            StoreBackups.Rotate(folder.DataDir, "1.0", new DateTime(2026, 12, day, 10, 0, 0), new MemoryLog());
+            File.SetLastWriteTimeUtc(Path.Combine(folder.DataDir, StoreBackups.FolderName, $"progress-day-2026-12-{day:00}.db"), new DateTime(2026, 12, day, 10, 0, 0, DateTimeKind.Utc));
+        }
+
+        Assert.Equal(
+        [
+            "progress-day-2026-12-01.db",
+            "progress-day-2026-12-05.db", "progress-day-2026-12-06.db", "progress-day-2026-12-07.db", "progress-day-2026-12-08.db", "progress-day-2026-12-09.db",
+            "progress-version-1.0.db",
+        ], Backups(folder));
+        Assert.Equal(40L, StoreFixture.Scalar(lastGood, "SELECT value FROM prefs WHERE key = 'level'"));
+    }
+
+    [Fact]
     public void A_backup_is_made_while_the_game_holds_the_store_open_and_has_what_was_saved()
     {
         using var folder = new StoreFixture();

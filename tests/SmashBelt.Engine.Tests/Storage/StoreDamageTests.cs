@@ -48,13 +48,38 @@ public sealed class StoreDamageTests : IDisposable
             Rebuild("CREATE TABLE prefs(key TEXT PRIMARY KEY, kind TEXT, value)")(f);
             StoreFixture.Scalar(f.DbPath, "INSERT INTO prefs VALUES(NULL, 'int', 1), ('nokind', NULL, 2)");
         }, true, Sound, "a row without a key"),
-        // SQLite reads nothing of a file shorter than its header says, so nothing can be carried.
+        // SQLite reads nothing of a file shorter than its header says: the rows come from its pages.
         ["truncated"] = new(f =>
         {
             AddFiller(f);
             using var file = new FileStream(f.DbPath, FileMode.Open);
             file.SetLength(file.Length / 2);
-        }, true, [Absent, Absent, Absent, Absent, Absent], "with the 0 rows that could still be read"),
+        }, true, Sound, "of them page by page"),
+        ["the last page cut"] = new(f =>
+        {
+            AddFiller(f);
+            using var file = new FileStream(f.DbPath, FileMode.Open);
+            file.SetLength(file.Length - PageSize);
+        }, true, Sound, "page by page"),
+        ["a damaged header"] = new(f =>
+        {
+            AddFiller(f);
+            using var file = new FileStream(f.DbPath, FileMode.Open);
+            file.Write(Enumerable.Repeat((byte)0xA5, 100).ToArray());
+        }, true, Sound, "of them page by page"),
+        ["a damaged header and newer values in the WAL"] = new(f =>
+        {
+            AddFiller(f);
+            using var connection = StoreFixture.OpenPlain(f.DbPath);
+            StoreFixture.Execute(connection, "PRAGMA journal_mode=WAL; PRAGMA wal_autocheckpoint=0; UPDATE prefs SET value = 6 WHERE key = 'level'");
+            var wal = File.ReadAllBytes(f.DbPath + "-wal");
+            connection.Dispose();
+            StoreFixture.Execute(StoreFixture.OpenPlain(f.DbPath), "PRAGMA journal_mode=DELETE");
+            Microsoft.Data.Sqlite.SqliteConnection.ClearAllPools();
+            File.WriteAllBytes(f.DbPath + "-wal", wal);
+            using var file = new FileStream(f.DbPath, FileMode.Open);
+            file.Write(Enumerable.Repeat((byte)0xA5, 100).ToArray());
+        }, true, SoundWith("level", 6), "page by page"),
         ["a damaged page"] = new(f =>
         {
             AddFiller(f);
@@ -109,6 +134,8 @@ public sealed class StoreDamageTests : IDisposable
         StoreFixture.Execute(connection, "BEGIN; ALTER TABLE prefs RENAME TO old; " + createTable.Replace("prefs(", "prefs (", StringComparison.Ordinal) +
                                          "; INSERT INTO prefs SELECT * FROM old; DROP TABLE old; COMMIT;");
     };
+
+    private const int PageSize = 4096;
 
     // Rows that sort after every key of the test, so that the damage falls on pages after theirs.
     private static void AddFiller(StoreFixture f)

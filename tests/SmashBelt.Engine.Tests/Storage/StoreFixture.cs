@@ -26,7 +26,7 @@ public sealed class StoreFixture : IDisposable
         new FloatKey("money", Min: 0f),
         new FloatKey("belt", Min: 2f, Max: 8f),
         new StringKey("stamp", MaxLength: 16),
-    ]);
+    ]) { ProgressKeys = ["level", "money"] };
 
     public StoreOpenResult OpenResult() =>
         SqliteKeyValueStore.Open(DataDir, Log, new FixedWallClock(QuarantineTime), ErrorOut, Domains);

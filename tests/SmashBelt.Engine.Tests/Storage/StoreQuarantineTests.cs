@@ -58,6 +58,7 @@ public sealed class StoreQuarantineTests : IDisposable
     [InlineData(UnreadableFile.GarbageHeader, "SQLite Error 26")]
     [InlineData(UnreadableFile.Truncated, "SQLite Error 11")]
     [InlineData(UnreadableFile.WrongColumns, "table prefs (CREATE TABLE prefs(key TEXT PRIMARY KEY, value))")]
+    [InlineData(UnreadableFile.SchemaFormat, "unsupported file format")]
     public void The_reason_tells_what_was_wrong(string kind, string expected)
     {
         UnreadableFile.Kinds[kind](_fixture.DbPath);

@@ -58,16 +58,19 @@ public sealed class StoreSaveFailureTests : IDisposable
     }
 
     [Theory]
-    [InlineData(false)]
-    [InlineData(true)]
-    public void A_file_deleted_or_replaced_while_the_game_runs_is_written_anew_from_memory(bool replaced)
+    [InlineData("deleted")]
+    [InlineData("replaced")]
+    [InlineData("folder deleted")]
+    public void A_file_or_folder_deleted_or_replaced_while_the_game_runs_is_written_anew_from_memory(string what)
     {
+        var replaced = what == "replaced";
         using var store = _fixture.Open();
         store.WriteInt("level", 5);
         store.WriteFloat("money", 2f);
         store.Flush();
 
-        File.Delete(_fixture.DbPath);
+        if (what == "folder deleted") Directory.Delete(_fixture.DataDir, recursive: true);
+        else File.Delete(_fixture.DbPath);
         if (replaced) File.WriteAllText(_fixture.DbPath, "someone else's file");
         store.WriteString("stamp", "y");
         store.Flush();

@@ -10,6 +10,7 @@ public static class UnreadableFile
     public const string ForeignDatabase = "another program's database";
     public const string WrongColumns = "prefs table of the wrong shape";
     public const string NewerFormat = "newer format version";
+    public const string SchemaFormat = "schema format SQLite does not know";
 
     public static readonly IReadOnlyDictionary<string, Action<string>> Kinds = new Dictionary<string, Action<string>>
     {
@@ -25,6 +26,14 @@ public static class UnreadableFile
         [ForeignDatabase] = path => Build(path, "CREATE TABLE scores(name TEXT, points INTEGER); INSERT INTO scores VALUES('a', 1);"),
         [WrongColumns] = path => Build(path, "CREATE TABLE prefs(key TEXT PRIMARY KEY, value); PRAGMA user_version=1;"),
         [NewerFormat] = path => Build(path, "CREATE TABLE prefs(key TEXT PRIMARY KEY, kind TEXT NOT NULL, value) WITHOUT ROWID; PRAGMA user_version=2;"),
+        [SchemaFormat] = path =>
+        {
+            Build(path, "CREATE TABLE prefs(key TEXT PRIMARY KEY, kind TEXT NOT NULL, value) WITHOUT ROWID; PRAGMA user_version=1;");
+            // The schema format number, at offset 44 of the header: SQLite knows 1 to 4.
+            using var file = new FileStream(path, FileMode.Open);
+            file.Seek(44, SeekOrigin.Begin);
+            file.Write([0, 0, 0, 9]);
+        },
     };
 
     // Plain rollback-journal files: SQLite never looks at a -wal beside them, so the test's

@@ -42,7 +42,7 @@ public class AchievementTableTests
         var folder = Path.Combine(Path.GetTempPath(), $"smashbelt-ach-{Guid.NewGuid():N}");
         try
         {
-            var domains = new KeyDomains(ProgressKeys.All);
+            var domains = PrefKeys.Domains();
             using (var store = SqliteKeyValueStore.Open(folder, new NullLog()).Store)
             {
                 store.WriteInt("ach.FirstSmash", -7);

@@ -34,11 +34,17 @@ public class AdManagerTests
         Assert.All(game.Analytics.Lines.Where(line => line.Contains("\"kind\":\"ad\"")), line => Assert.Contains("\"adSdkName\":\"Applovin\"", line));
     }
 
-    [Fact]
-    public void With_no_ads_purchased_there_is_no_banner_and_no_interstitial_but_rewarded_ads_work()
+    [Theory]
+    [InlineData(1)]
+    [InlineData(-1)]
+    [InlineData(7)]
+    public void With_no_ads_purchased_there_is_no_banner_and_no_interstitial_but_rewarded_ads_work(int noAds)
     {
-        var store = new MemoryKeyValueStore();
-        store.Write(PrefKeys.NoAdsPurchased, 1);
+        // Through the progress file, as the program keeps it: every non-zero value means no ads.
+        using var disk = new Store.StoreOnDisk();
+        disk.Execute("INSERT INTO prefs VALUES('NoAdsPurchased', 'int', $v)", ("$v", noAds));
+        using var store = SqliteKeyValueStore.Open(disk.DataDir, disk.Log, Store.StoreOnDisk.Domains).Store;
+        Assert.Equal(noAds, store.Read(PrefKeys.NoAdsPurchased));
         using var game = new GameFixture(store);
         game.ParkTheBelt();
 
@@ -66,16 +72,24 @@ public class AdManagerTests
         network.loadLatency = 0;
         network.failureCode = AdError.NoNetwork;
 
-        var failures = new List<double>();
+        // From the frame a failure arrives in to the frame the next load is asked for, to the frame.
+        var waits = new List<double>();
         var seen = 0;
-        while (failures.Count < 8)
+        var failedAt = 0.0;
+        while (waits.Count < 7)
         {
             game.Host.RunFrame();
-            if (game.Ads().interstitialRetryAttempt == seen) continue;
-            seen = game.Ads().interstitialRetryAttempt;
-            failures.Add(game.Scene.Time.Now);
+            if (game.Ads().interstitialRetryAttempt != seen)
+            {
+                seen = game.Ads().interstitialRetryAttempt;
+                failedAt = game.Scene.Time.Now;
+            }
+            else if (seen > 0 && failedAt > 0 && network.DebugState(AdFormat.Interstitial).State == "loading")
+            {
+                waits.Add(Math.Round((game.Scene.Time.Now - failedAt) * 60) / 60);
+                failedAt = 0;
+            }
         }
-        var waits = failures.Zip(failures.Skip(1), (a, b) => Math.Round(b - a)).ToArray();
         Assert.Equal(new double[] { 2, 4, 8, 16, 32, 64, 64 }, waits);
         Assert.Contains(("failed_show", "interstitial", "offline"), game.AdEventsSent());
 
@@ -90,10 +104,10 @@ public class AdManagerTests
         game.Host.RunSeconds(AdCard.InterstitialCloseAfter + 0.1);
         game.PressEscape();
         game.Host.RunFrames(2);
-        var failedAt = game.Scene.Time.Now;
+        var lastFailedAt = game.Scene.Time.Now;
         Assert.Equal(1, game.Ads().interstitialRetryAttempt);
         while (game.Ads().interstitialRetryAttempt == 1) game.Host.RunFrame();
-        Assert.Equal(2, Math.Round(game.Scene.Time.Now - failedAt));
+        Assert.Equal(2, Math.Round(game.Scene.Time.Now - lastFailedAt));
     }
 
     [Theory]
@@ -175,6 +189,39 @@ public class AdManagerTests
         Assert.True(game.CardShows());
         game.PressEscape();
         Assert.False(game.CardShows());
+    }
+
+    [Theory]
+    [InlineData(AdFormat.Interstitial)]
+    [InlineData(AdFormat.Rewarded)]
+    public void An_ended_card_nobody_closes_closes_itself_and_the_game_runs_at_full_speed_again(AdFormat format)
+    {
+        using var game = new GameFixture();
+        game.ParkTheBelt();
+        game.Store.Write(PrefKeys.PowerLevel, 6);
+        game.Host.RunSeconds(AdActions.AdsReadySeconds);
+        var ads = game.Ads();
+        if (format == AdFormat.Rewarded)
+        {
+            ads.powerFreeUpdate = true;
+            ads.ShowRewarded();
+        }
+        else
+        {
+            ads.ShowInterstitial(false);
+        }
+        game.Host.RunFrame();
+        var card = game.Get<AdCard>("AdCardCanvas");
+
+        game.Host.RunSeconds(card.Length + AdCard.LeftStandingSeconds - 0.5);
+        Assert.True(game.CardShows());
+        // The reward already sets the game going again; an interstitial holds it until it closes.
+        if (format == AdFormat.Interstitial) Assert.Equal(AppLovinAdManager.AdTimeScale, game.Scene.Time.TimeScale);
+        game.Host.RunSeconds(1);
+
+        Assert.False(game.CardShows());
+        Assert.Equal(AppLovinAdManager.NormalTimeScale, game.Scene.Time.TimeScale);
+        Assert.Equal(format == AdFormat.Rewarded ? 7 : 6, game.Store.Read(PrefKeys.PowerLevel));
     }
 
     [Fact]

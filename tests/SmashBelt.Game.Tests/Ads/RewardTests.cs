@@ -12,10 +12,11 @@ public class RewardTests
     private const float LevelOneBonus = 16f;
 
     [Theory]
-    [InlineData(RewardOrder.BeforeClose, 2 * LevelOneBonus)]
-    [InlineData(RewardOrder.AfterClose, 0f)]
-    public void The_doubled_level_up_bonus_pays_twice_once_if_the_reward_comes_before_the_close_and_nothing_after_it(RewardOrder order, float paid)
+    [InlineData(RewardOrder.BeforeClose)]
+    [InlineData(RewardOrder.AfterClose)]
+    public void The_doubled_level_up_bonus_pays_twice_once_whether_the_reward_comes_before_the_close_or_after_it(RewardOrder order)
     {
+        const float paid = 2 * LevelOneBonus;
         using var game = new GameFixture(settings: GameSettings.Defaults with { AdRewardOrder = order });
         game.ParkTheBelt();
         game.Host.RunSeconds(AdActions.AdsReadySeconds);
@@ -38,8 +39,12 @@ public class RewardTests
         Assert.Equal(2, game.Store.Read(PrefKeys.CurrentLevel));
         Assert.False(game.Ads().give2XLevelUpBonus);
         Assert.Equal(1f, game.Scene.Time.TimeScale);
-        // A reward that comes after the close is still reported, though it pays nothing.
-        Assert.Contains(("reward_received", "rewarded_video", null), game.AdEventsSent());
+        Assert.Single(game.AdEventsSent(), e => e.Action == "reward_received");
+        // Once: the next ad's reward pays only what is asked for then.
+        game.Host.RunSeconds(AdActions.AdsReadySeconds);
+        game.Ads().ShowRewarded();
+        game.WatchAndClose();
+        Assert.Equal(paid, game.Store.Read(PrefKeys.Dollar));
     }
 
     [Fact]

@@ -140,10 +140,11 @@ public class BoostAdTests
     }
 
     [Theory]
-    [InlineData(RewardOrder.BeforeClose, 2 * 1050f)]
-    [InlineData(RewardOrder.AfterClose, 0f)]
-    public void The_doubled_bonus_pays_twice_only_when_the_rewarded_ad_grants_its_reward(RewardOrder order, float paid)
+    [InlineData(RewardOrder.BeforeClose)]
+    [InlineData(RewardOrder.AfterClose)]
+    public void The_doubled_bonus_pays_twice_when_the_rewarded_ad_grants_its_reward_before_or_after_its_close(RewardOrder order)
     {
+        const float paid = 2 * 1050f;
         using var game = new GameFixture(settings: GameSettings.Defaults with { AdRewardOrder = order });
         game.ParkTheBelt();
         game.Store.Write(PrefKeys.CurrentLevel, 7);

@@ -74,10 +74,30 @@ public class BoosterTests
         Assert.False(game.IsShown("boostIndicatorText") || game.IsShown("TimeText2X"));
         // The run-out booster stays in the store; the next start ends it again.
         Assert.Equal(2, game.Store.Read(PrefKeys.CurrentBoosterType));
-        Assert.True(game.Store.Read(PrefKeys.CurrentBoosterTimer) < 0f);
+        Assert.Equal(0f, game.Store.Read(PrefKeys.CurrentBoosterTimer));
 
         game.Host.RunFrame();
         Assert.False(game.IsShown("RedHotPiston") || game.IsShown("overlay"));
+    }
+
+    [Fact]
+    public void A_booster_that_runs_out_leaves_a_time_the_store_keeps_as_it_is_at_this_start_and_the_next()
+    {
+        using var disk = new Store.StoreOnDisk();
+        var host = disk.Start();
+        host.RunFrame();
+        Boosters.ActivateBooster(3);
+        Boosters.boosterTimer = 0.5f;
+        host.RunSeconds(1);
+        disk.Scene!.ApplicationQuit();
+        disk.Scene.Dispose();
+        disk.Store!.Dispose();
+
+        disk.Start().RunSeconds(1);
+
+        Assert.Equal(1, Boosters.currentBooster);
+        Assert.Equal(StoredValue.Of(0f), disk.FileRows()["currentBoosterTimer"]);
+        Assert.DoesNotContain(disk.Log.Lines, l => l.Message.Contains("currentBoosterTimer"));
     }
 
     [Fact]

@@ -99,6 +99,29 @@ public class OtherItemTests
         Assert.True(crate.Transform.Position.X < crate.leftConstraint - 1.5f, $"the item stayed at {crate.Transform.Position}");
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void In_a_boss_level_an_item_or_the_diamond_found_inside_the_press_is_parked_and_the_boss_comes(bool diamond)
+    {
+        using var game = new UnlockGame(diamondUnlocked: 1, otherItemUnlocked: 1, level: 2, seed: 3);
+        game.RunUntil(() => game.Gm.getDiamondCount() == 1, 5, "the diamond timer drops the diamond");
+        BeltCollectible item = diamond ? game.Diamond : game.Items[0];
+        GameManager.Instance!.bossManager.PathForBoss();
+        var face = game.Game.Scene.Find("PistonPress")!.Transform.Position;
+
+        // Where a fast press that passed it by leaves it; sent round again, it came back here for ever.
+        for (var frame = 0; frame < 30; frame++)
+        {
+            if (!item.isDeactivated) item.Transform.Position = new System.Numerics.Vector3(face.X - 0.5f, face.Y + 0.2f, 0f);
+            game.Game.Host.RunFrame();
+        }
+
+        Assert.True(item.isDeactivated);
+        if (!diamond) Assert.Single(game.Gm.disabledOtherItemsList, item);
+        game.RunUntil(() => game.Gm.bossAppeared, 40, "the belt empties and the boss comes");
+    }
+
     [Fact]
     public void Broken_in_a_boss_level_an_item_is_parked_pays_its_own_value_and_returns_after_the_fight()
     {

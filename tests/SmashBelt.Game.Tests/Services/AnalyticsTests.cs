@@ -112,4 +112,28 @@ public class AnalyticsTests
         Assert.Contains(game.Log.Lines, l => l.Message.StartsWith("attribution: started") && l.Message.Contains("app token set"));
         Assert.DoesNotContain(game.Log.Lines, l => l.Message.Contains(token));
     }
+
+    [Fact]
+    public void Each_ad_impression_records_its_revenue_by_placement_without_its_ad_unit_id()
+    {
+        using var game = Start(new MemoryKeyValueStore());
+        game.ParkTheBelt();
+        game.Host.RunSeconds(Ads.AdActions.AdsReadySeconds);
+        var ads = Marrowfen.AppLovinAdManager.Instance!;
+        ads.ShowInterstitial(false);
+        game.Host.RunSeconds(SmashBelt.Game.LocalAds.AdCard.InterstitialSeconds);
+        Assert.True(game.Press("adCloseButton"));
+        game.Host.RunSeconds(Ads.AdActions.AdsReadySeconds);
+        ads.ShowRewarded();
+        game.Host.RunFrame();
+
+        var revenue = game.Analytics.Lines.Select(line => JsonDocument.Parse(line).RootElement)
+            .Where(e => e.GetProperty("kind").GetString() == "ad_revenue")
+            .Select(e => (e.GetProperty("placement").GetString(), e.GetProperty("network").GetString(), e.GetProperty("revenue").GetDouble(), e.GetProperty("currency").GetString()))
+            .ToList();
+        var impression = SmashBelt.Game.LocalAds.LocalAdNetwork.ImpressionRevenue;
+        Assert.Equal([("banner", "Local", impression, "USD"), ("interstitial", "Local", impression, "USD"), ("rewarded_video", "Local", impression, "USD")], revenue);
+        var ids = new[] { ads.bannerAdUnitId, ads.interstitialAdUnitId, ads.rewardedAdUnitId };
+        Assert.DoesNotContain(game.Analytics.Lines, line => ids.Any(line.Contains));
+    }
 }

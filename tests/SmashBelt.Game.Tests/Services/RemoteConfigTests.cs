@@ -48,6 +48,7 @@ public sealed class RemoteConfigTests : IDisposable
     [InlineData(null, "no such file")]
     [InlineData("{\"int_ad_delay_android\": 40,", "fetch failed")]
     [InlineData("[40, true]", "fetch failed")]
+    [InlineData("{\"int_ad_delay_android\": 40, \"int_ad_delay_android\": 50}", "the key 'int_ad_delay_android' is given more than once")]
     public void A_failed_fetch_is_logged_once_stores_nothing_and_the_game_plays(string? fileText, string logged)
     {
         var store = new MemoryKeyValueStore();

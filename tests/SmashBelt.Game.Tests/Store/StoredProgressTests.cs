@@ -72,6 +72,24 @@ public sealed class StoredProgressTests
     }
 
     [Fact]
+    public void Past_its_first_run_a_store_whose_rows_of_power_and_speed_are_unreadable_or_gone_gives_them_their_first_run_values()
+    {
+        using var disk = new StoreOnDisk();
+        disk.Start().RunFrames(1);
+        disk.Scene!.Dispose();
+        disk.Store!.Dispose();
+        disk.Execute("UPDATE prefs SET value = 'abc' WHERE key = 'power'; DELETE FROM prefs WHERE key = 'speed'; UPDATE prefs SET value = 7 WHERE key = 'CurrentLevel'");
+
+        disk.Start().RunFrames(2);
+        disk.Store!.Flush();
+
+        var rows = disk.FileRows();
+        Assert.Equal((StoredValue.Of(1f), StoredValue.Of(2f), StoredValue.Of(7)), (rows["power"], rows["speed"], rows["CurrentLevel"]));
+        Assert.Equal("1 DMG", disk.Scene!.Find("powerDisplayText")!.GetComponent<Engine.UI.Text>()!.Value);
+        Assert.Contains(disk.Log.Lines, l => l.Level == LogLevel.Warning && l.Message.Contains("\"power\", \"speed\" absent or unreadable in a store past its first run"));
+    }
+
+    [Fact]
     public void A_save_that_fails_shows_a_small_notice_that_leaves_the_play_area_to_the_player_and_goes_once_saving_works()
     {
         using var disk = new StoreOnDisk();

@@ -4,7 +4,7 @@ using SmashBelt.Engine.Input;
 
 namespace SmashBelt.Engine.Hosting.Recording;
 
-public enum EntryKind { Step, Idle, Pause, Resume, Input, Panel, Quit }
+public enum EntryKind { Step, Idle, Pause, Resume, Press, Input, Panel, Quit }
 
 /// <summary>
 /// One line of an input log. <see cref="Frame"/> is the frame it belongs to: for a step, an input
@@ -14,7 +14,7 @@ public enum EntryKind { Step, Idle, Pause, Resume, Input, Panel, Quit }
 public readonly record struct RecordedEntry(long Frame, EntryKind Kind, float Seconds = 0f, InputEvent Input = default, string? Name = null)
 {
     /// <summary>Happens between two frames rather than inside one.</summary>
-    public bool BetweenFrames => Kind is EntryKind.Idle or EntryKind.Pause or EntryKind.Resume or EntryKind.Quit;
+    public bool BetweenFrames => Kind is EntryKind.Idle or EntryKind.Pause or EntryKind.Resume or EntryKind.Press or EntryKind.Quit;
 }
 
 /// <summary>
@@ -26,6 +26,7 @@ public readonly record struct RecordedEntry(long Frame, EntryKind Kind, float Se
 /// <item><c>F keydown KEY</c>, <c>F keyup KEY</c>: a key (the script's key names) as frame F took it in;</item>
 /// <item><c>F panel NAME</c>: the debug panel's action NAME, run just before frame F;</item>
 /// <item><c>F pause</c>, <c>F resume</c>: the app went to the background or came back before frame F;</item>
+/// <item><c>F press NAME</c>: a script pressed the button on the object NAME (as a key does, through the hit test) before frame F;</item>
 /// <item><c>F idle S</c>: S seconds passed before frame F without a frame (paused, or a minimised window);</item>
 /// <item><c>F quit</c>: the player quit after the frames before F.</item>
 /// </list>
@@ -38,7 +39,7 @@ public static class InputLog
     /// <summary>The longest line the log ever holds, with room to spare; a longer one is not a log.</summary>
     public const int MaxLineChars = 256;
 
-    internal const string Step = "step", Idle = "idle", Pause = "pause", Resume = "resume", Panel = "panel", Quit = "quit";
+    internal const string Step = "step", Idle = "idle", Pause = "pause", Resume = "resume", Press = "press", Panel = "panel", Quit = "quit";
     internal const string Down = "down", Up = "up", Move = "move", KeyDown = "keydown", KeyUp = "keyup";
 
     private static readonly CultureInfo Invariant = CultureInfo.InvariantCulture;
@@ -81,6 +82,7 @@ public static class InputLog
             Resume => Bare(EntryKind.Resume),
             Quit => Bare(EntryKind.Quit),
             Panel => rest.Length > 0 ? new RecordedEntry(frame, EntryKind.Panel, Name: rest) : throw new FormatException("'panel' takes the action's name"),
+            Press => new RecordedEntry(frame, EntryKind.Press, Name: Expect(1)[0]),
             Down => new RecordedEntry(frame, EntryKind.Input, Input: Pointer(InputEventKind.PointerDown, Expect(2))),
             Up => new RecordedEntry(frame, EntryKind.Input, Input: Pointer(InputEventKind.PointerUp, Expect(2))),
             Move => new RecordedEntry(frame, EntryKind.Input, Input: Pointer(InputEventKind.PointerMove, Expect(2))),

@@ -7,8 +7,8 @@ namespace SmashBelt.Engine.Hosting.Recording;
 
 /// <summary>
 /// Writes a session's <see cref="InputLog"/> as it happens: each frame's real time step, every
-/// input event in the frame that took it in, the app's pauses and resumes, the time that passed
-/// without a frame, the debug panel's actions and the quit. Its <see cref="Clock"/> moves with
+/// input event in the frame that took it in, the app's pauses and resumes, a script's presses,
+/// the time that passed without a frame, the debug panel's actions and the quit. Its <see cref="Clock"/> moves with
 /// exactly those steps and idle times, so a device clock built on it reads the same in a replay.
 /// A log that cannot be written stops the recording, never the game.
 /// </summary>
@@ -107,6 +107,19 @@ public sealed class SessionRecorder : IInputRecorder, IDisposable
             _writer.Write('\n');
             // The app may never come back: what was played so far reaches the disk now.
             if (paused) _writer.Flush();
+        }
+        catch (IOException e) { Fail(e); }
+    }
+
+    public void Pressed(string objectName)
+    {
+        if (!Writing) return;
+        try
+        {
+            Begin(_frames, InputLog.Press);
+            _writer.Write(' ');
+            _writer.Write(objectName);
+            _writer.Write('\n');
         }
         catch (IOException e) { Fail(e); }
     }

@@ -7,7 +7,7 @@ namespace SmashBelt.Engine.Hosting.Recording;
 
 /// <summary>
 /// Plays an input log back into the scenes it builds, frame by frame, exactly as the recorded
-/// host ran them: the pauses, resumes and idle times before a frame, then the frame's step on
+/// host ran them: the pauses, resumes, script presses and idle times before a frame, then the frame's step on
 /// the clock, its debug panel actions, its input events in their order, the frame itself, and a
 /// reset the game asked for. The <paramref name="clock"/> is the replayed device clock's.
 /// </summary>
@@ -43,6 +43,7 @@ public sealed class SessionReplay(InputLogReader log, ManualClock clock, Func<Sc
                 case EntryKind.Idle: clock.Advance(between.Seconds); break;
                 case EntryKind.Pause: Scene.ApplicationPause(true); break;
                 case EntryKind.Resume: Scene.ApplicationPause(false); break;
+                case EntryKind.Press: Press(between.Name!); break;
                 case EntryKind.Quit:
                     QuitReached = true;
                     _next = null;
@@ -65,6 +66,13 @@ public sealed class SessionReplay(InputLogReader log, ManualClock clock, Func<Sc
         FramesPlayed++;
         ReloadIfAsked();
         return true;
+    }
+
+    // As the script pressed it: through the hit test at the button's centre, or not at all.
+    private void Press(string name)
+    {
+        var target = Scene.Find(name) ?? throw new RecordingException($"the recording presses '{name}', which this build's scene does not have.");
+        if (Scene.Ui.TryGetCenter(target, out var centre)) Scene.Ui.QueuePress(target, centre);
     }
 
     private void ReloadIfAsked()

@@ -8,19 +8,25 @@ namespace SmashBelt.Game.LocalAds;
 /// The full-screen card of a shown interstitial or rewarded ad, above everything else. It counts
 /// down on unscaled time and offers its close button (<c>adCloseButton</c>) once allowed: an
 /// interstitial after 2 of its 5 seconds, a rewarded ad at the end of its 8, when the reward is
-/// earned. Escape (the gamepad's B) presses the close button while it shows.
+/// earned. Escape (the gamepad's B) presses the close button while it shows; an ended card left
+/// alone closes itself.
 /// </summary>
 public sealed class AdCard : Component
 {
     public const float InterstitialSeconds = 5f;
     public const float InterstitialCloseAfter = 2f;
     public const float RewardedSeconds = 8f;
+    /// <summary>
+    /// An ended card left standing this long closes itself: a player who walked away from an idle
+    /// game comes back to one that kept playing, not to one held at a hundredth of its speed.
+    /// </summary>
+    public const float LeftStandingSeconds = 10f;
 
     public Text titleText = null!;
     public Text countdownText = null!;
     public GameObject closeButton = null!;
 
-    /// <summary>The player closed the card; true when a rewarded ad had been watched to the end.</summary>
+    /// <summary>The card closed; true when a rewarded ad had been watched to the end.</summary>
     public Action<bool> Closed = static _ => { };
     /// <summary>A rewarded ad has been watched to the end.</summary>
     public Action RewardEarned = static () => { };
@@ -50,6 +56,11 @@ public sealed class AdCard : Component
     public void OnClosePressed()
     {
         if (!CloseOffered) return;
+        Close();
+    }
+
+    private void Close()
+    {
         GameObject.SetActive(false);
         Closed(_rewardEarned);
     }
@@ -64,6 +75,7 @@ public sealed class AdCard : Component
             RewardEarned();
         }
         if (!CloseOffered && _elapsed >= CloseAfter) closeButton.SetActive(true);
+        if (_elapsed >= Length + LeftStandingSeconds) Close();
     }
 
     // The press lands next frame, through the hit test, exactly as a click on the button would.
