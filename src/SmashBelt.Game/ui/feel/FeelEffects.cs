@@ -66,7 +66,7 @@ public class FeelEffects : Component
     {
         HoldPress(HitStop.SecondsFor(size));
         shake?.AddTrauma(BreakTrauma + BreakTraumaPerSize * size * size, StreamTraumaCeiling);
-        coins.Fly(where, Reduced ? 1 : 1 + (int)MathF.Round(2f * size));
+        coins.Fly(where, Reduced ? 1 : 1 + (int)MathF.Round(2f * size), amount);
         if (amount > 0f) amounts.Show(new Vector2(where.X, top), amount);
     }
 

@@ -34,6 +34,7 @@ public static class FeelScene
         coins.counter = hud.Money;
         coins.effects = effects;
         effects.coins = coins;
+        hud.Money.GetComponent<dollarText>()!.coins = coins;
         return effects;
     }
 }
