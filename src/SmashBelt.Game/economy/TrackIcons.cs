@@ -56,9 +56,9 @@ public static class TrackIcons
         ],
         ["speed"] =
         [
-            Box(-44f, 24f, 26f, 6f, Light), Box(-40f, 10f, 18f, 6f, Light), Box(-47f, -4f, 32f, 6f, Light),
-            Rounded(8f, -26f, 96f, 30f, SteelDark, 0.5f, InkWidth),
-            Disc(-24f, -26f, 16f, 16f, Steel), Disc(8f, -26f, 16f, 16f, Steel), Disc(40f, -26f, 16f, 16f, Steel),
+            Box(-40f, 24f, 22f, 6f, Light), Box(-38f, 10f, 16f, 6f, Light), Box(-42f, -4f, 26f, 6f, Light),
+            Rounded(6f, -26f, 90f, 30f, SteelDark, 0.5f, InkWidth),
+            Disc(-22f, -26f, 16f, 16f, Steel), Disc(6f, -26f, 16f, 16f, Steel), Disc(34f, -26f, 16f, 16f, Steel),
             Rounded(10f, 13f, 42f, 42f, BlocksScene.BlockColors[0], 0.2f, InkWidth),
         ],
         ["power"] =
@@ -69,7 +69,7 @@ public static class TrackIcons
             Disc(-40f, -2f, 9f, 9f, Gold), Disc(40f, -2f, 9f, 9f, Gold),
             Disc(-48f, -18f, 7f, 7f, Light), Disc(48f, -18f, 7f, 7f, Light),
             Rounded(0f, -22f, 56f, 30f, BlocksScene.BlockColors[1], 0.2f, InkWidth),
-            Rounded(0f, -43f, 84f, 8f, SteelDark, 0.5f),
+            Rounded(0f, -42f, 72f, 8f, SteelDark, 0.5f),
         ],
         ["volume"] =
         [
@@ -85,16 +85,16 @@ public static class TrackIcons
             Disc(0f, -33f, 54f, 9f, Ink),
             Rounded(0f, 6f, 48f, 48f, BlocksScene.BlockColors[0], 0.2f, InkWidth),
             Disc(-38f, -30f, 14f, 9f, Light), Disc(38f, -30f, 14f, 9f, Light),
-            Rounded(0f, -40f, 88f, 9f, Steel, 0.5f),
+            Rounded(0f, -40f, 80f, 9f, Steel, 0.5f),
         ],
         ["offline"] =
         [
             Disc(-12f, 12f, 62f, 62f, Gold),
             Disc(6f, 22f, 54f, 54f, WellColor),
             Disc(26f, 40f, 9f, 9f, Light), Disc(14f, 4f, 6f, 6f, Light), Disc(36f, 16f, 5f, 5f, Light),
-            Disc(22f, -40f, 40f, 16f, Gold, 3f, GoldDark),
-            Disc(22f, -31f, 40f, 16f, Gold, 3f, GoldDark),
-            Disc(22f, -22f, 40f, 16f, Gold, 3f, GoldDark),
+            Disc(18f, -34f, 40f, 16f, Gold, 3f, GoldDark),
+            Disc(18f, -26f, 40f, 16f, Gold, 3f, GoldDark),
+            Disc(18f, -18f, 40f, 16f, Gold, 3f, GoldDark),
         ],
     };
 
