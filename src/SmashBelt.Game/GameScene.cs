@@ -79,6 +79,7 @@ public static class GameScene
             [levelUpBonus.Overlay, offlinePanel.Overlay, boostButtons.BonusPanel.Overlay], overlays.Vignette);
         ScreenScene.BuildWheels(world.Wheels);
         var feel = FeelScene.Build(scene, camera, blocks, boss, hud, world.Piston.Controller.GameObject);
+        itemUpgradeManager.effects = feel;
         SceneryScene.Build(scene, world, blocks, feel.press);
         var gear = SettingsScene.Build(scene, hud);
 

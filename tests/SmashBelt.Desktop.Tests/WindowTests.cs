@@ -49,12 +49,13 @@ public class WindowTests
     {
         using var folder = new TempFolder();
         var script = folder.File("f1.txt");
-        File.WriteAllText(script, "wait 0.5\nkey F1\nwait 0.5\n");
+        // Ended by the script's quit, not by game seconds: a slow window would end a timed run before the key.
+        File.WriteAllText(script, "wait 0.5\nkey F1\nwait 0.5\nquit\n");
 
         int PanelPixels(params string[] extra)
         {
             var shot = folder.File($"panel{extra.Length}.png");
-            var run = ProgramRun.Of(["--seconds", "1.5", "--script", script, "--screenshot", shot, "--data-dir", folder.File($"data{extra.Length}"), "--seed", "1", .. extra]);
+            var run = ProgramRun.Of(["--script", script, "--screenshot", shot, "--data-dir", folder.File($"data{extra.Length}"), "--seed", "1", .. extra]);
             Assert.Equal(0, run.ExitCode);
             var image = ScreenImage.Load(shot);
             // The panel's blue buttons, down the left side, where the game draws nothing blue.

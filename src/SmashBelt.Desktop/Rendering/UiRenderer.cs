@@ -50,6 +50,8 @@ internal sealed class UiRenderer
 
     private void DrawItem(UiDrawItem item)
     {
+        // What a mask hides whole (the upgrade panel's buttons scrolled out of its view) costs nothing.
+        if (item.Clip is { } mask && !Reaches(item, mask)) return;
         var clip = item.Clip is { } c ? _viewport.Intersect(ScissorRect.Of(c, _box)) : _viewport;
         if (clip != _clip)
         {
@@ -65,6 +67,14 @@ internal sealed class UiRenderer
                 DrawText(text, item.Rect, item.Alpha);
                 break;
         }
+    }
+
+    // A text may spill past its box by as much again on each side; a shape keeps to its box.
+    private static bool Reaches(UiDrawItem item, CanvasRect mask)
+    {
+        var rect = item.Rect;
+        var (across, down) = item.Graphic is Text ? (rect.Width, rect.Height) : (0f, 0f);
+        return rect.X - across < mask.Right && rect.Right + across > mask.X && rect.Y - down < mask.Bottom && rect.Bottom + down > mask.Y;
     }
 
     private void DrawImage(Image image, CanvasRect rect, float alpha)

@@ -8,6 +8,7 @@ using SmashBelt.Engine.Tweening;
 using SmashBelt.Engine.UI;
 using SmashBelt.Game.Core;
 using SmashBelt.Game.Economy;
+using SmashBelt.Game.Ui.Feel;
 
 /// <summary>The level tables set in the scene (block values, boss health, block colours) and the level-up itself.</summary>
 public class ItemUpgradeManager : Component
@@ -32,6 +33,8 @@ public class ItemUpgradeManager : Component
     public Color textColorBlack;
     public Color textColorWhite;
     public GameObject bossUnlockHand = null!;
+    /// <summary>The celebration that goes with the fanfare; none without the scene's effects.</summary>
+    public FeelEffects? effects;
 
     protected override void Awake() => Instance ??= this;
 
@@ -47,6 +50,7 @@ public class ItemUpgradeManager : Component
         var level = store.Read(PrefKeys.CurrentLevel);
         SDKManager.Instance?.OnLevelUp(level);
         Scene.Sounds.Play(SoundCue.LevelUp);
+        effects?.LevelUp();
         GameHaptics.Medium(Scene);
         store.Write(PrefKeys.CurrentLevel, level + 1);
         store.Write(PrefKeys.BlocksForLevelUp, LevelProgression.NextRequirement(

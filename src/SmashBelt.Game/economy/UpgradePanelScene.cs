@@ -131,8 +131,8 @@ public static class UpgradePanelScene
 
     /// <summary>
     /// A track's button: its name, key and info button at the top, the value line, the
-    /// free-upgrade button (hidden) and the price line. Its centre is left bare, so a press
-    /// there (a key press does that) reaches the button itself.
+    /// track's icon, the free-upgrade button (hidden) and the price line. Its centre holds only
+    /// the icon, which takes no press, so a press there (a key press does that) reaches the button itself.
     /// </summary>
     private static TrackParts TrackButton(Scene scene, GameObject content, UpgradeManager upgrades, int index, string field, string title, string info, Action buy, Action free)
     {
@@ -156,6 +156,8 @@ public static class UpgradePanelScene
         var value = Label(scene, field + "DisplayText", buttonObject, "", ValueFontSize, Centre, new Vector2(0f, 70f), new Vector2(300f, 70f));
         value.OutlineColor = TextOutline;
 
+        // Under the free-upgrade button, which covers its foot while it shows.
+        TrackIcons.Build(scene, buttonObject, field);
         var freeButton = ButtonElement(scene, field + "FreeUpgradeButton", buttonObject, Centre, new Vector2(0f, -40f), new Vector2(250f, 56f), AdButtonColor, free);
         freeButton.GetComponent<Image>()!.Roundness = 0.5f;
         Label(scene, field + "FreeLabel", freeButton.GameObject, "FREE  (AD)", MinFontSize);

@@ -8,10 +8,10 @@ namespace SmashBelt.Game.Ui;
 
 /// <summary>The HUD's canvas and what other parts of the scene put on it or point at.</summary>
 internal sealed record HudParts(GameObject Canvas, GameCanvasManager CanvasManager, GameObject PlayArea, Text Money,
-    GameObject TapTapPanel, Image Speed2XPanel, Image Speed2XFill, RectTransform LevelPanel, RectTransform Restart);
+    GameObject TapTapPanel, Image Speed2XPanel, Image Speed2XFill, RectTransform LevelPanel, RectTransform Restart, LevelBadge LevelBadge);
 
 /// <summary>
-/// The HUD on the 1080 x 1920 reference canvas: the level row and the money counter at the top,
+/// The HUD on the 1080 x 1920 reference canvas: the level row (the level's name on its badge) and the money counter at the top,
 /// the speed meter under them, and the level-up hint and bonus panel over everything. The layers
 /// between them (the unlock panel, the upgrade panel, the boost buttons) are their subsystems'.
 /// </summary>
@@ -59,18 +59,20 @@ public static class HudScene
         playArea.AddComponent<TapDetector>();
 
         var levelPanel = UiElement(scene, "LevelPanel", canvasObject, TopLeft, TopRight, new Vector2(0f, -LevelPanelHeight / 2f), new Vector2(0f, LevelPanelHeight));
-        BuildLevelRow(scene, levelPanel, canvasManager);
+        var badge = BuildLevelRow(scene, levelPanel, canvasManager);
         var money = BuildMoneyCounter(scene, canvasObject);
         var restart = ButtonElement(scene, "restartButton", canvasObject, TopLeft, new Vector2(RestartButtonX, MoneyY), RestartButtonSize, RestartButtonColor, canvasManager.OnRestartButtonClick);
         Label(scene, "RestartLabel", restart.GameObject, "RESTART", MinFontSize);
         var (meterImage, fillImage) = BuildSpeedMeter(scene, canvasObject);
         var tap = BuildTapPanel(scene, canvasObject);
         return new HudParts(canvasObject, canvasManager, playArea, money, tap, meterImage, fillImage,
-            levelPanel.GetComponent<RectTransform>()!, restart.GetComponent<RectTransform>()!);
+            levelPanel.GetComponent<RectTransform>()!, restart.GetComponent<RectTransform>()!, badge);
     }
 
-    private static void BuildLevelRow(Scene scene, GameObject canvas, GameCanvasManager manager)
+    private static LevelBadge BuildLevelRow(Scene scene, GameObject canvas, GameCanvasManager manager)
     {
+        // Placed as the text is, and made first so that it lies under it.
+        var badge = LevelBadge.Build(scene, canvas, new Vector2(LevelTextX, LevelRowY), LevelTextSize);
         var levelText = UiElement(scene, "levelStatusText", canvas, TopLeft, TopLeft, new Vector2(LevelTextX, LevelRowY), LevelTextSize).AddComponent<Text>();
         levelText.Value = "Level 1";
         levelText.FontSize = 52;
@@ -111,6 +113,7 @@ public static class HudScene
         manager.AnimationImage = halo;
         manager.upgradeButton = button;
         manager.upgradeButtonColor = (Color[])LevelUpButtonColors.Clone();
+        return badge;
     }
 
     private static Text BuildMoneyCounter(Scene scene, GameObject canvas)

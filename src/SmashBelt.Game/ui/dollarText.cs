@@ -6,10 +6,12 @@ using SmashBelt.Engine.UI;
 using SmashBelt.Game.Core;
 using SmashBelt.Game.Economy;
 using SmashBelt.Game.Ui;
+using SmashBelt.Game.Ui.Feel;
 
 /// <summary>
 /// The money counter: counts up towards the stored money, closing a tenth of the gap per tenth
-/// of a second, and drops at once when money is spent.
+/// of a second, and drops at once when money is spent. Money still on its way in the coins of a
+/// break is not counted until they land.
 /// </summary>
 public class dollarText : Component
 {
@@ -20,7 +22,11 @@ public class dollarText : Component
 
     public static dollarText? Instance;
 
+    /// <summary>The coins flying to the counter; without them every payout is counted at once.</summary>
+    public CoinFlight? coins;
+
     private float dollarToShow;
+    private float lastStored;
     private Text label = null!;
     private Vector3 unitScale;
     private readonly NumberLabel shown = new(static whole => AmountFormatting.Money(whole));
@@ -34,7 +40,7 @@ public class dollarText : Component
     protected override void OnEnable()
     {
         Instance = this;
-        dollarToShow = Scene.Store.Read(PrefKeys.Dollar);
+        dollarToShow = lastStored = Scene.Store.Read(PrefKeys.Dollar);
         Show();
     }
 
@@ -45,7 +51,10 @@ public class dollarText : Component
 
     protected override void Update()
     {
-        var dollars = Scene.Store.Read(PrefKeys.Dollar);
+        var stored = Scene.Store.Read(PrefKeys.Dollar);
+        if (stored < lastStored) coins?.Unload();
+        lastStored = stored;
+        var dollars = Landed();
         if (dollarToShow > dollars) dollarToShow = dollars;
         else if (dollarToShow < dollars) scoreAnimation();
         Show();
@@ -58,12 +67,19 @@ public class dollarText : Component
     /// </summary>
     public void scoreAnimation()
     {
-        var target = Scene.Store.Read(PrefKeys.Dollar);
+        var target = Landed();
         var s = dollarToShow;
         if (target <= s) return;
         var step = Scene.Time.DeltaTime * (target - s) * CountRate;
         dollarToShow = s + step;
         if (dollarToShow >= target || (step > 0f && dollarToShow == s)) dollarToShow = target;
+    }
+
+    /// <summary>The stored money less what the coins in the air carry.</summary>
+    private float Landed()
+    {
+        var stored = Scene.Store.Read(PrefKeys.Dollar);
+        return coins is { Carried: > 0f } flying ? MathF.Max(0f, stored - flying.Carried) : stored;
     }
 
     /// <summary>The pop after a large payout.</summary>

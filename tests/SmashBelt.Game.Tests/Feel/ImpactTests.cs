@@ -5,7 +5,7 @@ using SmashBelt.Game.Economy;
 
 namespace SmashBelt.Game.Tests.Feel;
 
-/// <summary>What a smash shows: the hit-stop, the shake, the coins' race with the counter and the amount above the block.</summary>
+/// <summary>What a smash shows: the hit-stop, the shake, the coins the counter waits for and the amount above the block.</summary>
 public class ImpactTests
 {
     private static float DrawnY(SmashBelt.Engine.Core.GameObject piston) => piston.Transform.Position.Y + piston.GetComponent<DrawShift>()!.Offset.Y;
@@ -144,31 +144,72 @@ public class ImpactTests
     }
 
     [Theory]
-    [InlineData(20f)]
-    [InlineData(150f)]
-    [InlineData(40000f)]
-    public void The_first_coin_lands_while_the_counter_is_still_counting_the_payout_up(float payout)
+    [InlineData(1f, 0f)]
+    [InlineData(1f, 1f)]
+    [InlineData(150f, 0.5f)]
+    [InlineData(40000f, 1f)]
+    public void The_counter_counts_a_payout_only_as_its_coins_land_while_the_store_has_it_at_once(float payout, float size)
     {
         using var game = new GameFixture();
         game.Upgrades.pistonForce = 0f;
+        game.ParkTheBelt();
+        game.SetDollars(500f);
         game.Host.RunSeconds(1);
         var counter = game.Scene.Find("dollarText")!.GetComponent<SmashBelt.Engine.UI.Text>()!;
         var coins = game.Scene.Find("CoinFlight")!.GetComponent<CoinFlight>()!;
-        var paid = game.Store.ReadFloat("dollar") + payout;
-        game.Store.WriteFloat("dollar", paid);
-        game.Scene.Find("FeelEffects")!.GetComponent<FeelEffects>()!.Broken(new Vector2(0f, -1f), -0.5f, 1f, payout);
+        var paid = 500f + payout;
+        game.SetDollars(paid);
+        game.Scene.Find("FeelEffects")!.GetComponent<FeelEffects>()!.Broken(new Vector2(0f, -1f), -0.5f, size, payout);
         var sent = coins.InFlight;
-        int? landed = null, counted = null;
-        for (var frame = 1; frame < 120 && counted == null; frame++)
+        Assert.True(sent > 0);
+
+        var landedBefore = 0f;
+        for (var frame = 0; frame < 120 && counter.Value != AmountFormatting.Money(paid); frame++)
         {
+            var inAir = coins.InFlight;
             game.Host.RunFrame();
-            if (landed == null && coins.InFlight < sent) landed = frame;
-            if (counter.Value == AmountFormatting.Money(paid)) counted = frame;
+            Assert.Equal(paid, game.Store.ReadFloat("dollar"));
+            // What has landed by the end of the last frame is all the counter may show.
+            Assert.True(Shown(counter) <= 500f + landedBefore + 0.5f, $"frame {frame}: {counter.Value} with {landedBefore} landed");
+            if (inAir == sent && coins.InFlight == sent) Assert.Equal("$500", counter.Value);
+            landedBefore = payout - coins.Carried;
         }
-        Assert.NotNull(landed);
-        Assert.NotNull(counted);
-        Assert.True(landed < counted, $"the first coin landed at frame {landed}, the counter was done at frame {counted}");
+        Assert.Equal(AmountFormatting.Money(paid), counter.Value);
+        Assert.Equal(0, coins.InFlight);
+        Assert.Equal(0f, coins.Carried);
     }
+
+    [Fact]
+    public void Spending_while_coins_fly_shows_the_store_at_once_and_a_payout_with_no_coin_free_is_counted_at_once()
+    {
+        using var game = new GameFixture();
+        game.Upgrades.pistonForce = 0f;
+        game.ParkTheBelt();
+        game.SetDollars(500f);
+        game.Host.RunSeconds(1);
+        var effects = game.Scene.Find("FeelEffects")!.GetComponent<FeelEffects>()!;
+        effects.Broken(new Vector2(0f, -1f), -0.5f, 1f, 300f);
+        game.SetDollars(800f);
+        game.Host.RunFrame();
+        Assert.Equal("$500", game.TextOf("dollarText"));
+
+        game.SetDollars(400f);
+        game.Host.RunFrame();
+        Assert.Equal("$400", game.TextOf("dollarText"));
+        Assert.Equal(0f, effects.coins.Carried);
+        game.Host.RunSeconds(1);
+        Assert.Equal("$400", game.TextOf("dollarText"));
+
+        effects.coins.Fly(Vector2.Zero, CoinFlight.Coins);
+        game.SetDollars(450f);
+        effects.Broken(new Vector2(0f, -1f), -0.5f, 1f, 50f);
+        game.Host.RunFrame();
+        Assert.Equal(CoinFlight.Coins, effects.coins.InFlight);
+        Assert.NotEqual("$400", game.TextOf("dollarText"));
+    }
+
+    private static float Shown(SmashBelt.Engine.UI.Text counter) =>
+        float.Parse(counter.Value.TrimStart('$').Replace(",", ""), System.Globalization.CultureInfo.InvariantCulture);
 
     [Fact]
     public void The_amount_rises_from_above_the_block_clear_of_its_number_and_outlined()

@@ -7,9 +7,11 @@ namespace SmashBelt.Game.Ui.Feel;
 
 /// <summary>
 /// Coins that fly from a broken block to the money counter on an eased curve, one after
-/// another, the first landing while the counter is still counting the payout up; the counter
-/// glows gold for a moment each time one lands. The counter's own count-up is left alone. A
-/// pool of <see cref="Coins"/>: when every coin is in the air, more are not sent.
+/// another; the counter glows gold for a moment each time one lands. The coins of a break carry
+/// its payout in equal shares, and the counter counts only what has landed (<see cref="Carried"/>
+/// is the rest), so it never runs ahead of them; the stored money is paid at once all the same.
+/// A pool of <see cref="Coins"/>: when every coin is in the air, more are not sent, and a payout
+/// no coin could take is counted at once.
 /// </summary>
 public class CoinFlight : Component
 {
@@ -32,6 +34,7 @@ public class CoinFlight : Component
     private readonly Flight[] flights = new Flight[Coins];
     private Color counterColor;
     private float pulse;
+    private double carried;
 
     private struct Flight
     {
@@ -39,6 +42,7 @@ public class CoinFlight : Component
         public Image Image;
         public Vector2 From, Bend, To;
         public float Age, Seconds;
+        public double Share;
         public bool Flying;
     }
 
@@ -63,11 +67,24 @@ public class CoinFlight : Component
         }
     }
 
-    /// <summary>Sends up to <paramref name="count"/> coins from a world point.</summary>
-    public void Fly(Vector2 world, int count)
+    /// <summary>The money the coins in the air still carry, which the counter has yet to count.</summary>
+    public float Carried => (float)carried;
+
+    /// <summary>What the coins carry counts as landed now (money was spent: the counter shows the store at once).</summary>
+    public void Unload()
+    {
+        carried = 0d;
+        for (var i = 0; i < flights.Length; i++) flights[i].Share = 0d;
+    }
+
+    /// <summary>Sends up to <paramref name="count"/> coins from a world point, carrying <paramref name="amount"/> between them.</summary>
+    public void Fly(Vector2 world, int count, float amount = 0f)
     {
         var camera = Scene.MainCamera;
         if (camera == null) return;
+        var free = 0;
+        foreach (var f in flights) if (!f.Flying) free++;
+        var share = amount > 0f && free > 0 ? (double)amount / Math.Min(count, free) : 0d;
         var screen = camera.WorldToScreenPoint(new Vector3(world, 0f));
         var from = new Vector2(screen.X, screen.Y) * (Canvas.ReferenceResolution / Scene.ScreenSize);
         var to = counter.GetComponent<RectTransform>()!.GetCanvasRect().Center;
@@ -81,6 +98,8 @@ public class CoinFlight : Component
             f.Flying = true;
             f.Age = 0f;
             f.Seconds = FirstFlightSeconds + FlightStagger * sent + random.Range(0f, FlightJitter);
+            f.Share = share;
+            carried += share;
             sent++;
             f.From = from + new Vector2(random.Range(-30f, 30f), random.Range(-20f, 20f));
             f.To = to;
@@ -110,8 +129,12 @@ public class CoinFlight : Component
             if (t < 1f) continue;
             f.Flying = false;
             Hide(f.Image);
+            carried -= f.Share;
+            f.Share = 0d;
             pulse = PulseSeconds;
         }
+        // Shares subtracted in another order than they were added can leave a rounding behind.
+        if (InFlight == 0) carried = 0d;
         if (pulse <= 0f) return;
         pulse = MathF.Max(0f, pulse - dt);
         counter.Color = Color.Lerp(counterColor, CounterGlow, pulse / PulseSeconds);

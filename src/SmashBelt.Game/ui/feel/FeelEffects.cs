@@ -7,8 +7,9 @@ namespace SmashBelt.Game.Ui.Feel;
 /// <summary>
 /// The scene's effects for what happens on the belt, none of them part of the game's rules:
 /// dust where a block lands, and for a break a hit-stop of the press, a screen shake, coins
-/// flying to the money counter and the amount floating up from above the block. Everything is pooled and made once. Reduced motion means no
-/// shake and fewer particles and coins. The effects draw from the scene's effects source, so the
+/// flying to the money counter and the amount floating up from above the block; for a level-up,
+/// confetti and the level badge's glow. Everything is pooled and made once. Reduced motion means
+/// no shake and no confetti, and fewer particles and coins. The effects draw from the scene's effects source, so the
 /// game's seeded draws are the same with or without them.
 /// </summary>
 public class FeelEffects : Component
@@ -30,6 +31,8 @@ public class FeelEffects : Component
     public ScreenShake? shake;
     public FloatingAmounts amounts = null!;
     public HitStop press = null!;
+    public Confetti confetti = null!;
+    public LevelBadge? badge;
     private readonly ParticleSystem[] dust = new ParticleSystem[DustPuffs];
     private int nextDust;
 
@@ -66,7 +69,7 @@ public class FeelEffects : Component
     {
         HoldPress(HitStop.SecondsFor(size));
         shake?.AddTrauma(BreakTrauma + BreakTraumaPerSize * size * size, StreamTraumaCeiling);
-        coins.Fly(where, Reduced ? 1 : 1 + (int)MathF.Round(2f * size));
+        coins.Fly(where, Reduced ? 1 : 1 + (int)MathF.Round(2f * size), amount);
         if (amount > 0f) amounts.Show(new Vector2(where.X, top), amount);
     }
 
@@ -80,6 +83,13 @@ public class FeelEffects : Component
     {
         shake?.AddTrauma(BossDefeatTrauma);
         coins.Fly(where, Reduced ? 2 : CoinFlight.Coins / 2);
+    }
+
+    /// <summary>The level rose: the fanfare plays, the confetti flies and the badge glows.</summary>
+    public void LevelUp()
+    {
+        if (!Reduced) confetti.Burst();
+        badge?.Glow();
     }
 
     private ParticleSystem MakeDustPuff(int index)

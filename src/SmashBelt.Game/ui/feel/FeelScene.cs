@@ -7,7 +7,7 @@ using static SmashBelt.Game.Ui.Widgets;
 
 namespace SmashBelt.Game.Ui.Feel;
 
-/// <summary>The effects that make a smash feel like one: shake, squash and flash, dust, coins and amounts.</summary>
+/// <summary>The effects that make a smash feel like one (shake, squash and flash, dust, coins and amounts) and a level-up a party.</summary>
 public static class FeelScene
 {
     /// <summary>Returns the effects, whose press hold the scenery's glowing face follows.</summary>
@@ -25,6 +25,8 @@ public static class FeelScene
         effects.amounts = holder.AddComponent<FloatingAmounts>();
         effects.shake = shake;
         effects.press = piston.AddComponent<HitStop>();
+        effects.confetti = scene.CreateObject("Confetti").AddComponent<Confetti>();
+        effects.badge = hud.LevelBadge;
         foreach (var look in looks) look.effects = effects;
         foreach (var block in blocks.Blocks) block.effects = effects;
         boss.Item.effects = effects;
@@ -34,6 +36,7 @@ public static class FeelScene
         coins.counter = hud.Money;
         coins.effects = effects;
         effects.coins = coins;
+        hud.Money.GetComponent<dollarText>()!.coins = coins;
         return effects;
     }
 }
