@@ -1,11 +1,4 @@
 using SmashBelt.Engine.Storage;
-using SmashBelt.Game.Core;
-using SmashBelt.Game.Stats;
-using SmashBelt.Game.Ui;
-using SmashBelt.Game.Economy;
-using SmashBelt.Game.Collectibles;
-using SmashBelt.Game.Services;
-using SmashBelt.Game.Rules;
 
 namespace SmashBelt.Game.Achievements;
 

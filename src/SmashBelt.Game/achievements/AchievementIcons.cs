@@ -2,13 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using SmashBelt.Engine.Rendering;
 using SmashBelt.Game.BossArt;
-using SmashBelt.Game.Core;
-using SmashBelt.Game.Stats;
-using SmashBelt.Game.Ui;
-using SmashBelt.Game.Economy;
 using SmashBelt.Game.Collectibles;
-using SmashBelt.Game.Services;
-using SmashBelt.Game.Rules;
 
 namespace SmashBelt.Game.Achievements;
 

@@ -1,13 +1,7 @@
 using System.Globalization;
+using SmashBelt.Game.Rules;
 using static SmashBelt.Game.Achievements.AchievementIcon;
 using Unit = SmashBelt.Game.Achievements.ProgressUnit;
-using SmashBelt.Game.Core;
-using SmashBelt.Game.Stats;
-using SmashBelt.Game.Ui;
-using SmashBelt.Game.Economy;
-using SmashBelt.Game.Collectibles;
-using SmashBelt.Game.Services;
-using SmashBelt.Game.Rules;
 
 namespace SmashBelt.Game.Achievements;
 

@@ -2,13 +2,6 @@ using SmashBelt.Engine.Audio;
 using SmashBelt.Engine.Core;
 using SmashBelt.Engine.Tweening;
 using SmashBelt.Engine.UI;
-using SmashBelt.Game.Core;
-using SmashBelt.Game.Stats;
-using SmashBelt.Game.Ui;
-using SmashBelt.Game.Economy;
-using SmashBelt.Game.Collectibles;
-using SmashBelt.Game.Services;
-using SmashBelt.Game.Rules;
 
 namespace SmashBelt.Game.Achievements;
 

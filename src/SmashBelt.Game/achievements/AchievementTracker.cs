@@ -1,14 +1,7 @@
-using Marrowfen;
 using SmashBelt.Engine.Core;
 using SmashBelt.Engine.Storage;
-using SmashBelt.Engine.Timing;
 using SmashBelt.Game.Core;
-using SmashBelt.Game.Stats;
-using SmashBelt.Game.Ui;
-using SmashBelt.Game.Economy;
-using SmashBelt.Game.Collectibles;
 using SmashBelt.Game.Services;
-using SmashBelt.Game.Rules;
 
 namespace SmashBelt.Game.Achievements;
 

@@ -1,17 +1,13 @@
 using System.Globalization;
 using SmashBelt.Engine.Core;
-using SmashBelt.Engine.Input;
 using SmashBelt.Engine.Rendering;
 using SmashBelt.Engine.Storage;
 using SmashBelt.Engine.Timing;
 using SmashBelt.Engine.UI;
 using SmashBelt.Game.Core;
+using SmashBelt.Game.Economy;
 using SmashBelt.Game.Stats;
 using SmashBelt.Game.Ui;
-using SmashBelt.Game.Economy;
-using SmashBelt.Game.Collectibles;
-using SmashBelt.Game.Services;
-using SmashBelt.Game.Rules;
 
 namespace SmashBelt.Game.Achievements;
 

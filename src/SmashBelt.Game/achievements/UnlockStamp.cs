@@ -1,12 +1,3 @@
-
-using SmashBelt.Game.Core;
-using SmashBelt.Game.Stats;
-using SmashBelt.Game.Ui;
-using SmashBelt.Game.Economy;
-using SmashBelt.Game.Collectibles;
-using SmashBelt.Game.Services;
-using SmashBelt.Game.Rules;
-
 namespace SmashBelt.Game.Achievements;
 
 /// <summary>

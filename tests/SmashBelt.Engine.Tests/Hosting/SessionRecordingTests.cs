@@ -95,7 +95,7 @@ public class SessionRecordingTests
     [InlineData("0 step 0.016\n0 down 5", 2, "takes 2 arguments")]
     [InlineData("0 step 0.016\n0 keydown Shift", 2, "'Shift' is not a key")]
     [InlineData("0 step 0.016\n0 jump", 2, "unknown entry 'jump'")]
-    [InlineData("0 step 0.016\n0 press", 2, "'press' takes 1 argument")]
+    [InlineData("0 step 0.016\n0 press", 2, "'press' takes the object's name")]
     [InlineData("0 step 0.016\n0 press upgradeButton", 2, "'press' before frame 0, but frame 1 comes next")]
     [InlineData("x step 0.016", 1, "not a frame number")]
     public void A_log_that_does_not_hold_together_is_refused_at_its_line(string text, int line, string message)

@@ -82,7 +82,7 @@ public static class InputLog
             Resume => Bare(EntryKind.Resume),
             Quit => Bare(EntryKind.Quit),
             Panel => rest.Length > 0 ? new RecordedEntry(frame, EntryKind.Panel, Name: rest) : throw new FormatException("'panel' takes the action's name"),
-            Press => new RecordedEntry(frame, EntryKind.Press, Name: Expect(1)[0]),
+            Press => rest.Length > 0 ? new RecordedEntry(frame, EntryKind.Press, Name: rest) : throw new FormatException("'press' takes the object's name"),
             Down => new RecordedEntry(frame, EntryKind.Input, Input: Pointer(InputEventKind.PointerDown, Expect(2))),
             Up => new RecordedEntry(frame, EntryKind.Input, Input: Pointer(InputEventKind.PointerUp, Expect(2))),
             Move => new RecordedEntry(frame, EntryKind.Input, Input: Pointer(InputEventKind.PointerMove, Expect(2))),

@@ -98,58 +98,19 @@ public sealed class SessionRecorder : IInputRecorder, IDisposable
         catch (IOException e) { Fail(e); }
     }
 
-    public void ApplicationPaused(bool paused)
-    {
-        if (!Writing) return;
-        try
-        {
-            Begin(_frames, paused ? InputLog.Pause : InputLog.Resume);
-            _writer.Write('\n');
-            // The app may never come back: what was played so far reaches the disk now.
-            if (paused) _writer.Flush();
-        }
-        catch (IOException e) { Fail(e); }
-    }
+    // The app may never come back: what was played so far reaches the disk at a pause.
+    public void ApplicationPaused(bool paused) => Entry(_frames, paused ? InputLog.Pause : InputLog.Resume, flush: paused);
 
-    public void Pressed(string objectName)
-    {
-        if (!Writing) return;
-        try
-        {
-            Begin(_frames, InputLog.Press);
-            _writer.Write(' ');
-            _writer.Write(objectName);
-            _writer.Write('\n');
-        }
-        catch (IOException e) { Fail(e); }
-    }
+    public void Pressed(string objectName) => Entry(_frames, InputLog.Press, objectName);
 
     /// <summary>A debug panel action, run just before the frame that has begun.</summary>
-    public void PanelAction(string name)
-    {
-        if (!Writing) return;
-        try
-        {
-            Begin(CurrentFrame, InputLog.Panel);
-            _writer.Write(' ');
-            _writer.Write(name.ReplaceLineEndings(" "));
-            _writer.Write('\n');
-        }
-        catch (IOException e) { Fail(e); }
-    }
+    public void PanelAction(string name) => Entry(CurrentFrame, InputLog.Panel, name);
 
     /// <summary>The player quit: the log ends here and reaches the disk.</summary>
     public void End()
     {
-        if (!Writing) return;
+        Entry(_frames, InputLog.Quit, flush: true);
         Ended = true;
-        try
-        {
-            Begin(_frames, InputLog.Quit);
-            _writer.Write('\n');
-            _writer.Flush();
-        }
-        catch (IOException e) { Fail(e); }
     }
 
     /// <summary>Wraps a host's platform so that every frame slot's time is recorded as a step or an idle time.</summary>
@@ -164,6 +125,24 @@ public sealed class SessionRecorder : IInputRecorder, IDisposable
     private bool Writing => !Failed && !Ended;
 
     private long CurrentFrame => Math.Max(0, _frames - 1);
+
+    /// <summary>A line of a word and, if any, the rest of the line (a name, never a line break).</summary>
+    private void Entry(long frame, string word, string? text = null, bool flush = false)
+    {
+        if (!Writing) return;
+        try
+        {
+            Begin(frame, word);
+            if (text != null)
+            {
+                _writer.Write(' ');
+                _writer.Write(text.ReplaceLineEndings(" "));
+            }
+            _writer.Write('\n');
+            if (flush) _writer.Flush();
+        }
+        catch (IOException e) { Fail(e); }
+    }
 
     private void Begin(long frame, string word)
     {
