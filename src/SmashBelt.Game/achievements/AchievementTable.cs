@@ -79,7 +79,7 @@ public static class AchievementTable
             (2, "Level Up"), (5, "Finding Your Feet"), (10, "Climbing"), (25, "Moving Up"), (50, "Half a Hundred"),
             (60, "Shop Floor"), (70, "Assembly Line"), (75, "Three Quarters"), (80, "Full Steam"), (90, "Nearly a Hundred"),
             (100, "Centurion"), (110, "Heavy Lifting"), (120, "Iron Will"), (125, "Steady Climb"), (130, "Steel Nerves"), (140, "Hard Press"),
-            (150, "High Pressure"), (175, "Heavy Duty"),
+            (150, "High Pressure"), (160, "Punch Press"), (170, "Die Cast"), (175, "Heavy Duty"), (180, "Forge Master"), (190, "Hammer Time"),
             (200, "Double Century"), (225, "Still Climbing"), (250, "Deep Press"), (275, "Higher Still"), (300, "Three Hundred Club"), (400, "Top Floor"),
             (500, "Heavy Industry"), (750, "Sky High"), (1_000, "Thousand Floors"));
         Tiers(all, "Blocks", Block, Unit.Count, f => f.BlocksSmashed, "Smash {0} blocks",
