@@ -12,7 +12,7 @@ public class SpritePicturesTests
     private static readonly Color Brown = new(0.5f, 0.35f, 0.1f);
 
     [Fact]
-    public void A_look_is_painted_once_and_then_costs_one_quad_however_it_is_turned_or_faded()
+    public void A_look_is_painted_the_second_time_it_is_seen_and_then_costs_one_quad_however_it_is_turned_or_faded()
     {
         var backend = new CountingBackend();
         using var fonts = new FontLibrary(FontLibrary.BundledFontsDirectory, backend);
@@ -21,6 +21,9 @@ public class SpritePicturesTests
         Assert.False(Draw(pictures, 60f, 0f, Gold));
         fonts.Get(bold: false, 20f);
 
+        // Seen once (a size a tween passes through), it is left to the caller's mesh.
+        Assert.False(Draw(pictures, 60f, 0f, Gold));
+        Assert.Equal(0, backend.PicturesPainted);
         backend.BeginFrame();
         foreach (var degrees in new[] { 0f, 30f, 90f, 200f })
         {
@@ -35,9 +38,38 @@ public class SpritePicturesTests
         // A side a fraction of a pixel longer lands on the same rung; a whole pixel more does not, nor another colour.
         Assert.True(Draw(pictures, 60.3f, 0f, Gold));
         Assert.Equal(1, backend.PicturesPainted);
-        Assert.True(Draw(pictures, 61f, 0f, Gold));
-        Assert.True(Draw(pictures, 60f, 0f, Brown));
+        foreach (var (pixels, colour) in new[] { (61f, Gold), (60f, Brown) })
+        {
+            Assert.False(Draw(pictures, pixels, 0f, colour));
+            Assert.True(Draw(pictures, pixels, 0f, colour));
+        }
         Assert.Equal(3, backend.PicturesPainted);
+    }
+
+    [Fact]
+    public void Shapes_painted_alike_share_a_picture_whatever_their_size_in_the_world_and_the_cache_stays_bounded()
+    {
+        var backend = new CountingBackend();
+        using var fonts = new FontLibrary(FontLibrary.BundledFontsDirectory, backend);
+        var pictures = new SpritePictures(fonts, backend, new MeshPainter(backend));
+        fonts.Get(bold: false, 20f);
+
+        // Half a unit at 80 pixels a unit, a unit at 40, a quarter at 160: the same 40 pixels on screen.
+        foreach (var (units, pixelsPerUnit) in new[] { (0.5f, 80f), (1f, 40f), (0.25f, 160f), (0.5f, 80.2f) })
+        {
+            var axisX = new Vector2(pixelsPerUnit, 0f);
+            var axisY = new Vector2(0f, -pixelsPerUnit);
+            pictures.TryDraw(ShapeKind.Ellipse, new Vector2(units), 0f, new Vector2(100f), axisX, axisY, 0f, default, Gold, Gold);
+        }
+        Assert.Equal(1, backend.PicturesPainted);
+
+        // Thousands of looks, each seen twice: far more than a page holds, yet each is still drawn from a picture.
+        for (var i = 0; i < 5000; i++)
+        {
+            var colour = new Color(i % 256 / 255f, i / 256 / 255f, 0.5f);
+            Assert.False(Draw(pictures, 100f, 0f, colour));
+            Assert.True(Draw(pictures, 100f, 0f, colour), $"look {i}");
+        }
     }
 
     // A rounded, outlined square one unit wide drawn at that many pixels a unit, turned by that many degrees.

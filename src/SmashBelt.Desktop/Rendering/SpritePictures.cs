@@ -6,28 +6,48 @@ using Color = SmashBelt.Engine.Rendering.Color;
 namespace SmashBelt.Desktop.Rendering;
 
 /// <summary>
-/// Each look of a shape sprite (kind, size on screen, roundness, outline, colours) painted once
-/// into a picture on the latest font page, then drawn as one quad turned and placed like the
-/// sprite, so that a sprite costs four vertices and shares the text's draw calls. Pictures are
-/// painted at the size they appear, on a ladder fine enough that the quad never visibly scales.
+/// Each look of a shape sprite painted once into a picture on the font page of the everyday text, then drawn
+/// as one quad turned and placed like the sprite, so that a sprite costs four vertices and shares
+/// the text's draw calls. A look is what ends up in the picture's pixels: the kind, the side
+/// lengths in pixels (on a ladder fine enough that the quad never visibly scales), the corners'
+/// shape, the outline and the colours as bytes; so shapes that differ by a fraction of a pixel
+/// share a picture. A look is painted the second time it is seen, so that one a tween passes
+/// through once is drawn as a mesh and costs no picture. The pictures are a bounded cache: when the
+/// page has no room for a new one, or too many looks were seen, every picture is let go and those
+/// still in use are painted again.
 /// </summary>
 internal sealed class SpritePictures
 {
     // Room round the shape for its one-pixel fringe, and for filtering to fade out to nothing.
     private const int Pad = 2;
+    // A ring painted empty round the pad and never drawn: a picture on a shelf that held others is
+    // bordered by its own clear pixels, whatever was there before.
+    private const int Border = 1;
     // Up to this many pixels a picture's side keeps whole pixels; above, steps of 1/ExactPixels of it.
     private const int ExactPixels = 128;
-    // A page is shared with the fonts; pictures bigger than this are not worth the room.
-    private const int LargestSide = 1024;
+    // A page is shared with the fonts; pictures bigger than this are not worth the room (a big
+    // shape is few pixels of edge for its size, and its mesh is cheap next to them).
+    private const int LargestSide = 256;
+    // Looks remembered at most, those that found no room included, before all are let go.
+    private const int MostLooks = 2048;
+    // A rounded rectangle's corners follow the sprite's squash, in steps of 1/StretchSteps.
+    private const int StretchSteps = 64;
+    // Outlines in steps of 1/OutlineSteps of a pixel.
+    private const int OutlineSteps = 8;
 
     private readonly FontLibrary _fonts;
     private readonly IDrawBackend _backend;
     private readonly MeshPainter _mesh;
     private readonly Dictionary<Look, Entry> _entries = new();
+    private readonly HashSet<Look> _seenOnce = new();
     private readonly ShapePath _local = new();
     private readonly Action _paint;
     private Vector2[] _points = new Vector2[64];
     private float[] _shade = new float[64];
+    private FontPage? _page;
+    private int _generation;
+    // Pictures placed in this generation: with none, a full page has nothing to let go.
+    private int _placed;
     private Look _painting;
 
     public SpritePictures(FontLibrary fonts, IDrawBackend backend, MeshPainter mesh)
@@ -49,24 +69,35 @@ internal sealed class SpritePictures
         size = Vector2.Abs(size);
         var perUnitX = axisX.Length();
         var perUnitY = axisY.Length();
-        if (size.X <= 0f || size.Y <= 0f || perUnitX <= 0f || perUnitY <= 0f || _fonts.LatestPage == null) return false;
+        if (size.X <= 0f || size.Y <= 0f || perUnitX <= 0f || perUnitY <= 0f || _fonts.PicturePage is not { } page) return false;
         var width = OnLadder(size.X * perUnitX);
         var height = OnLadder(size.Y * perUnitY);
-        if (width + 2 * Pad > LargestSide || height + 2 * Pad > LargestSide) return false;
+        if (width + 2 * (Pad + Border) > LargestSide || height + 2 * (Pad + Border) > LargestSide) return false;
 
-        // A sprite fading as a whole shares the opaque picture, drawn with its alpha.
         var stroked = outlinePixels > 0f && outline.A > 0f;
+        // Nothing shows: nothing to paint, nor to draw.
+        if (!stroked && top.A <= 0f && bottom.A <= 0f) return true;
+        // A sprite fading as a whole shares the opaque picture, drawn with its alpha.
         var alpha = top.A;
         var fadesAsWhole = alpha > 0f && bottom.A == alpha && (!stroked || outline.A == alpha);
         if (fadesAsWhole) (top, bottom, outline) = (top with { A = 1f }, bottom with { A = 1f }, outline with { A = 1f });
         else alpha = 1f;
-        var look = new Look(kind, width, height, roundness, stroked ? outlinePixels : 0f, stroked ? outline : default, top, bottom, size);
+        var look = LookOf(kind, width, height, roundness, perUnitX / perUnitY, stroked ? outlinePixels : 0f, outline, top, bottom);
+
+        if (page != _page || page.Generation != _generation) Restart(page);
         if (!_entries.TryGetValue(look, out var entry))
         {
-            entry = Make(look);
+            if (_entries.Count >= MostLooks) LetAllGo(page);
+            if (!_seenOnce.Remove(look))
+            {
+                if (_seenOnce.Count >= MostLooks) _seenOnce.Clear();
+                _seenOnce.Add(look);
+                return false;
+            }
+            entry = Make(look, page);
             _entries[look] = entry;
         }
-        if (entry.Page is not { } page) return false;
+        if (!entry.Placed) return false;
 
         // The picture's corners in the sprite's own units: the shape's half size and the pad.
         var halfX = (entry.Source.Width / 2f) * size.X / width;
@@ -88,25 +119,68 @@ internal sealed class SpritePictures
         return (int)MathF.Round(pixels / step) * step;
     }
 
-    private Entry Make(Look look)
+    // Only a rounded rectangle's corners depend on more than the picture's size: on the roundness and,
+    // when the sprite is squashed, on how much wider a unit is than tall.
+    private static Look LookOf(ShapeKind kind, int width, int height, float roundness, float stretch,
+        float outlinePixels, Color outline, Color top, Color bottom)
     {
-        var page = _fonts.LatestPage!;
-        int width = look.Width + 2 * Pad, height = look.Height + 2 * Pad;
+        var rounded = kind == ShapeKind.RoundedRectangle && roundness > 0f;
+        var steps = rounded ? Math.Max(1, (int)MathF.Round(stretch * StretchSteps)) : StretchSteps;
+        var outlineSteps = (int)MathF.Round(outlinePixels * OutlineSteps);
+        return new Look(kind, width, height, rounded ? roundness : 0f, steps, outlineSteps,
+            outlineSteps > 0 ? Pack(outline) : 0u, Pack(top), Pack(bottom));
+    }
+
+    private static uint Pack(Color c)
+    {
+        var b = MeshPainter.ToBytes(c);
+        return (uint)b.R | (uint)b.G << 8 | (uint)b.B << 16 | (uint)b.A << 24;
+    }
+
+    private static Color Unpack(uint packed) =>
+        new((packed & 0xff) / 255f, ((packed >> 8) & 0xff) / 255f, ((packed >> 16) & 0xff) / 255f, (packed >> 24) / 255f);
+
+    private void LetAllGo(FontPage page)
+    {
+        page.ForgetPictures();
+        Restart(page);
+    }
+
+    private void Restart(FontPage page)
+    {
+        _entries.Clear();
+        _placed = 0;
+        _page = page;
+        _generation = page.Generation;
+    }
+
+    private Entry Make(Look look, FontPage page)
+    {
+        int width = look.Width + 2 * (Pad + Border), height = look.Height + 2 * (Pad + Border);
         var rgba = new byte[width * height * 4];
         _painting = look;
         _backend.Render(width, height, _paint, rgba);
-        return page.TryAddPicture(rgba, width, height, out var at)
-            ? new Entry(page, new Rectangle(at.X, at.Y, width, height))
-            : default;
+        if (!page.TryAddPicture(rgba, width, height, out var at))
+        {
+            // Full: the pictures still in use are painted again as they are drawn.
+            if (_placed == 0) return default;
+            LetAllGo(page);
+            if (!page.TryAddPicture(rgba, width, height, out at)) return default;
+        }
+        // A page that grew to take it has let the others go.
+        if (page.Generation != _generation) Restart(page);
+        _placed++;
+        return new Entry(true, new Rectangle(at.X + Border, at.Y + Border, width - 2 * Border, height - 2 * Border));
     }
 
-    // The mesh painter's fill and stroke, as the sprite would have had them on screen unturned.
+    // The mesh painter's fill and stroke, as the sprite would have had them on screen unturned: in a
+    // unit as wide as the look's stretch and one pixel tall.
     private void Paint()
     {
         var look = _painting;
-        var perUnitX = look.Width / look.Size.X;
-        var perUnitY = look.Height / look.Size.Y;
-        ShapeOutlines.Build(look.Kind, look.Size, look.Roundness, _local, MathF.Min(perUnitX, perUnitY));
+        var perUnitX = look.Stretch / (float)StretchSteps;
+        var size = new Vector2(look.Width / perUnitX, look.Height);
+        ShapeOutlines.Build(look.Kind, size, look.Roundness, _local, MathF.Min(perUnitX, 1f));
         var count = _local.Count;
         if (count < 3) return;
         if (_points.Length < count)
@@ -114,23 +188,24 @@ internal sealed class SpritePictures
             _points = new Vector2[count * 2];
             _shade = new float[count * 2];
         }
-        var centre = new Vector2(look.Width / 2f + Pad, look.Height / 2f + Pad);
+        var centre = new Vector2(look.Width / 2f + Pad + Border, look.Height / 2f + Pad + Border);
         var (bottom, top) = _local.VerticalBounds();
         var height = MathF.Max(top - bottom, 1e-6f);
         for (var i = 0; i < count; i++)
         {
             var p = _local[i];
-            _points[i] = centre + new Vector2(p.X * perUnitX, -p.Y * perUnitY);
+            _points[i] = centre + new Vector2(p.X * perUnitX, -p.Y);
             _shade[i] = (top - p.Y) / height;
         }
         var points = _points.AsSpan(0, count);
-        var stroked = look.OutlinePixels > 0f;
-        _mesh.Fill(points, _shade, fan: true, look.Top, look.Bottom, fringe: !stroked || look.Outline.A < 1f);
-        if (stroked) _mesh.Stroke(points, look.OutlinePixels, look.Outline);
+        var stroked = look.OutlineSteps > 0;
+        var outline = Unpack(look.Outline);
+        _mesh.Fill(points, _shade, fan: true, Unpack(look.Top), Unpack(look.Bottom), fringe: !stroked || outline.A < 1f);
+        if (stroked) _mesh.Stroke(points, look.OutlineSteps / (float)OutlineSteps, outline);
     }
 
-    private readonly record struct Look(ShapeKind Kind, int Width, int Height, float Roundness, float OutlinePixels,
-        Color Outline, Color Top, Color Bottom, Vector2 Size);
+    private readonly record struct Look(ShapeKind Kind, int Width, int Height, float Roundness, int Stretch, int OutlineSteps,
+        uint Outline, uint Top, uint Bottom);
 
-    private readonly record struct Entry(FontPage? Page, Rectangle Source);
+    private readonly record struct Entry(bool Placed, Rectangle Source);
 }
