@@ -35,14 +35,17 @@ public class SpritePicturesTests
         Assert.Equal(8 * 4, backend.Vertices);
         Assert.Equal(1, backend.DrawCalls);
 
-        // A side a fraction of a pixel longer lands on the same rung; a whole pixel more does not, nor another colour.
+        // A side a fraction of a pixel longer lands on the same rung.
         Assert.True(Draw(pictures, 60.3f, 0f, Gold));
         Assert.Equal(1, backend.PicturesPainted);
-        foreach (var (pixels, colour) in new[] { (61f, Gold), (60f, Brown) })
-        {
-            Assert.False(Draw(pictures, pixels, 0f, colour));
-            Assert.True(Draw(pictures, pixels, 0f, colour));
-        }
+        // A whole pixel more is another look: seen once, the 60-pixel picture stands in for it, scaled; then it gets its own.
+        Assert.True(Draw(pictures, 61f, 0f, Gold));
+        Assert.Equal(1, backend.PicturesPainted);
+        Assert.True(Draw(pictures, 61f, 0f, Gold));
+        Assert.Equal(2, backend.PicturesPainted);
+        // Another colour has nothing to stand in for it.
+        Assert.False(Draw(pictures, 60f, 0f, Brown));
+        Assert.True(Draw(pictures, 60f, 0f, Brown));
         Assert.Equal(3, backend.PicturesPainted);
     }
 
@@ -71,6 +74,31 @@ public class SpritePicturesTests
             Assert.True(Draw(pictures, 100f, 0f, colour), $"look {i}");
         }
     }
+
+    [Fact]
+    public void A_flat_panel_too_big_for_a_picture_is_nine_quads_from_one_picture_of_its_corners()
+    {
+        var backend = new CountingBackend();
+        using var fonts = new FontLibrary(FontLibrary.BundledFontsDirectory, backend);
+        var pictures = new SpritePictures(fonts, backend, new MeshPainter(backend));
+        fonts.Get(bold: false, 20f);
+
+        // Panels of 600 x 400 and 700 x 400 pixels: the same corners (a radius of a tenth of 400), seen twice.
+        foreach (var width in new[] { 600f, 600f, 700f })
+            Panel(pictures, width, Gold, Gold);
+        Assert.Equal(1, backend.PicturesPainted);
+        backend.BeginFrame();
+        Assert.True(Panel(pictures, 700f, Gold, Gold));
+        backend.EndFrame();
+        Assert.Equal(9 * 4, backend.Vertices);
+
+        // A gradient does not stretch into slices: the caller draws its mesh.
+        Assert.False(Panel(pictures, 600f, Gold, Brown));
+    }
+
+    private static bool Panel(SpritePictures pictures, float width, Color top, Color bottom) =>
+        pictures.TryDraw(ShapeKind.RoundedRectangle, new Vector2(width, 400f), 0.1f, new Vector2(500f), Vector2.UnitX, -Vector2.UnitY,
+            outlinePixels: 4f, Brown, top, bottom);
 
     // A rounded, outlined square one unit wide drawn at that many pixels a unit, turned by that many degrees.
     private static bool Draw(SpritePictures pictures, float pixelsPerUnit, float degrees, Color colour)

@@ -12,7 +12,8 @@ namespace SmashBelt.Desktop.Rendering;
 /// lengths in pixels (on a ladder fine enough that the quad never visibly scales), the corners'
 /// shape, the outline and the colours as bytes; so shapes that differ by a fraction of a pixel
 /// share a picture. A look is painted the second time it is seen, so that one a tween passes
-/// through once is drawn as a mesh and costs no picture. The pictures are a bounded cache: when the
+/// through once costs no picture: meanwhile a picture of the same look up to an eighth larger or
+/// smaller stands in for it, scaled, or else the caller draws its mesh. The pictures are a bounded cache: when the
 /// page has no room for a new one, or too many looks were seen, every picture is let go and those
 /// still in use are painted again.
 /// </summary>
@@ -40,6 +41,8 @@ internal sealed class SpritePictures
     private readonly MeshPainter _mesh;
     private readonly Dictionary<Look, Entry> _entries = new();
     private readonly HashSet<Look> _seenOnce = new();
+    // The placed pictures of each look whatever its size, for a size seen once to borrow.
+    private readonly Dictionary<Look, List<Entry>> _sizes = new();
     private readonly ShapePath _local = new();
     private readonly Action _paint;
     private Vector2[] _points = new Vector2[64];
@@ -70,9 +73,6 @@ internal sealed class SpritePictures
         var perUnitX = axisX.Length();
         var perUnitY = axisY.Length();
         if (size.X <= 0f || size.Y <= 0f || perUnitX <= 0f || perUnitY <= 0f || _fonts.PicturePage is not { } page) return false;
-        var width = OnLadder(size.X * perUnitX);
-        var height = OnLadder(size.Y * perUnitY);
-        if (width + 2 * (Pad + Border) > LargestSide || height + 2 * (Pad + Border) > LargestSide) return false;
 
         var stroked = outlinePixels > 0f && outline.A > 0f;
         // Nothing shows: nothing to paint, nor to draw.
@@ -82,27 +82,20 @@ internal sealed class SpritePictures
         var fadesAsWhole = alpha > 0f && bottom.A == alpha && (!stroked || outline.A == alpha);
         if (fadesAsWhole) (top, bottom, outline) = (top with { A = 1f }, bottom with { A = 1f }, outline with { A = 1f });
         else alpha = 1f;
-        var look = LookOf(kind, width, height, roundness, perUnitX / perUnitY, stroked ? outlinePixels : 0f, outline, top, bottom);
-
-        if (page != _page || page.Generation != _generation) Restart(page);
-        if (!_entries.TryGetValue(look, out var entry))
-        {
-            if (_entries.Count >= MostLooks) LetAllGo(page);
-            if (!_seenOnce.Remove(look))
-            {
-                if (_seenOnce.Count >= MostLooks) _seenOnce.Clear();
-                _seenOnce.Add(look);
-                return false;
-            }
-            entry = Make(look, page);
-            _entries[look] = entry;
-        }
-        if (!entry.Placed) return false;
-
-        // The picture's corners in the sprite's own units: the shape's half size and the pad.
-        var halfX = (entry.Source.Width / 2f) * size.X / width;
-        var halfY = (entry.Source.Height / 2f) * size.Y / height;
+        if (!stroked) outlinePixels = 0f;
         var tint = MeshPainter.ToBytes(Color.White with { A = alpha });
+
+        var width = OnLadder(size.X * perUnitX);
+        var height = OnLadder(size.Y * perUnitY);
+        if (width + 2 * (Pad + Border) > LargestSide || height + 2 * (Pad + Border) > LargestSide)
+            return TryDrawSliced(kind, size * new Vector2(perUnitX, perUnitY), roundness, origin, axisX / perUnitX, axisY / perUnitY,
+                outlinePixels, outline, top, bottom, tint, page);
+
+        var look = LookOf(kind, width, height, roundness, perUnitX / perUnitY, outlinePixels, outline, top, bottom);
+        if (!TryGet(look, page, allowNear: true, out var entry)) return false;
+        // The picture's corners in the sprite's own units: the shape's half size and the pad.
+        var halfX = (entry.Source.Width / 2f) * size.X / entry.Width;
+        var halfY = (entry.Source.Height / 2f) * size.Y / entry.Height;
         _backend.TexturedQuad(page.Texture, entry.Source,
             origin - halfX * axisX + halfY * axisY,
             origin - halfX * axisX - halfY * axisY,
@@ -110,6 +103,83 @@ internal sealed class SpritePictures
             origin + halfX * axisX + halfY * axisY, tint);
         return true;
     }
+
+    // The picture of the look, painted the second time it is asked for; till then one near it in size, if allowed.
+    private bool TryGet(Look look, FontPage page, bool allowNear, out Entry entry)
+    {
+        if (page != _page || page.Generation != _generation) Restart(page);
+        if (_entries.TryGetValue(look, out entry)) return entry.Placed;
+        if (_entries.Count >= MostLooks) LetAllGo(page);
+        if (!_seenOnce.Remove(look))
+        {
+            if (_seenOnce.Count >= MostLooks) _seenOnce.Clear();
+            _seenOnce.Add(look);
+            return allowNear && TryNear(look, out entry);
+        }
+        entry = Make(look, page);
+        _entries[look] = entry;
+        return entry.Placed;
+    }
+
+    /// <summary>
+    /// A rectangle too big for a picture of its own, flat and unsquashed, drawn as nine quads from a
+    /// small picture of its corners: the corners as they are, the edges and the middle stretched
+    /// from the picture's middle row and column. <paramref name="pixels"/> is its size in pixels and
+    /// <paramref name="acrossX"/>, <paramref name="acrossY"/> a pixel's step along its axes.
+    /// </summary>
+    private bool TryDrawSliced(ShapeKind kind, Vector2 pixels, float roundness, Vector2 origin, Vector2 acrossX, Vector2 acrossY,
+        float outlinePixels, Color outline, Color top, Color bottom, Raylib_cs.Color tint, FontPage page)
+    {
+        if (kind == ShapeKind.Ellipse || top != bottom || MathF.Abs(acrossX.Length() / acrossY.Length() - 1f) > 0.01f) return false;
+        var rounded = kind == ShapeKind.RoundedRectangle && roundness > 0f;
+        // The corner's radius to a quarter pixel, so that sizes a tween sweeps share corners.
+        var radius = rounded ? MathF.Round(MathF.Min(roundness, 0.5f) * MathF.Min(pixels.X, pixels.Y) * 4f) / 4f : 0f;
+        var corner = (int)MathF.Ceiling(MathF.Max(radius, outlinePixels)) + 1;
+        var side = 2 * corner + 1;
+        if (side >= MathF.Min(pixels.X, pixels.Y) || side + 2 * (Pad + Border) > LargestSide) return false;
+        var look = LookOf(radius > 0f ? ShapeKind.RoundedRectangle : ShapeKind.Rectangle, side, side, radius / side, 1f,
+            outlinePixels, outline, top, bottom);
+        if (!TryGet(look, page, allowNear: false, out var entry)) return false;
+
+        var source = entry.Source;
+        var half = pixels / 2f;
+        ReadOnlySpan<float> xs = [-half.X - Pad, -half.X + corner, half.X - corner, half.X + Pad];
+        ReadOnlySpan<float> ys = [half.Y + Pad, half.Y - corner, -half.Y + corner, -half.Y - Pad];
+        ReadOnlySpan<float> us = [source.X, source.X + Pad + corner, source.X + Pad + corner + 1, source.X + source.Width];
+        ReadOnlySpan<float> vs = [source.Y, source.Y + Pad + corner, source.Y + Pad + corner + 1, source.Y + source.Height];
+        for (var j = 0; j < 3; j++)
+        for (var i = 0; i < 3; i++)
+        {
+            var slice = new Rectangle(us[i], vs[j], us[i + 1] - us[i], vs[j + 1] - vs[j]);
+            _backend.TexturedQuad(page.Texture, slice,
+                origin + xs[i] * acrossX + ys[j] * acrossY,
+                origin + xs[i] * acrossX + ys[j + 1] * acrossY,
+                origin + xs[i + 1] * acrossX + ys[j + 1] * acrossY,
+                origin + xs[i + 1] * acrossX + ys[j] * acrossY, tint);
+        }
+        return true;
+    }
+
+    // The placed picture of the same look whose sides (and squash) are nearest, if within an eighth of them.
+    private bool TryNear(Look look, out Entry near)
+    {
+        near = default;
+        if (!_sizes.TryGetValue(Sizeless(look), out var sizes)) return false;
+        var best = float.MaxValue;
+        foreach (var sized in sizes)
+        {
+            var x = sized.Width / (float)look.Width;
+            var y = sized.Height / (float)look.Height;
+            var squash = sized.Stretch / (float)look.Stretch;
+            var off = MathF.Max(MathF.Max(MathF.Abs(x - 1f), MathF.Abs(y - 1f)), MathF.Abs(squash - 1f));
+            if (off > 0.125f || off >= best) continue;
+            best = off;
+            near = sized;
+        }
+        return near.Placed;
+    }
+
+    private static Look Sizeless(Look look) => look with { Width = 0, Height = 0, Stretch = 0 };
 
     // The side in whole pixels up to ExactPixels, then rounded to 1/ExactPixels of its power of two.
     private static int OnLadder(float pixels)
@@ -149,6 +219,7 @@ internal sealed class SpritePictures
     private void Restart(FontPage page)
     {
         _entries.Clear();
+        _sizes.Clear();
         _placed = 0;
         _page = page;
         _generation = page.Generation;
@@ -170,7 +241,12 @@ internal sealed class SpritePictures
         // A page that grew to take it has let the others go.
         if (page.Generation != _generation) Restart(page);
         _placed++;
-        return new Entry(true, new Rectangle(at.X + Border, at.Y + Border, width - 2 * Border, height - 2 * Border));
+        var entry = new Entry(true, new Rectangle(at.X + Border, at.Y + Border, width - 2 * Border, height - 2 * Border),
+            look.Width, look.Height, look.Stretch);
+        var sizeless = Sizeless(look);
+        if (!_sizes.TryGetValue(sizeless, out var sizes)) _sizes[sizeless] = sizes = new List<Entry>();
+        sizes.Add(entry);
+        return entry;
     }
 
     // The mesh painter's fill and stroke, as the sprite would have had them on screen unturned: in a
@@ -207,5 +283,6 @@ internal sealed class SpritePictures
     private readonly record struct Look(ShapeKind Kind, int Width, int Height, float Roundness, int Stretch, int OutlineSteps,
         uint Outline, uint Top, uint Bottom);
 
-    private readonly record struct Entry(bool Placed, Rectangle Source);
+    /// <summary>A placed picture, with the sides of its shape in pixels and its squash.</summary>
+    private readonly record struct Entry(bool Placed, Rectangle Source, int Width, int Height, int Stretch);
 }
