@@ -6,7 +6,9 @@
 # From the two runs of a pair: fps = frames gained / seconds gained, the main thread's CPU a frame
 # = its CPU gained / frames gained (so start-up counts in neither), and the RSS at the end of the
 # long run. The minimal program draws QUADS coloured quads and GLYPHS glyphs a frame: give it what
-# the game sends (the counting backend's "session" benchmark prints both).
+# the game sends (the counting backend's "session" benchmark prints both). With OTHER_GAME=DIR in the
+# environment a second build of the game (the one before a change) takes its turn too; with FRESH=1
+# the game starts a new game (a first run) instead of the late store.
 set -u
 game=$1; minimal=$2; secs=${3:-20}; size=${4:-540x960}; quads=${5:-1800}; glyphs=${6:-600}; rounds=${7:-3}
 short=3
@@ -18,9 +20,12 @@ trap 'rm -rf "$work"' EXIT
 run() {
   local kind=$1 seconds=$2 out=$work/out pidfile=$work/pid
   rm -f "$pidfile" "$out"
-  if [ "$kind" = game ]; then
-    "$here/late-store.sh" "$game" "$work/data"
-    cmd="\"$game/smashbelt\" --seconds $seconds --seed 7 --data-dir $work/data --window-size $size"
+  if [ "$kind" != minimal ]; then
+    local build=$game
+    [ "$kind" = other ] && build=$OTHER_GAME
+    rm -rf "$work/data"
+    [ "${FRESH:-0}" = 1 ] || "$here/late-store.sh" "$build" "$work/data"
+    cmd="\"$build/smashbelt\" --seconds $seconds --seed 7 --data-dir $work/data --window-size $size"
   else
     cmd="\"$minimal/minimal-window\" --seconds $seconds --window-size $size --quads $quads --glyphs $glyphs"
   fi
@@ -35,16 +40,16 @@ run() {
   done
   wait $runner
   local line
-  if [ "$kind" = game ]; then line=$(grep -o 'quit after [0-9]* frames, [0-9.]* game seconds' "$work/data/smashbelt.log" | tail -1)
+  if [ "$kind" != minimal ]; then line=$(grep -o 'quit after [0-9]* frames, [0-9.]* game seconds' "$work/data/smashbelt.log" | tail -1)
   else line=$(grep -o 'quit after [0-9]* frames, [0-9.]* seconds' "$out"); fi
   set -- $line
   echo "$3 $5 $((cpu * 1000 / $(getconf CLK_TCK))) $rss"
 }
 
-echo "size $size, long run ${secs} s, short run ${short} s; minimal program: $quads quads, $glyphs glyphs a frame"
+echo "${FRESH:+first run, }size $size, long run ${secs} s, short run ${short} s; minimal program: $quads quads, $glyphs glyphs a frame"
 echo "round program fps main-thread-ms-a-frame rss-MB-at-end"
 for round in $(seq 1 "$rounds"); do
-  for kind in game minimal; do
+  for kind in ${OTHER_GAME:+other} game minimal; do
     read -r f1 s1 c1 _ <<<"$(run $kind $short)"
     read -r f2 s2 c2 m2 <<<"$(run $kind "$secs")"
     awk -v r="$round" -v k="$kind" -v f1="$f1" -v s1="$s1" -v c1="$c1" -v f2="$f2" -v s2="$s2" -v c2="$c2" -v m="$m2" \
