@@ -20,9 +20,8 @@ internal static class RenderCounts
             var backend = new CountingBackend();
             using var renderer = new SceneRenderer(new FontLibrary(FontLibrary.BundledFontsDirectory, backend), backend);
             var box = Letterbox.Fit(width, height, scene.ScreenSize);
-            // The first frame also makes the font atlases; the second is what every frame costs.
-            renderer.Draw(scene, box);
-            renderer.Draw(scene, box);
+            // The first frames make the font atlases, then the pictures of the looks seen again; the third is what every frame costs.
+            for (var frame = 0; frame < 3; frame++) renderer.Draw(scene, box);
             output.WriteLine($"{width}x{height}: {backend.Vertices} vertices, {backend.DrawCalls} draw calls a frame");
         }
     }
