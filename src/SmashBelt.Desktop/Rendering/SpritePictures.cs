@@ -6,16 +6,16 @@ using Color = SmashBelt.Engine.Rendering.Color;
 namespace SmashBelt.Desktop.Rendering;
 
 /// <summary>
-/// Each look of a shape sprite painted once into a picture on the font page of the everyday text, then drawn
-/// as one quad turned and placed like the sprite, so that a sprite costs four vertices and shares
-/// the text's draw calls. A look is what ends up in the picture's pixels: the kind, the side
-/// lengths in pixels (on a ladder fine enough that the quad never visibly scales), the corners'
-/// shape, the outline and the colours as bytes; so shapes that differ by a fraction of a pixel
-/// share a picture. A look is painted the second time it is seen, so that one a tween passes
+/// Each look of a shape sprite painted once into a picture on the font page of the everyday text,
+/// then drawn as one quad turned and placed like the sprite, so that a sprite costs four vertices
+/// and shares the text's draw calls. A look is what ends up in the picture's pixels: the kind, the
+/// side lengths in pixels (on a ladder fine enough that the quad never visibly scales), the
+/// corners' shape, the outline and the colours as bytes; so shapes that differ by a fraction of a
+/// pixel share a picture. A look is painted the second time it is seen, so that one a tween passes
 /// through once costs no picture: meanwhile a picture of the same look up to an eighth larger or
-/// smaller stands in for it, scaled, or else the caller draws its mesh. The pictures are a bounded cache: when the
-/// page has no room for a new one, or too many looks were seen, every picture is let go and those
-/// still in use are painted again.
+/// smaller stands in for it, scaled, or else the caller draws its mesh. The pictures are a bounded
+/// cache: when the page has no room for a new one, or too many looks were seen, every picture is
+/// let go and those still in use are painted again.
 /// </summary>
 internal sealed class SpritePictures
 {
