@@ -12,7 +12,7 @@ public class SpritePicturesTests
     private static readonly Color Brown = new(0.5f, 0.35f, 0.1f);
 
     [Fact]
-    public void A_look_is_painted_the_second_time_it_is_seen_and_then_costs_one_quad_however_it_is_turned_or_faded()
+    public void A_look_is_painted_once_and_then_costs_one_quad_however_it_is_turned_or_faded()
     {
         var backend = new CountingBackend();
         using var fonts = new FontLibrary(FontLibrary.BundledFontsDirectory, backend);
@@ -21,9 +21,6 @@ public class SpritePicturesTests
         Assert.False(Draw(pictures, 60f, 0f, Gold));
         fonts.Get(bold: false, 20f);
 
-        // Seen once (a size a tween passes through), it is left to the caller's mesh.
-        Assert.False(Draw(pictures, 60f, 0f, Gold));
-        Assert.Equal(0, backend.PicturesPainted);
         backend.BeginFrame();
         foreach (var degrees in new[] { 0f, 30f, 90f, 200f })
         {
@@ -38,19 +35,19 @@ public class SpritePicturesTests
         // A side a fraction of a pixel longer lands on the same rung.
         Assert.True(Draw(pictures, 60.3f, 0f, Gold));
         Assert.Equal(1, backend.PicturesPainted);
-        // A whole pixel more is another look: seen once, the 60-pixel picture stands in for it, scaled; then it gets its own.
-        Assert.True(Draw(pictures, 61f, 0f, Gold));
+        // A whole pixel more is another look: the 60-pixel picture stands in for it, scaled, as for a
+        // size a tween passes through, until it has been seen often enough to get its own.
+        for (var seen = 1; seen < 8; seen++) Assert.True(Draw(pictures, 61f, 0f, Gold));
         Assert.Equal(1, backend.PicturesPainted);
         Assert.True(Draw(pictures, 61f, 0f, Gold));
         Assert.Equal(2, backend.PicturesPainted);
-        // Another colour has nothing to stand in for it.
-        Assert.False(Draw(pictures, 60f, 0f, Brown));
+        // Another colour has nothing to stand in for it: it is painted at once.
         Assert.True(Draw(pictures, 60f, 0f, Brown));
         Assert.Equal(3, backend.PicturesPainted);
     }
 
     [Fact]
-    public void Shapes_painted_alike_share_a_picture_whatever_their_size_in_the_world_and_the_cache_stays_bounded()
+    public void Shapes_and_polygons_painted_alike_share_a_picture_whatever_their_size_in_the_world_and_the_cache_stays_bounded()
     {
         var backend = new CountingBackend();
         using var fonts = new FontLibrary(FontLibrary.BundledFontsDirectory, backend);
@@ -66,13 +63,15 @@ public class SpritePicturesTests
         }
         Assert.Equal(1, backend.PicturesPainted);
 
-        // Thousands of looks, each seen twice: far more than a page holds, yet each is still drawn from a picture.
+        // A polygon is known by its points: the same outline at the same pixels shares one picture too.
+        Vector2[] diamond = [new(0f, 0.5f), new(-0.3f, 0f), new(0f, -0.5f), new(0.3f, 0f)];
+        foreach (var pixelsPerUnit in new[] { 50f, 50.2f })
+            Assert.True(pictures.TryDrawPolygon(diamond, new Vector2(100f), new Vector2(pixelsPerUnit, 0f), new Vector2(0f, -pixelsPerUnit), 0f, default, Gold, Gold));
+        Assert.Equal(2, backend.PicturesPainted);
+
+        // Thousands of looks: far more than a page holds, yet each is still drawn from a picture.
         for (var i = 0; i < 5000; i++)
-        {
-            var colour = new Color(i % 256 / 255f, i / 256 / 255f, 0.5f);
-            Assert.False(Draw(pictures, 100f, 0f, colour));
-            Assert.True(Draw(pictures, 100f, 0f, colour), $"look {i}");
-        }
+            Assert.True(Draw(pictures, 100f, 0f, new Color(i % 256 / 255f, i / 256 / 255f, 0.5f)), $"look {i}");
     }
 
     [Fact]

@@ -86,7 +86,7 @@ internal sealed class FontLibrary : IDisposable
         Raylib.ImageDrawRectangle(ref image, image.Width - WhiteBlock, image.Height - WhiteBlock, WhiteBlock, WhiteBlock, Color.White);
     }
 
-    // An atlas too wide to share a page with its outline beside another gets one of its own, which
+    // An atlas too wide to share a page with another gets one of its own, which
     // never becomes the shared page: the everyday sizes and the pictures stay together.
     private FontPage PageFor(Image atlas)
     {

@@ -14,7 +14,7 @@ namespace SmashBelt.Desktop.Rendering;
 /// </summary>
 internal sealed class FontPage(IDrawBackend backend) : IDisposable
 {
-    // Wide enough for the largest atlas with its outline beside it; as tall as the sizes in use need.
+    // As wide as the largest atlas; as tall as the sizes in use need.
     public const int Width = 4096;
     public const int FirstHeight = 1024;
     public const int MaxHeight = 4096;
@@ -42,10 +42,10 @@ internal sealed class FontPage(IDrawBackend backend) : IDisposable
     /// <summary>Counts the times the pictures were let go: a picture placed in an earlier generation is gone.</summary>
     public int Generation { get; private set; }
 
-    /// <summary>Whether an atlas of that size, and room for its outline beside it, still fit (an empty page takes anything, cut to its size).</summary>
-    public bool Fits(int width, int height) => _parts.Count == 0 || Place(SlotWidth(width), height, MaxHeight - PictureRows, out _);
+    /// <summary>Whether an atlas of that size still fits (an empty page takes anything, cut to its size).</summary>
+    public bool Fits(int width, int height) => _parts.Count == 0 || Place(width, height, MaxHeight - PictureRows, out _);
 
-    /// <summary>Adds an atlas image (the caller keeps it) with room for its outline; returns where its top left now lies.</summary>
+    /// <summary>Adds an atlas image (the caller keeps it); returns where its top left now lies.</summary>
     public unsafe Vector2 Add(Image atlas, Vector2? whitePixel)
     {
         var copy = Raylib.ImageCopy(atlas);
@@ -55,28 +55,36 @@ internal sealed class FontPage(IDrawBackend backend) : IDisposable
         Raylib.UnloadImage(copy);
         EnsureTexture();
         // Only an atlas larger than a whole page finds no place; it is cut to the page.
-        if (!Place(SlotWidth(atlas.Width), atlas.Height, MaxHeight, out var at)) at = Vector2.Zero;
-        // Atlases come first: pictures in their way are let go.
-        if (at.Y + atlas.Height + Gap > _picturesTop) ForgetPictures();
-        if (at.Y + atlas.Height > _height && _height < MaxHeight) Grow((int)at.Y + atlas.Height);
-        _shelfX = (int)at.X + SlotWidth(atlas.Width) + Gap;
-        _shelfY = (int)at.Y;
-        _shelfHeight = at.X == 0 ? atlas.Height : Math.Max(_shelfHeight, atlas.Height);
-        var part = new Part(rgba, atlas.Width, atlas.Height, at, whitePixel);
-        _parts.Add(part);
-        Send(part);
+        if (!Place(atlas.Width, atlas.Height, MaxHeight, out var at)) at = Vector2.Zero;
+        Join(new Part(rgba, atlas.Width, atlas.Height, at, whitePixel));
         return at;
     }
 
-    /// <summary>Fills the room beside the atlas placed at <paramref name="atlasAt"/> with its outlines; returns where they lie.</summary>
+    /// <summary>
+    /// Adds the outlines of the atlas placed at <paramref name="atlasAt"/>, made the first time some
+    /// text asks for them (most sizes never do); returns where they lie, or where the atlas itself
+    /// lies when the page has no room left, so that the outline pass draws the glyphs unwidened.
+    /// </summary>
     public Vector2 AddOutline(Vector2 atlasAt, float width)
     {
         var atlas = _parts.First(p => p.At == atlasAt);
-        var at = atlasAt + new Vector2(atlas.Width + Gap, 0);
-        var outline = new Part(GlyphOutline.Make(atlas.Rgba, atlas.Width, atlas.Height, width), atlas.Width, atlas.Height, at, null);
-        _parts.Add(outline);
-        Send(outline);
+        if (!Place(atlas.Width, atlas.Height, MaxHeight, out var at)) return atlasAt;
+        Join(new Part(GlyphOutline.Make(atlas.Rgba, atlas.Width, atlas.Height, width), atlas.Width, atlas.Height, at, null));
         return at;
+    }
+
+    // An atlas part on the shelf Place found: the pictures in its way let go, the page grown to take it.
+    private void Join(Part part)
+    {
+        var at = part.At;
+        // Atlases come first: pictures in their way are let go.
+        if (at.Y + part.Height + Gap > _picturesTop) ForgetPictures();
+        if (at.Y + part.Height > _height && _height < MaxHeight) Grow((int)at.Y + part.Height);
+        _shelfX = (int)at.X + part.Width + Gap;
+        _shelfY = (int)at.Y;
+        _shelfHeight = at.X == 0 ? part.Height : Math.Max(_shelfHeight, part.Height);
+        _parts.Add(part);
+        Send(part);
     }
 
     /// <summary>
@@ -107,8 +115,6 @@ internal sealed class FontPage(IDrawBackend backend) : IDisposable
         Array.Clear(_pictureShelves);
         _picturesTop = _height;
     }
-
-    private static int SlotWidth(int atlasWidth) => 2 * atlasWidth + Gap;
 
     private int AtlasesBottom => _parts.Count == 0 ? 0 : _shelfY + _shelfHeight + Gap;
 

@@ -11,11 +11,11 @@ namespace SmashBelt.Desktop.Rendering;
 /// and shares the text's draw calls. A look is what ends up in the picture's pixels: the kind, the
 /// side lengths in pixels (on a ladder fine enough that the quad never visibly scales), the
 /// corners' shape, the outline and the colours as bytes; so shapes that differ by a fraction of a
-/// pixel share a picture. A look is painted the second time it is seen, so that one a tween passes
-/// through once costs no picture: meanwhile a picture of the same look up to an eighth larger or
-/// smaller stands in for it, scaled, or else the caller draws its mesh. The pictures are a bounded
-/// cache: when the page has no room for a new one, or too many looks were seen, every picture is
-/// let go and those still in use are painted again.
+/// pixel share a picture. Where a picture of the same look up to an eighth larger or smaller
+/// exists, it stands in for a new look, scaled, until that look has been seen a few times, so
+/// that the sizes a tween passes through cost no pictures. Polygons are looks too, known by their
+/// points. The pictures are a bounded cache: when the page has no room for a new one, or too many
+/// looks were seen, every picture is let go and those still in use are painted again.
 /// </summary>
 internal sealed class SpritePictures
 {
@@ -33,6 +33,8 @@ internal sealed class SpritePictures
     private const int MostLooks = 2048;
     // A rounded rectangle's corners follow the sprite's squash, in steps of 1/StretchSteps.
     private const int StretchSteps = 64;
+    // A look drawn from a picture near its size this many times gets its own.
+    private const int PaintAfterSightings = 8;
     // Outlines in steps of 1/OutlineSteps of a pixel.
     private const int OutlineSteps = 8;
 
@@ -40,7 +42,8 @@ internal sealed class SpritePictures
     private readonly IDrawBackend _backend;
     private readonly MeshPainter _mesh;
     private readonly Dictionary<Look, Entry> _entries = new();
-    private readonly HashSet<Look> _seenOnce = new();
+    // How often each look without a picture of its own was drawn from a near one.
+    private readonly Dictionary<Look, int> _sightings = new();
     // The placed pictures of each look whatever its size, for a size seen once to borrow.
     private readonly Dictionary<Look, List<Entry>> _sizes = new();
     private readonly ShapePath _local = new();
@@ -73,17 +76,8 @@ internal sealed class SpritePictures
         var perUnitX = axisX.Length();
         var perUnitY = axisY.Length();
         if (size.X <= 0f || size.Y <= 0f || perUnitX <= 0f || perUnitY <= 0f || _fonts.PicturePage is not { } page) return false;
-
-        var stroked = outlinePixels > 0f && outline.A > 0f;
-        // Nothing shows: nothing to paint, nor to draw.
-        if (!stroked && top.A <= 0f && bottom.A <= 0f) return true;
-        // A sprite fading as a whole shares the opaque picture, drawn with its alpha.
-        var alpha = top.A;
-        var fadesAsWhole = alpha > 0f && bottom.A == alpha && (!stroked || outline.A == alpha);
-        if (fadesAsWhole) (top, bottom, outline) = (top with { A = 1f }, bottom with { A = 1f }, outline with { A = 1f });
-        else alpha = 1f;
-        if (!stroked) outlinePixels = 0f;
-        var tint = MeshPainter.ToBytes(Color.White with { A = alpha });
+        if (Invisible(outlinePixels, outline, top, bottom)) return true;
+        var tint = Fade(ref outlinePixels, ref outline, ref top, ref bottom);
 
         var width = OnLadder(size.X * perUnitX);
         var height = OnLadder(size.Y * perUnitY);
@@ -93,7 +87,54 @@ internal sealed class SpritePictures
 
         var look = LookOf(kind, width, height, roundness, perUnitX / perUnitY, outlinePixels, outline, top, bottom);
         if (!TryGet(look, page, allowNear: true, out var entry)) return false;
-        // The picture's corners in the sprite's own units: the shape's half size and the pad.
+        DrawQuad(page, entry, origin, size, axisX, axisY, tint);
+        return true;
+    }
+
+    /// <summary>
+    /// The same for a polygon, its outline <paramref name="points"/> in its own units: the picture
+    /// covers the outline's bounding box. The points are taken to stay as they are.
+    /// </summary>
+    public bool TryDrawPolygon(Vector2[] points, Vector2 origin, Vector2 axisX, Vector2 axisY,
+        float outlinePixels, Color outline, Color top, Color bottom)
+    {
+        var perUnitX = axisX.Length();
+        var perUnitY = axisY.Length();
+        if (points.Length < 3 || perUnitX <= 0f || perUnitY <= 0f || _fonts.PicturePage is not { } page) return false;
+        if (Invisible(outlinePixels, outline, top, bottom)) return true;
+        var (min, max) = Bounds(points);
+        var size = max - min;
+        if (size.X <= 0f || size.Y <= 0f) return false;
+        var tint = Fade(ref outlinePixels, ref outline, ref top, ref bottom);
+        var width = OnLadder(size.X * perUnitX);
+        var height = OnLadder(size.Y * perUnitY);
+        if (width + 2 * (Pad + Border) > LargestSide || height + 2 * (Pad + Border) > LargestSide) return false;
+
+        var look = LookOf(ShapeKind.Polygon, width, height, 0f, 1f, outlinePixels, outline, top, bottom) with { Polygon = points };
+        if (!TryGet(look, page, allowNear: true, out var entry)) return false;
+        var centre = (min + max) / 2f;
+        DrawQuad(page, entry, origin + centre.X * axisX + centre.Y * axisY, size, axisX, axisY, tint);
+        return true;
+    }
+
+    private static bool Invisible(float outlinePixels, Color outline, Color top, Color bottom) =>
+        !(outlinePixels > 0f && outline.A > 0f) && top.A <= 0f && bottom.A <= 0f;
+
+    // A shape fading as a whole shares the opaque picture, drawn with its alpha: the tint to draw it with.
+    private static Raylib_cs.Color Fade(ref float outlinePixels, ref Color outline, ref Color top, ref Color bottom)
+    {
+        var stroked = outlinePixels > 0f && outline.A > 0f;
+        if (!stroked) outlinePixels = 0f;
+        var alpha = top.A;
+        var fadesAsWhole = alpha > 0f && bottom.A == alpha && (!stroked || outline.A == alpha);
+        if (fadesAsWhole) (top, bottom, outline) = (top with { A = 1f }, bottom with { A = 1f }, outline with { A = 1f });
+        else alpha = 1f;
+        return MeshPainter.ToBytes(Color.White with { A = alpha });
+    }
+
+    // The picture on the window corners of a shape of that size centred at the origin: its half size and the pad.
+    private void DrawQuad(FontPage page, Entry entry, Vector2 origin, Vector2 size, Vector2 axisX, Vector2 axisY, Raylib_cs.Color tint)
+    {
         var halfX = (entry.Source.Width / 2f) * size.X / entry.Width;
         var halfY = (entry.Source.Height / 2f) * size.Y / entry.Height;
         _backend.TexturedQuad(page.Texture, entry.Source,
@@ -101,21 +142,34 @@ internal sealed class SpritePictures
             origin - halfX * axisX - halfY * axisY,
             origin + halfX * axisX - halfY * axisY,
             origin + halfX * axisX + halfY * axisY, tint);
-        return true;
     }
 
-    // The picture of the look, painted the second time it is asked for; till then one near it in size, if allowed.
+    private static (Vector2 Min, Vector2 Max) Bounds(Vector2[] points)
+    {
+        Vector2 min = points[0], max = points[0];
+        foreach (var p in points)
+        {
+            min = Vector2.Min(min, p);
+            max = Vector2.Max(max, p);
+        }
+        return (min, max);
+    }
+
+    // The picture of the look; one near it in size, if allowed, till it has been asked for a few times.
     private bool TryGet(Look look, FontPage page, bool allowNear, out Entry entry)
     {
         if (page != _page || page.Generation != _generation) Restart(page);
         if (_entries.TryGetValue(look, out entry)) return entry.Placed;
         if (_entries.Count >= MostLooks) LetAllGo(page);
-        if (!_seenOnce.Remove(look))
+        // A look with a picture near it borrows that one until it has been seen a few times.
+        var seen = _sightings.GetValueOrDefault(look) + 1;
+        if (seen < PaintAfterSightings && allowNear && TryNear(look, out entry))
         {
-            if (_seenOnce.Count >= MostLooks) _seenOnce.Clear();
-            _seenOnce.Add(look);
-            return allowNear && TryNear(look, out entry);
+            if (_sightings.Count >= MostLooks) _sightings.Clear();
+            _sightings[look] = seen;
+            return true;
         }
+        _sightings.Remove(look);
         entry = Make(look, page);
         _entries[look] = entry;
         return entry.Placed;
@@ -250,13 +304,26 @@ internal sealed class SpritePictures
     }
 
     // The mesh painter's fill and stroke, as the sprite would have had them on screen unturned: in a
-    // unit as wide as the look's stretch and one pixel tall.
+    // unit as wide as the look's stretch and one pixel tall (a polygon's box stretched to the picture).
     private void Paint()
     {
         var look = _painting;
-        var perUnitX = look.Stretch / (float)StretchSteps;
-        var size = new Vector2(look.Width / perUnitX, look.Height);
-        ShapeOutlines.Build(look.Kind, size, look.Roundness, _local, MathF.Min(perUnitX, 1f));
+        var perUnit = new Vector2(look.Stretch / (float)StretchSteps, 1f);
+        var offset = Vector2.Zero;
+        if (look.Polygon is { } polygon)
+        {
+            _local.Clear();
+            foreach (var p in polygon) _local.Add(p);
+            _local.CloseUp();
+            var (min, max) = Bounds(polygon);
+            perUnit = new Vector2(look.Width, look.Height) / (max - min);
+            offset = -(min + max) / 2f;
+        }
+        else
+        {
+            var size = new Vector2(look.Width / perUnit.X, look.Height);
+            ShapeOutlines.Build(look.Kind, size, look.Roundness, _local, MathF.Min(perUnit.X, 1f));
+        }
         var count = _local.Count;
         if (count < 3) return;
         if (_points.Length < count)
@@ -269,19 +336,23 @@ internal sealed class SpritePictures
         var height = MathF.Max(top - bottom, 1e-6f);
         for (var i = 0; i < count; i++)
         {
-            var p = _local[i];
-            _points[i] = centre + new Vector2(p.X * perUnitX, -p.Y);
-            _shade[i] = (top - p.Y) / height;
+            var p = _local[i] + offset;
+            _points[i] = centre + new Vector2(p.X * perUnit.X, -p.Y * perUnit.Y);
+            _shade[i] = (top - _local[i].Y) / height;
         }
         var points = _points.AsSpan(0, count);
         var stroked = look.OutlineSteps > 0;
         var outline = Unpack(look.Outline);
-        _mesh.Fill(points, _shade, fan: true, Unpack(look.Top), Unpack(look.Bottom), fringe: !stroked || outline.A < 1f);
+        _mesh.Fill(points, _shade, fan: look.Polygon == null, Unpack(look.Top), Unpack(look.Bottom), fringe: !stroked || outline.A < 1f);
         if (stroked) _mesh.Stroke(points, look.OutlineSteps / (float)OutlineSteps, outline);
     }
 
+    /// <summary>What a picture holds; a polygon is known by its array of points.</summary>
     private readonly record struct Look(ShapeKind Kind, int Width, int Height, float Roundness, int Stretch, int OutlineSteps,
-        uint Outline, uint Top, uint Bottom);
+        uint Outline, uint Top, uint Bottom)
+    {
+        public Vector2[]? Polygon { get; init; }
+    }
 
     /// <summary>A placed picture, with the sides of its shape in pixels and its squash.</summary>
     private readonly record struct Entry(bool Placed, Rectangle Source, int Width, int Height, int Stretch);
