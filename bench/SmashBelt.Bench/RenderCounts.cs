@@ -20,8 +20,13 @@ internal static class RenderCounts
             var backend = new CountingBackend();
             using var renderer = new SceneRenderer(new FontLibrary(FontLibrary.BundledFontsDirectory, backend), backend);
             var box = Letterbox.Fit(width, height, scene.ScreenSize);
-            // The first frames make the font atlases, then the pictures of the looks seen again; the third is what every frame costs.
-            for (var frame = 0; frame < 3; frame++) renderer.Draw(scene, box);
+            // The first frames make the font atlases and the pictures; once a frame paints none, it is what every frame costs.
+            var painted = -1;
+            for (var frame = 0; frame < 60 && backend.PicturesPainted != painted; frame++)
+            {
+                painted = backend.PicturesPainted;
+                renderer.Draw(scene, box);
+            }
             output.WriteLine($"{width}x{height}: {backend.Vertices} vertices, {backend.DrawCalls} draw calls a frame");
         }
     }

@@ -71,7 +71,17 @@ public class SpritePicturesTests
 
         // Thousands of looks: far more than a page holds, yet each is still drawn from a picture.
         for (var i = 0; i < 5000; i++)
+        {
+            pictures.BeginFrame();
             Assert.True(Draw(pictures, 100f, 0f, new Color(i % 256 / 255f, i / 256 / 255f, 0.5f)), $"look {i}");
+        }
+
+        // A frame paints a bounded number of new pictures; the rest wait for the next frame, drawn as meshes meanwhile.
+        pictures.BeginFrame();
+        var drawn = Enumerable.Range(0, 40).Count(i => Draw(pictures, 70f + i * 10f, 0f, Brown));
+        Assert.InRange(drawn, 1, 39);
+        pictures.BeginFrame();
+        Assert.Equal(40, Enumerable.Range(0, 40).Count(i => Draw(pictures, 70f + i * 10f, 0f, Brown)));
     }
 
     [Fact]

@@ -33,6 +33,9 @@ internal sealed class SpritePictures
     private const int MostLooks = 2048;
     // A rounded rectangle's corners follow the sprite's squash, in steps of 1/StretchSteps.
     private const int StretchSteps = 64;
+    // New pictures painted in one frame at most (each is an off-screen paint read back): the rest are
+    // meshes this frame and pictures in the next, so that the first frames come quickly.
+    private const int MostPaintedAFrame = 16;
     // A look drawn from a picture near its size this many times gets its own.
     private const int PaintAfterSightings = 8;
     // Outlines in steps of 1/OutlineSteps of a pixel.
@@ -42,6 +45,8 @@ internal sealed class SpritePictures
     private readonly IDrawBackend _backend;
     private readonly MeshPainter _mesh;
     private readonly Dictionary<Look, Entry> _entries = new();
+    // The looks whose pictures were let go to make room, still to be painted again.
+    private readonly HashSet<Look> _letGo = new();
     // How often each look without a picture of its own was drawn from a near one.
     private readonly Dictionary<Look, int> _sightings = new();
     // The placed pictures of each look whatever its size, for a size seen once to borrow.
@@ -54,6 +59,7 @@ internal sealed class SpritePictures
     private int _generation;
     // Pictures placed in this generation: with none, a full page has nothing to let go.
     private int _placed;
+    private int _paintedThisFrame;
     private Look _painting;
 
     public SpritePictures(FontLibrary fonts, IDrawBackend backend, MeshPainter mesh)
@@ -63,6 +69,9 @@ internal sealed class SpritePictures
         _mesh = mesh;
         _paint = Paint;
     }
+
+    /// <summary>A new frame: its own budget of pictures to paint.</summary>
+    public void BeginFrame() => _paintedThisFrame = 0;
 
     /// <summary>
     /// Draws the shape's picture on the window corners of the sprite's axes (<paramref name="axisX"/>
@@ -169,6 +178,12 @@ internal sealed class SpritePictures
             _sightings[look] = seen;
             return true;
         }
+        // A picture let go to make room is painted again at once: it was in use.
+        if (!_letGo.Remove(look))
+        {
+            if (_paintedThisFrame >= MostPaintedAFrame) return false;
+            _paintedThisFrame++;
+        }
         _sightings.Remove(look);
         entry = Make(look, page);
         _entries[look] = entry;
@@ -266,6 +281,9 @@ internal sealed class SpritePictures
 
     private void LetAllGo(FontPage page)
     {
+        _letGo.Clear();
+        foreach (var (look, entry) in _entries)
+            if (entry.Placed) _letGo.Add(look);
         page.ForgetPictures();
         Restart(page);
     }
