@@ -32,10 +32,14 @@ internal static class WindowGame
         // No multisampling: the painter gives every edge its own one-pixel fringe, and paying for both doubles the cost.
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
         var (width, height) = options.WindowSize;
+        // The scene and the sounds need no window: they are made while it opens.
+        var scene = Task.Run(session.CreateScene);
+        var sounds = Task.Run(() => new SoundBank());
         Raylib.InitWindow(width, height, Title);
         if (!Raylib.IsWindowReady())
         {
             error.WriteLine("smashbelt: cannot open the window. Run with --headless to play without one.");
+            scene.GetAwaiter().GetResult().Dispose();
             return GameCommandLine.UsageError;
         }
         try
@@ -48,10 +52,12 @@ internal static class WindowGame
             var backend = new RlglBackend();
             using var renderer = new SceneRenderer(new FontLibrary(FontLibrary.BundledFontsDirectory, backend), backend);
             using var panel = options.DebugPanel ? new DebugPanelView() : null;
-            using var speaker = SpeakerOutput.Open(new SoundBank(), session.Player, session.Log);
+            using var speaker = SpeakerOutput.Open(sounds.GetAwaiter().GetResult(), session.Player, session.Log);
             session.Sounds = speaker;
             using var placement = new WindowPlacementKeeper(session.Player, restorePlace: !options.WindowSizeGiven);
-            return new Loop(session, renderer, panel, speaker, signals, error).Run();
+            var first = scene.GetAwaiter().GetResult();
+            first.Sounds.Output = speaker;
+            return new Loop(session, first, renderer, panel, speaker, signals, error).Run();
         }
         finally
         {
@@ -68,7 +74,7 @@ internal static class WindowGame
         if (scale < 1f) Raylib.SetWindowSize(Math.Max(1, (int)(width * scale)), Math.Max(1, (int)(height * scale)));
     }
 
-    private sealed class Loop(GameSession session, SceneRenderer renderer, DebugPanelView? panel, SpeakerOutput? speaker, QuitSignals signals,
+    private sealed class Loop(GameSession session, Scene first, SceneRenderer renderer, DebugPanelView? panel, SpeakerOutput? speaker, QuitSignals signals,
                               TextWriter error) : IHostPlatform
     {
         private readonly StopwatchClock _clock = new();
@@ -78,7 +84,7 @@ internal static class WindowGame
         private int _targetFrameRate;
         private double _last;
 
-        public Scene Scene { get; private set; } = session.CreateScene();
+        public Scene Scene { get; private set; } = first;
         // A quit signal closes the window as the player would.
         public bool CloseRequested => Raylib.WindowShouldClose() || signals.Requested.IsCancellationRequested;
         public bool FixedFrames => false;
