@@ -31,6 +31,7 @@ internal static class RenderCounts
             var views = Sizes.Select(size => new View(size.Width, size.Height, scene)).ToArray();
             // The first frames make the font atlases and the pictures; once a frame paints none, it is what every frame costs.
             foreach (var view in views) view.Settle(scene);
+            foreach (var view in views) view.Draw(scene);
             for (var i = 0; i < frames; i++)
             {
                 FrameLoop.RunFrame(scene, BenchScenes.FrameSeconds);
