@@ -29,8 +29,8 @@ internal static class RenderCounts
         using (scene)
         {
             var views = Sizes.Select(size => new View(size.Width, size.Height, scene)).ToArray();
-            // The first frame also makes the font atlases; the second is what every frame costs.
-            foreach (var view in views) view.Draw(scene);
+            // The first frames make the font atlases and the pictures; once a frame paints none, it is what every frame costs.
+            foreach (var view in views) view.Settle(scene);
             foreach (var view in views) view.Draw(scene);
             for (var i = 0; i < frames; i++)
             {
@@ -54,18 +54,27 @@ internal static class RenderCounts
         private SceneRenderer? _renderer;
         private readonly List<int> _vertices = new();
         private readonly List<int> _drawCalls = new();
-        private bool _first = true;
 
         public int Width => width;
         public int Height => height;
         public (int Vertices, int DrawCalls) Most => (_vertices.Max(), _drawCalls.Max());
         public (int Vertices, int DrawCalls) Median => (MedianOf(_vertices), MedianOf(_drawCalls));
 
-        public void Draw(Scene drawn)
+        /// <summary>Draws, counting nothing, until a frame paints no new picture.</summary>
+        public void Settle(Scene drawn)
         {
             _renderer ??= new SceneRenderer(new FontLibrary(FontLibrary.BundledFontsDirectory, _backend), _backend);
-            _renderer.Draw(drawn, _box);
-            if (_first) { _first = false; return; }
+            var painted = -1;
+            for (var frame = 0; frame < 60 && _backend.PicturesPainted != painted; frame++)
+            {
+                painted = _backend.PicturesPainted;
+                _renderer.Draw(drawn, _box);
+            }
+        }
+
+        public void Draw(Scene drawn)
+        {
+            _renderer!.Draw(drawn, _box);
             _vertices.Add(_backend.Vertices);
             _drawCalls.Add(_backend.DrawCalls);
         }

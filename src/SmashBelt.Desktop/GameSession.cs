@@ -29,6 +29,7 @@ internal sealed class GameSession : IDisposable
     private readonly FileLog _log;
     private readonly SqliteKeyValueStore _store;
     private readonly JsonLinesAnalyticsSink _analytics;
+    private readonly Task _backups;
 
     private GameSession(GameOptions options, Func<SceneServices, Scene> createScene, DataFolderLock folderLock, FileLog log,
                         SqliteKeyValueStore store, GameSettings settings, SessionRecording? recording)
@@ -52,7 +53,9 @@ internal sealed class GameSession : IDisposable
             LoadTextResource = TextResources.Load,
         };
         log.Info($"device time at start: {deviceClock.OffsetNow():yyyy-MM-dd'T'HH:mm:sszzz}");
-        StoreBackups.Rotate(options.DataDir, AppVersion, deviceClock.LocalNow(), log);
+        // The copy reads what was saved on a connection of its own, so the first frame need not wait for it.
+        var now = deviceClock.LocalNow();
+        _backups = Task.Run(() => StoreBackups.Rotate(options.DataDir, AppVersion, now, log));
     }
 
     public static string AppVersion =>
@@ -158,6 +161,8 @@ internal sealed class GameSession : IDisposable
         try
         {
             var facts = new RecordedFacts(Options.Seed, Services.DeviceClock.OffsetNow(), Services.Device, Options.DebugPanel, Options.Headless);
+            // The copy holds what the file holds: everything the store has is committed first.
+            _store.Flush();
             recording.WriteStart(facts, Services.Settings, Player, Options.DataDir);
             _log.Info($"recording the session into {recording.Folder}");
             return true;
@@ -275,6 +280,7 @@ internal sealed class GameSession : IDisposable
     /// </summary>
     public int Close(int exitCode, TextWriter error)
     {
+        _backups.Wait();
         _store.Dispose();
         var health = _store.Health;
         if (health.AllSaved) return exitCode;
@@ -288,6 +294,7 @@ internal sealed class GameSession : IDisposable
     public void Dispose()
     {
         // Also after a failure, whatever the game had written is kept.
+        _backups.Wait();
         _store.Dispose();
         Recording?.Dispose();
         _analytics.Dispose();

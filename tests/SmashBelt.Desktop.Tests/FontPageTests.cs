@@ -32,6 +32,27 @@ public class FontPageTests
                 Assert.False(Overlap(placed[i].Rect, placed[j].Rect), $"glyph {i} and glyph {j} share pixels");
     }
 
+    [Fact]
+    public void Pictures_fill_the_room_the_atlases_leave_and_once_let_go_the_room_takes_new_ones()
+    {
+        var backend = new CountingBackend();
+        using var fonts = new FontLibrary(FontLibrary.BundledFontsDirectory, backend);
+        var atlas = fonts.Get(bold: false, 40f);
+        var page = fonts.PicturePage!;
+        var atlasRect = atlas.Rect(atlas.IndexOf('W'));
+        var picture = new byte[60 * 30 * 4];
+        var placed = new List<Rectangle>();
+        while (page.TryAddPicture(picture, 60, 30, out var at)) placed.Add(new Rectangle(at.X, at.Y, 60, 30));
+
+        Assert.True(placed.Count > 100);
+        Assert.All(placed, rect => Assert.True(rect.Y >= 0 && rect.Y + rect.Height <= FontPage.MaxHeight && !Overlap(rect, atlasRect)));
+        for (var i = 1; i < placed.Count; i++) Assert.False(Overlap(placed[i - 1], placed[i]));
+        var generation = page.Generation;
+        page.ForgetPictures();
+        Assert.NotEqual(generation, page.Generation);
+        Assert.True(page.TryAddPicture(picture, 60, 30, out _));
+    }
+
     private static Rectangle Padded(Rectangle r, int padding) => new(r.X - padding, r.Y - padding, r.Width + 2 * padding, r.Height + 2 * padding);
 
     private static bool Overlap(Rectangle a, Rectangle b) =>

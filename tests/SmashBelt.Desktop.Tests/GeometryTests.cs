@@ -136,7 +136,7 @@ public class GeometryTests
             Assert.True(sizes[i] > sizes[i - 1]);
             Assert.True(sizes[i] <= Math.Max(sizes[i - 1] + 1, sizes[i - 1] * 1.125f));
         }
-        foreach (var pixels in new[] { 8f, 11.5f, 24f, 47.3f, 100f, 255.5f })
+        foreach (var pixels in new[] { 8f, 11.5f, 24f, 47.3f, 100f, 127.5f })
         {
             var atlas = FontLadder.AtlasSizeFor(pixels);
             Assert.InRange(atlas, pixels, Math.Max(pixels + 1, pixels * 1.125f));

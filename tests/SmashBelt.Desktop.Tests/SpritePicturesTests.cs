@@ -32,13 +32,82 @@ public class SpritePicturesTests
         Assert.Equal(8 * 4, backend.Vertices);
         Assert.Equal(1, backend.DrawCalls);
 
-        // A side a fraction of a pixel longer lands on the same rung; a whole pixel more does not, nor another colour.
+        // A side a fraction of a pixel longer lands on the same rung.
         Assert.True(Draw(pictures, 60.3f, 0f, Gold));
         Assert.Equal(1, backend.PicturesPainted);
+        // A whole pixel more is another look: the 60-pixel picture stands in for it, scaled, as for a
+        // size a tween passes through, until it has been seen often enough to get its own.
+        for (var seen = 1; seen < 8; seen++) Assert.True(Draw(pictures, 61f, 0f, Gold));
+        Assert.Equal(1, backend.PicturesPainted);
         Assert.True(Draw(pictures, 61f, 0f, Gold));
+        Assert.Equal(2, backend.PicturesPainted);
+        // Another colour has nothing to stand in for it: it is painted at once.
         Assert.True(Draw(pictures, 60f, 0f, Brown));
         Assert.Equal(3, backend.PicturesPainted);
     }
+
+    [Fact]
+    public void Shapes_and_polygons_painted_alike_share_a_picture_whatever_their_size_in_the_world_and_the_cache_stays_bounded()
+    {
+        var backend = new CountingBackend();
+        using var fonts = new FontLibrary(FontLibrary.BundledFontsDirectory, backend);
+        var pictures = new SpritePictures(fonts, backend, new MeshPainter(backend));
+        fonts.Get(bold: false, 20f);
+
+        // Half a unit at 80 pixels a unit, a unit at 40, a quarter at 160: the same 40 pixels on screen.
+        foreach (var (units, pixelsPerUnit) in new[] { (0.5f, 80f), (1f, 40f), (0.25f, 160f), (0.5f, 80.2f) })
+        {
+            var axisX = new Vector2(pixelsPerUnit, 0f);
+            var axisY = new Vector2(0f, -pixelsPerUnit);
+            pictures.TryDraw(ShapeKind.Ellipse, new Vector2(units), 0f, new Vector2(100f), axisX, axisY, 0f, default, Gold, Gold);
+        }
+        Assert.Equal(1, backend.PicturesPainted);
+
+        // A polygon is known by its points: the same outline at the same pixels shares one picture too.
+        Vector2[] diamond = [new(0f, 0.5f), new(-0.3f, 0f), new(0f, -0.5f), new(0.3f, 0f)];
+        foreach (var pixelsPerUnit in new[] { 50f, 50.2f })
+            Assert.True(pictures.TryDrawPolygon(diamond, new Vector2(100f), new Vector2(pixelsPerUnit, 0f), new Vector2(0f, -pixelsPerUnit), 0f, default, Gold, Gold));
+        Assert.Equal(2, backend.PicturesPainted);
+
+        // Thousands of looks: far more than a page holds, yet each is still drawn from a picture.
+        for (var i = 0; i < 5000; i++)
+        {
+            pictures.BeginFrame();
+            Assert.True(Draw(pictures, 100f, 0f, new Color(i % 256 / 255f, i / 256 / 255f, 0.5f)), $"look {i}");
+        }
+
+        // A frame paints a bounded number of new pictures; the rest wait for the next frame, drawn as meshes meanwhile.
+        pictures.BeginFrame();
+        var drawn = Enumerable.Range(0, 40).Count(i => Draw(pictures, 70f + i * 10f, 0f, Brown));
+        Assert.InRange(drawn, 1, 39);
+        pictures.BeginFrame();
+        Assert.Equal(40, Enumerable.Range(0, 40).Count(i => Draw(pictures, 70f + i * 10f, 0f, Brown)));
+    }
+
+    [Fact]
+    public void A_flat_panel_too_big_for_a_picture_is_nine_quads_from_one_picture_of_its_corners()
+    {
+        var backend = new CountingBackend();
+        using var fonts = new FontLibrary(FontLibrary.BundledFontsDirectory, backend);
+        var pictures = new SpritePictures(fonts, backend, new MeshPainter(backend));
+        fonts.Get(bold: false, 20f);
+
+        // Panels of 600 x 400 and 700 x 400 pixels: the same corners (a radius of a tenth of 400), seen twice.
+        foreach (var width in new[] { 600f, 600f, 700f })
+            Panel(pictures, width, Gold, Gold);
+        Assert.Equal(1, backend.PicturesPainted);
+        backend.BeginFrame();
+        Assert.True(Panel(pictures, 700f, Gold, Gold));
+        backend.EndFrame();
+        Assert.Equal(9 * 4, backend.Vertices);
+
+        // A gradient does not stretch into slices: the caller draws its mesh.
+        Assert.False(Panel(pictures, 600f, Gold, Brown));
+    }
+
+    private static bool Panel(SpritePictures pictures, float width, Color top, Color bottom) =>
+        pictures.TryDraw(ShapeKind.RoundedRectangle, new Vector2(width, 400f), 0.1f, new Vector2(500f), Vector2.UnitX, -Vector2.UnitY,
+            outlinePixels: 4f, Brown, top, bottom);
 
     // A rounded, outlined square one unit wide drawn at that many pixels a unit, turned by that many degrees.
     private static bool Draw(SpritePictures pictures, float pixelsPerUnit, float degrees, Color colour)

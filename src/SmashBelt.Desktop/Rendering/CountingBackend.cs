@@ -18,6 +18,8 @@ internal sealed class CountingBackend : IDrawBackend
 
     public int Vertices { get; private set; }
     public int DrawCalls { get; private set; }
+    /// <summary>Of this frame's quads, those drawn from a texture: glyphs and shapes' pictures.</summary>
+    public int TexturedQuads { get; private set; }
     /// <summary>Off-screen pictures asked for since the backend was made.</summary>
     public int PicturesPainted { get; private set; }
 
@@ -32,6 +34,7 @@ internal sealed class CountingBackend : IDrawBackend
     {
         Vertices = 0;
         DrawCalls = 0;
+        TexturedQuads = 0;
         _waiting = 0;
         (_bound, _boundHasWhite) = (PlainWhite, true);
     }
@@ -47,6 +50,7 @@ internal sealed class CountingBackend : IDrawBackend
     public void TexturedQuad(in AtlasTexture texture, Rectangle source, Rectangle target, Color tint)
     {
         Bind(texture.Id, texture.WhiteUv != null);
+        TexturedQuads++;
         Count();
     }
 

@@ -4,12 +4,13 @@ namespace SmashBelt.Desktop.Rendering;
 /// The pixel sizes at which font atlases are made. Text is drawn from the smallest atlas at
 /// least as large as it needs, scaled down by at most one step (an eighth), so it is never
 /// blown up and stays crisp; sizes that tweens or window resizing sweep through share a few
-/// atlases instead of each making its own.
+/// atlases instead of each making its own. Text taller than the largest rung (a banner zooming in)
+/// is drawn from it scaled up, rather than sweeping through atlases of a page each.
 /// </summary>
 internal static class FontLadder
 {
     public const int Smallest = 8;
-    public const int Largest = 256;
+    public const int Largest = 128;
 
     private static readonly int[] Sizes = Build();
 

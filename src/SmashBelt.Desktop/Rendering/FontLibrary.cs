@@ -18,6 +18,7 @@ internal sealed class FontLibrary : IDisposable
         .ToArray();
 
     private const int GlyphPadding = 4;
+    private const int WhiteBlock = 3;
 
     private readonly IDrawBackend _backend;
     private readonly byte[] _regular;
@@ -26,6 +27,7 @@ internal sealed class FontLibrary : IDisposable
     private readonly FontMetrics _boldMetrics;
     private readonly Dictionary<(bool Bold, int Size), FontAtlas> _atlases = new();
     private readonly List<FontPage> _pages = new();
+    private FontPage? _shared;
 
     /// <param name="backend">Where the atlases' textures go.</param>
     public FontLibrary(string fontsDirectory, IDrawBackend backend)
@@ -39,8 +41,11 @@ internal sealed class FontLibrary : IDisposable
 
     public static string BundledFontsDirectory => Path.Combine(AppContext.BaseDirectory, "assets", "fonts");
 
-    /// <summary>The page the latest atlas went to, where pictures drawn between texts share its draw calls; none before the first text.</summary>
-    public FontPage? LatestPage => _pages.Count > 0 ? _pages[^1] : null;
+    /// <summary>
+    /// The first page of everyday atlases, where the sizes used from the start lie, so that pictures
+    /// drawn between texts share its draw calls; none before the first text.
+    /// </summary>
+    public FontPage? PicturePage { get; private set; }
 
     public FontAtlas Get(bool bold, float pixels)
     {
@@ -65,11 +70,42 @@ internal sealed class FontLibrary : IDisposable
         Rectangle* recs;
         var image = Raylib.GenImageFontAtlas(font.Glyphs, &recs, font.GlyphCount, size, padding, 0);
         font.Recs = recs;
-        if (_pages.Count == 0 || !_pages[^1].Fits(image.Width, image.Height)) _pages.Add(new FontPage(_backend));
-        var page = _pages[^1];
+        CropToGlyphs(ref image, recs, font.GlyphCount, padding);
+        var page = PageFor(image);
         var at = page.Add(image, WhitePixel(image));
         Raylib.UnloadImage(image);
         return new FontAtlas(font, metrics, page, at, outlineWidth);
+    }
+
+    // Raylib makes the atlas a power of two tall, often half empty below the last row of glyphs:
+    // that room would be lost on the page. The white block it leaves at the bottom-right corner
+    // comes along, below the glyphs.
+    private static unsafe void CropToGlyphs(ref Image image, Rectangle* recs, int count, int padding)
+    {
+        var used = 0f;
+        for (var i = 0; i < count; i++) used = MathF.Max(used, recs[i].Y + recs[i].Height);
+        var height = (int)MathF.Ceiling(used) + padding + WhiteBlock + 1;
+        if (height >= image.Height) return;
+        Raylib.ImageCrop(ref image, new Rectangle(0, 0, image.Width, height));
+        Raylib.ImageDrawRectangle(ref image, image.Width - WhiteBlock, image.Height - WhiteBlock, WhiteBlock, WhiteBlock, Color.White);
+    }
+
+    // An atlas too wide to share a page with another gets one of its own, which
+    // never becomes the shared page: the everyday sizes and the pictures stay together.
+    private FontPage PageFor(Image atlas)
+    {
+        if (atlas.Width >= FontPage.Width / 2)
+        {
+            _pages.Add(new FontPage(_backend));
+            return _pages[^1];
+        }
+        if (_shared == null || !_shared.Fits(atlas.Width, atlas.Height))
+        {
+            _shared = new FontPage(_backend);
+            _pages.Add(_shared);
+            PicturePage ??= _shared;
+        }
+        return _shared;
     }
 
     // The middle of the 3x3 white block, where filtering sees only white; without one, shapes use raylib's own white texture.
@@ -92,6 +128,8 @@ internal sealed class FontLibrary : IDisposable
         _atlases.Clear();
         foreach (var page in _pages) page.Dispose();
         _pages.Clear();
+        _shared = null;
+        PicturePage = null;
     }
 }
 

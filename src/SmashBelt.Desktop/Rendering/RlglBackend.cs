@@ -27,6 +27,8 @@ internal sealed class RlglBackend : IDrawBackend
 
     public unsafe void Update(Texture2D texture, Rectangle region, byte* rgba, int stride)
     {
+        // Quads waiting in the batch may sample the rectangle about to change (a picture's room given to another).
+        Rlgl.DrawRenderBatchActive();
         if ((int)region.Width == stride)
         {
             Raylib.UpdateTextureRec(texture, region, rgba);

@@ -22,6 +22,7 @@ internal sealed class SceneRenderer : IDisposable
     private readonly MeshPainter _mesh;
     private readonly WorldRenderer _world;
     private readonly UiRenderer _ui;
+    private readonly SpritePictures _pictures;
     private readonly List<WorldDrawable> _drawables = new();
     private int _sequence;
 
@@ -31,15 +32,16 @@ internal sealed class SceneRenderer : IDisposable
         _backend = backend;
         _mesh = new MeshPainter(backend);
         var text = new TextPainter(fonts, _mesh, backend);
-        var pictures = new SpritePictures(fonts, backend, _mesh);
-        _world = new WorldRenderer(_mesh, text, backend, pictures);
-        _ui = new UiRenderer(_mesh, text, backend, pictures);
+        _pictures = new SpritePictures(fonts, backend, _mesh);
+        _world = new WorldRenderer(_mesh, text, backend, _pictures);
+        _ui = new UiRenderer(_mesh, text, backend, _pictures);
     }
 
     public void Draw(Scene scene, Letterbox box)
     {
         Collect(scene);
         _backend.BeginFrame();
+        _pictures.BeginFrame();
         var (x, y, width, height) = box.Viewport;
         int left = (int)x, top = (int)y, right = left + (int)MathF.Ceiling(width), bottom = top + (int)MathF.Ceiling(height);
         _backend.Scissor(left, top, right - left, bottom - top);

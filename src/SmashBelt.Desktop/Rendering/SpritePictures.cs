@@ -6,28 +6,60 @@ using Color = SmashBelt.Engine.Rendering.Color;
 namespace SmashBelt.Desktop.Rendering;
 
 /// <summary>
-/// Each look of a shape sprite (kind, size on screen, roundness, outline, colours) painted once
-/// into a picture on the latest font page, then drawn as one quad turned and placed like the
-/// sprite, so that a sprite costs four vertices and shares the text's draw calls. Pictures are
-/// painted at the size they appear, on a ladder fine enough that the quad never visibly scales.
+/// Each look of a shape sprite painted once into a picture on the font page of the everyday text,
+/// then drawn as one quad turned and placed like the sprite, so that a sprite costs four vertices
+/// and shares the text's draw calls. A look is what ends up in the picture's pixels: the kind, the
+/// side lengths in pixels (on a ladder fine enough that the quad never visibly scales), the
+/// corners' shape, the outline and the colours as bytes; so shapes that differ by a fraction of a
+/// pixel share a picture. Where a picture of the same look up to an eighth larger or smaller
+/// exists, it stands in for a new look, scaled, until that look has been seen a few times, so
+/// that the sizes a tween passes through cost no pictures. Polygons are looks too, known by their
+/// points. The pictures are a bounded cache: when the page has no room for a new one, or too many
+/// looks were seen, every picture is let go and those still in use are painted again.
 /// </summary>
 internal sealed class SpritePictures
 {
     // Room round the shape for its one-pixel fringe, and for filtering to fade out to nothing.
     private const int Pad = 2;
+    // A ring painted empty round the pad and never drawn: a picture on a shelf that held others is
+    // bordered by its own clear pixels, whatever was there before.
+    private const int Border = 1;
     // Up to this many pixels a picture's side keeps whole pixels; above, steps of 1/ExactPixels of it.
     private const int ExactPixels = 128;
-    // A page is shared with the fonts; pictures bigger than this are not worth the room.
-    private const int LargestSide = 1024;
+    // A page is shared with the fonts; pictures bigger than this are not worth the room (a big
+    // shape is few pixels of edge for its size, and its mesh is cheap next to them).
+    private const int LargestSide = 256;
+    // Looks remembered at most, those that found no room included, before all are let go.
+    private const int MostLooks = 2048;
+    // A rounded rectangle's corners follow the sprite's squash, in steps of 1/StretchSteps.
+    private const int StretchSteps = 64;
+    // New pictures painted in one frame at most (each is an off-screen paint read back): the rest are
+    // meshes this frame and pictures in the next, so that the first frames come quickly.
+    private const int MostPaintedAFrame = 16;
+    // A look drawn from a picture near its size this many times gets its own.
+    private const int PaintAfterSightings = 8;
+    // Outlines in steps of 1/OutlineSteps of a pixel.
+    private const int OutlineSteps = 8;
 
     private readonly FontLibrary _fonts;
     private readonly IDrawBackend _backend;
     private readonly MeshPainter _mesh;
     private readonly Dictionary<Look, Entry> _entries = new();
+    // The looks whose pictures were let go to make room, still to be painted again.
+    private readonly HashSet<Look> _letGo = new();
+    // How often each look without a picture of its own was drawn from a near one.
+    private readonly Dictionary<Look, int> _sightings = new();
+    // The placed pictures of each look whatever its size, for a size seen once to borrow.
+    private readonly Dictionary<Look, List<Entry>> _sizes = new();
     private readonly ShapePath _local = new();
     private readonly Action _paint;
     private Vector2[] _points = new Vector2[64];
     private float[] _shade = new float[64];
+    private FontPage? _page;
+    private int _generation;
+    // Pictures placed in this generation: with none, a full page has nothing to let go.
+    private int _placed;
+    private int _paintedThisFrame;
     private Look _painting;
 
     public SpritePictures(FontLibrary fonts, IDrawBackend backend, MeshPainter mesh)
@@ -37,6 +69,9 @@ internal sealed class SpritePictures
         _mesh = mesh;
         _paint = Paint;
     }
+
+    /// <summary>A new frame: its own budget of pictures to paint.</summary>
+    public void BeginFrame() => _paintedThisFrame = 0;
 
     /// <summary>
     /// Draws the shape's picture on the window corners of the sprite's axes (<paramref name="axisX"/>
@@ -49,36 +84,171 @@ internal sealed class SpritePictures
         size = Vector2.Abs(size);
         var perUnitX = axisX.Length();
         var perUnitY = axisY.Length();
-        if (size.X <= 0f || size.Y <= 0f || perUnitX <= 0f || perUnitY <= 0f || _fonts.LatestPage == null) return false;
+        if (size.X <= 0f || size.Y <= 0f || perUnitX <= 0f || perUnitY <= 0f || _fonts.PicturePage is not { } page) return false;
+        if (Invisible(outlinePixels, outline, top, bottom)) return true;
+        var tint = Fade(ref outlinePixels, ref outline, ref top, ref bottom);
+
         var width = OnLadder(size.X * perUnitX);
         var height = OnLadder(size.Y * perUnitY);
-        if (width + 2 * Pad > LargestSide || height + 2 * Pad > LargestSide) return false;
+        if (width + 2 * (Pad + Border) > LargestSide || height + 2 * (Pad + Border) > LargestSide)
+            return TryDrawSliced(kind, size * new Vector2(perUnitX, perUnitY), roundness, origin, axisX / perUnitX, axisY / perUnitY,
+                outlinePixels, outline, top, bottom, tint, page);
 
-        // A sprite fading as a whole shares the opaque picture, drawn with its alpha.
+        var look = LookOf(kind, width, height, roundness, perUnitX / perUnitY, outlinePixels, outline, top, bottom);
+        if (!TryGet(look, page, allowNear: true, out var entry)) return false;
+        DrawQuad(page, entry, origin, size, axisX, axisY, tint);
+        return true;
+    }
+
+    /// <summary>
+    /// The same for a polygon, its outline <paramref name="points"/> in its own units: the picture
+    /// covers the outline's bounding box. The points are taken to stay as they are.
+    /// </summary>
+    public bool TryDrawPolygon(Vector2[] points, Vector2 origin, Vector2 axisX, Vector2 axisY,
+        float outlinePixels, Color outline, Color top, Color bottom)
+    {
+        var perUnitX = axisX.Length();
+        var perUnitY = axisY.Length();
+        if (points.Length < 3 || perUnitX <= 0f || perUnitY <= 0f || _fonts.PicturePage is not { } page) return false;
+        if (Invisible(outlinePixels, outline, top, bottom)) return true;
+        var (min, max) = Bounds(points);
+        var size = max - min;
+        if (size.X <= 0f || size.Y <= 0f) return false;
+        var tint = Fade(ref outlinePixels, ref outline, ref top, ref bottom);
+        var width = OnLadder(size.X * perUnitX);
+        var height = OnLadder(size.Y * perUnitY);
+        if (width + 2 * (Pad + Border) > LargestSide || height + 2 * (Pad + Border) > LargestSide) return false;
+
+        var look = LookOf(ShapeKind.Polygon, width, height, 0f, 1f, outlinePixels, outline, top, bottom) with { Polygon = points };
+        if (!TryGet(look, page, allowNear: true, out var entry)) return false;
+        var centre = (min + max) / 2f;
+        DrawQuad(page, entry, origin + centre.X * axisX + centre.Y * axisY, size, axisX, axisY, tint);
+        return true;
+    }
+
+    private static bool Invisible(float outlinePixels, Color outline, Color top, Color bottom) =>
+        !(outlinePixels > 0f && outline.A > 0f) && top.A <= 0f && bottom.A <= 0f;
+
+    // A shape fading as a whole shares the opaque picture, drawn with its alpha: the tint to draw it with.
+    private static Raylib_cs.Color Fade(ref float outlinePixels, ref Color outline, ref Color top, ref Color bottom)
+    {
         var stroked = outlinePixels > 0f && outline.A > 0f;
+        if (!stroked) outlinePixels = 0f;
         var alpha = top.A;
         var fadesAsWhole = alpha > 0f && bottom.A == alpha && (!stroked || outline.A == alpha);
         if (fadesAsWhole) (top, bottom, outline) = (top with { A = 1f }, bottom with { A = 1f }, outline with { A = 1f });
         else alpha = 1f;
-        var look = new Look(kind, width, height, roundness, stroked ? outlinePixels : 0f, stroked ? outline : default, top, bottom, size);
-        if (!_entries.TryGetValue(look, out var entry))
-        {
-            entry = Make(look);
-            _entries[look] = entry;
-        }
-        if (entry.Page is not { } page) return false;
+        return MeshPainter.ToBytes(Color.White with { A = alpha });
+    }
 
-        // The picture's corners in the sprite's own units: the shape's half size and the pad.
-        var halfX = (entry.Source.Width / 2f) * size.X / width;
-        var halfY = (entry.Source.Height / 2f) * size.Y / height;
-        var tint = MeshPainter.ToBytes(Color.White with { A = alpha });
+    // The picture on the window corners of a shape of that size centred at the origin: its half size and the pad.
+    private void DrawQuad(FontPage page, Entry entry, Vector2 origin, Vector2 size, Vector2 axisX, Vector2 axisY, Raylib_cs.Color tint)
+    {
+        var halfX = (entry.Source.Width / 2f) * size.X / entry.Width;
+        var halfY = (entry.Source.Height / 2f) * size.Y / entry.Height;
         _backend.TexturedQuad(page.Texture, entry.Source,
             origin - halfX * axisX + halfY * axisY,
             origin - halfX * axisX - halfY * axisY,
             origin + halfX * axisX - halfY * axisY,
             origin + halfX * axisX + halfY * axisY, tint);
+    }
+
+    private static (Vector2 Min, Vector2 Max) Bounds(Vector2[] points)
+    {
+        Vector2 min = points[0], max = points[0];
+        foreach (var p in points)
+        {
+            min = Vector2.Min(min, p);
+            max = Vector2.Max(max, p);
+        }
+        return (min, max);
+    }
+
+    // The picture of the look; one near it in size, if allowed, till it has been asked for a few times.
+    private bool TryGet(Look look, FontPage page, bool allowNear, out Entry entry)
+    {
+        if (page != _page || page.Generation != _generation) Restart(page);
+        if (_entries.TryGetValue(look, out entry)) return entry.Placed;
+        if (_entries.Count >= MostLooks) LetAllGo(page);
+        // A look with a picture near it borrows that one until it has been seen a few times.
+        var seen = _sightings.GetValueOrDefault(look) + 1;
+        if (seen < PaintAfterSightings && allowNear && TryNear(look, out entry))
+        {
+            if (_sightings.Count >= MostLooks) _sightings.Clear();
+            _sightings[look] = seen;
+            return true;
+        }
+        // A picture let go to make room is painted again at once: it was in use.
+        if (!_letGo.Remove(look))
+        {
+            if (_paintedThisFrame >= MostPaintedAFrame) return false;
+            _paintedThisFrame++;
+        }
+        _sightings.Remove(look);
+        entry = Make(look, page);
+        _entries[look] = entry;
+        return entry.Placed;
+    }
+
+    /// <summary>
+    /// A rectangle too big for a picture of its own, flat and unsquashed, drawn as nine quads from a
+    /// small picture of its corners: the corners as they are, the edges and the middle stretched
+    /// from the picture's middle row and column. <paramref name="pixels"/> is its size in pixels and
+    /// <paramref name="acrossX"/>, <paramref name="acrossY"/> a pixel's step along its axes.
+    /// </summary>
+    private bool TryDrawSliced(ShapeKind kind, Vector2 pixels, float roundness, Vector2 origin, Vector2 acrossX, Vector2 acrossY,
+        float outlinePixels, Color outline, Color top, Color bottom, Raylib_cs.Color tint, FontPage page)
+    {
+        if (kind == ShapeKind.Ellipse || top != bottom || MathF.Abs(acrossX.Length() / acrossY.Length() - 1f) > 0.01f) return false;
+        var rounded = kind == ShapeKind.RoundedRectangle && roundness > 0f;
+        // The corner's radius to a quarter pixel, so that sizes a tween sweeps share corners.
+        var radius = rounded ? MathF.Round(MathF.Min(roundness, 0.5f) * MathF.Min(pixels.X, pixels.Y) * 4f) / 4f : 0f;
+        var corner = (int)MathF.Ceiling(MathF.Max(radius, outlinePixels)) + 1;
+        var side = 2 * corner + 1;
+        if (side >= MathF.Min(pixels.X, pixels.Y) || side + 2 * (Pad + Border) > LargestSide) return false;
+        var look = LookOf(radius > 0f ? ShapeKind.RoundedRectangle : ShapeKind.Rectangle, side, side, radius / side, 1f,
+            outlinePixels, outline, top, bottom);
+        if (!TryGet(look, page, allowNear: false, out var entry)) return false;
+
+        var source = entry.Source;
+        var half = pixels / 2f;
+        ReadOnlySpan<float> xs = [-half.X - Pad, -half.X + corner, half.X - corner, half.X + Pad];
+        ReadOnlySpan<float> ys = [half.Y + Pad, half.Y - corner, -half.Y + corner, -half.Y - Pad];
+        ReadOnlySpan<float> us = [source.X, source.X + Pad + corner, source.X + Pad + corner + 1, source.X + source.Width];
+        ReadOnlySpan<float> vs = [source.Y, source.Y + Pad + corner, source.Y + Pad + corner + 1, source.Y + source.Height];
+        for (var j = 0; j < 3; j++)
+        for (var i = 0; i < 3; i++)
+        {
+            var slice = new Rectangle(us[i], vs[j], us[i + 1] - us[i], vs[j + 1] - vs[j]);
+            _backend.TexturedQuad(page.Texture, slice,
+                origin + xs[i] * acrossX + ys[j] * acrossY,
+                origin + xs[i] * acrossX + ys[j + 1] * acrossY,
+                origin + xs[i + 1] * acrossX + ys[j + 1] * acrossY,
+                origin + xs[i + 1] * acrossX + ys[j] * acrossY, tint);
+        }
         return true;
     }
+
+    // The placed picture of the same look whose sides (and squash) are nearest, if within an eighth of them.
+    private bool TryNear(Look look, out Entry near)
+    {
+        near = default;
+        if (!_sizes.TryGetValue(Sizeless(look), out var sizes)) return false;
+        var best = float.MaxValue;
+        foreach (var sized in sizes)
+        {
+            var x = sized.Width / (float)look.Width;
+            var y = sized.Height / (float)look.Height;
+            var squash = sized.Stretch / (float)look.Stretch;
+            var off = MathF.Max(MathF.Max(MathF.Abs(x - 1f), MathF.Abs(y - 1f)), MathF.Abs(squash - 1f));
+            if (off > 0.125f || off >= best) continue;
+            best = off;
+            near = sized;
+        }
+        return near.Placed;
+    }
+
+    private static Look Sizeless(Look look) => look with { Width = 0, Height = 0, Stretch = 0 };
 
     // The side in whole pixels up to ExactPixels, then rounded to 1/ExactPixels of its power of two.
     private static int OnLadder(float pixels)
@@ -88,25 +258,90 @@ internal sealed class SpritePictures
         return (int)MathF.Round(pixels / step) * step;
     }
 
-    private Entry Make(Look look)
+    // Only a rounded rectangle's corners depend on more than the picture's size: on the roundness and,
+    // when the sprite is squashed, on how much wider a unit is than tall.
+    private static Look LookOf(ShapeKind kind, int width, int height, float roundness, float stretch,
+        float outlinePixels, Color outline, Color top, Color bottom)
     {
-        var page = _fonts.LatestPage!;
-        int width = look.Width + 2 * Pad, height = look.Height + 2 * Pad;
+        var rounded = kind == ShapeKind.RoundedRectangle && roundness > 0f;
+        var steps = rounded ? Math.Max(1, (int)MathF.Round(stretch * StretchSteps)) : StretchSteps;
+        var outlineSteps = (int)MathF.Round(outlinePixels * OutlineSteps);
+        return new Look(kind, width, height, rounded ? roundness : 0f, steps, outlineSteps,
+            outlineSteps > 0 ? Pack(outline) : 0u, Pack(top), Pack(bottom));
+    }
+
+    private static uint Pack(Color c)
+    {
+        var b = MeshPainter.ToBytes(c);
+        return (uint)b.R | (uint)b.G << 8 | (uint)b.B << 16 | (uint)b.A << 24;
+    }
+
+    private static Color Unpack(uint packed) =>
+        new((packed & 0xff) / 255f, ((packed >> 8) & 0xff) / 255f, ((packed >> 16) & 0xff) / 255f, (packed >> 24) / 255f);
+
+    private void LetAllGo(FontPage page)
+    {
+        _letGo.Clear();
+        foreach (var (look, entry) in _entries)
+            if (entry.Placed) _letGo.Add(look);
+        page.ForgetPictures();
+        Restart(page);
+    }
+
+    private void Restart(FontPage page)
+    {
+        _entries.Clear();
+        _sizes.Clear();
+        _placed = 0;
+        _page = page;
+        _generation = page.Generation;
+    }
+
+    private Entry Make(Look look, FontPage page)
+    {
+        int width = look.Width + 2 * (Pad + Border), height = look.Height + 2 * (Pad + Border);
         var rgba = new byte[width * height * 4];
         _painting = look;
         _backend.Render(width, height, _paint, rgba);
-        return page.TryAddPicture(rgba, width, height, out var at)
-            ? new Entry(page, new Rectangle(at.X, at.Y, width, height))
-            : default;
+        if (!page.TryAddPicture(rgba, width, height, out var at))
+        {
+            // Full: the pictures still in use are painted again as they are drawn.
+            if (_placed == 0) return default;
+            LetAllGo(page);
+            if (!page.TryAddPicture(rgba, width, height, out at)) return default;
+        }
+        // A page that grew to take it has let the others go.
+        if (page.Generation != _generation) Restart(page);
+        _placed++;
+        var entry = new Entry(true, new Rectangle(at.X + Border, at.Y + Border, width - 2 * Border, height - 2 * Border),
+            look.Width, look.Height, look.Stretch);
+        var sizeless = Sizeless(look);
+        if (!_sizes.TryGetValue(sizeless, out var sizes)) _sizes[sizeless] = sizes = new List<Entry>();
+        sizes.Add(entry);
+        return entry;
     }
 
-    // The mesh painter's fill and stroke, as the sprite would have had them on screen unturned.
+    // The mesh painter's fill and stroke, as the sprite would have had them on screen unturned: in a
+    // unit as wide as the look's stretch and one pixel tall (a polygon's box stretched to the picture).
     private void Paint()
     {
         var look = _painting;
-        var perUnitX = look.Width / look.Size.X;
-        var perUnitY = look.Height / look.Size.Y;
-        ShapeOutlines.Build(look.Kind, look.Size, look.Roundness, _local, MathF.Min(perUnitX, perUnitY));
+        var perUnit = new Vector2(look.Stretch / (float)StretchSteps, 1f);
+        var offset = Vector2.Zero;
+        if (look.Polygon is { } polygon)
+        {
+            _local.Clear();
+            foreach (var p in polygon) _local.Add(p);
+            _local.CloseUp();
+            var (min, max) = Bounds(polygon);
+            perUnit = new Vector2(look.Width, look.Height) / (max - min);
+            offset = -(min + max) / 2f;
+        }
+        else
+        {
+            var size = new Vector2(look.Width / perUnit.X, look.Height);
+            ShapeOutlines.Build(look.Kind, size, look.Roundness, _local, MathF.Min(perUnit.X, 1f));
+        }
         var count = _local.Count;
         if (count < 3) return;
         if (_points.Length < count)
@@ -114,23 +349,29 @@ internal sealed class SpritePictures
             _points = new Vector2[count * 2];
             _shade = new float[count * 2];
         }
-        var centre = new Vector2(look.Width / 2f + Pad, look.Height / 2f + Pad);
+        var centre = new Vector2(look.Width / 2f + Pad + Border, look.Height / 2f + Pad + Border);
         var (bottom, top) = _local.VerticalBounds();
         var height = MathF.Max(top - bottom, 1e-6f);
         for (var i = 0; i < count; i++)
         {
-            var p = _local[i];
-            _points[i] = centre + new Vector2(p.X * perUnitX, -p.Y * perUnitY);
-            _shade[i] = (top - p.Y) / height;
+            var p = _local[i] + offset;
+            _points[i] = centre + new Vector2(p.X * perUnit.X, -p.Y * perUnit.Y);
+            _shade[i] = (top - _local[i].Y) / height;
         }
         var points = _points.AsSpan(0, count);
-        var stroked = look.OutlinePixels > 0f;
-        _mesh.Fill(points, _shade, fan: true, look.Top, look.Bottom, fringe: !stroked || look.Outline.A < 1f);
-        if (stroked) _mesh.Stroke(points, look.OutlinePixels, look.Outline);
+        var stroked = look.OutlineSteps > 0;
+        var outline = Unpack(look.Outline);
+        _mesh.Fill(points, _shade, fan: look.Polygon == null, Unpack(look.Top), Unpack(look.Bottom), fringe: !stroked || outline.A < 1f);
+        if (stroked) _mesh.Stroke(points, look.OutlineSteps / (float)OutlineSteps, outline);
     }
 
-    private readonly record struct Look(ShapeKind Kind, int Width, int Height, float Roundness, float OutlinePixels,
-        Color Outline, Color Top, Color Bottom, Vector2 Size);
+    /// <summary>What a picture holds; a polygon is known by its array of points.</summary>
+    private readonly record struct Look(ShapeKind Kind, int Width, int Height, float Roundness, int Stretch, int OutlineSteps,
+        uint Outline, uint Top, uint Bottom)
+    {
+        public Vector2[]? Polygon { get; init; }
+    }
 
-    private readonly record struct Entry(FontPage? Page, Rectangle Source);
+    /// <summary>A placed picture, with the sides of its shape in pixels and its squash.</summary>
+    private readonly record struct Entry(bool Placed, Rectangle Source, int Width, int Height, int Stretch);
 }

@@ -93,15 +93,18 @@ internal sealed class WorldRenderer
         if (stroked) _mesh.Stroke(points, sprite.OutlineWidth * view.PixelsPerUnit, sprite.OutlineColor);
     }
 
-    // A flash changes the colours every frame, so a flashing sprite is painted instead.
+    // A flashing sprite is another look: its fill's colours flashed, as the mesh would paint them.
     private bool DrawPicture(SpriteRenderer sprite, in WorldView view)
     {
-        if (sprite.Shape == ShapeKind.Polygon || sprite.Flash > 0f) return false;
         var transform = sprite.Transform;
         var placement = view.Place(transform.Position, transform.Rotation, transform.LossyScale * new Vector3(sprite.DrawScale, 1f));
-        var top = sprite.Color;
-        return _pictures.TryDraw(sprite.Shape, sprite.Size, sprite.Roundness, placement.Origin, placement.AxisX, placement.AxisY,
-            sprite.OutlineWidth * view.PixelsPerUnit, sprite.OutlineColor, top, sprite.GradientBottom ?? top);
+        var top = Flashed(sprite.Color, sprite.Flash);
+        var bottom = sprite.GradientBottom is { } gradient ? Flashed(gradient, sprite.Flash) : top;
+        var outlinePixels = sprite.OutlineWidth * view.PixelsPerUnit;
+        return sprite.Shape == ShapeKind.Polygon
+            ? _pictures.TryDrawPolygon(sprite.Points, placement.Origin, placement.AxisX, placement.AxisY, outlinePixels, sprite.OutlineColor, top, bottom)
+            : _pictures.TryDraw(sprite.Shape, sprite.Size, sprite.Roundness, placement.Origin, placement.AxisX, placement.AxisY,
+                outlinePixels, sprite.OutlineColor, top, bottom);
     }
 
     private static Color Flashed(Color color, float flash) =>

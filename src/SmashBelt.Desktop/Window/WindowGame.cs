@@ -28,26 +28,33 @@ internal static partial class WindowGame
     public static int Run(GameSession session, TextWriter error, QuitSignals signals)
     {
         var options = session.Options;
-        return InWindow(session, error, (renderer, speaker) =>
+        // The scene needs no window: it is made while the window opens.
+        var scene = Task.Run(session.CreateScene);
+        return InWindow(session, error, abandon: () => scene.GetAwaiter().GetResult().Dispose(), (renderer, speaker) =>
         {
             using var panel = options.DebugPanel ? new DebugPanelView() : null;
             using var placement = new WindowPlacementKeeper(session.Player, restorePlace: !options.WindowSizeGiven);
-            return new Loop(session, renderer, panel, speaker, signals, error).Run();
+            var first = scene.GetAwaiter().GetResult();
+            first.Sounds.Output = speaker;
+            return new Loop(session, first, renderer, panel, speaker, signals, error).Run();
         });
     }
 
-    /// <summary>Opens the window with its renderer and speakers, plays in it, and closes it.</summary>
-    private static int InWindow(GameSession session, TextWriter error, Func<SceneRenderer, SpeakerOutput?, int> play)
+    /// <summary>Opens the window with its renderer and speakers, plays in it, and closes it; <paramref name="abandon"/> when it cannot open.</summary>
+    private static int InWindow(GameSession session, TextWriter error, Action abandon, Func<SceneRenderer, SpeakerOutput?, int> play)
     {
         var options = session.Options;
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         // No multisampling: the painter gives every edge its own one-pixel fringe, and paying for both doubles the cost.
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
         var (width, height) = options.WindowSize;
+        // The sounds need no window either.
+        var sounds = Task.Run(() => new SoundBank());
         Raylib.InitWindow(width, height, Title);
         if (!Raylib.IsWindowReady())
         {
             error.WriteLine("smashbelt: cannot open the window. Run with --headless to play without one.");
+            abandon();
             return GameCommandLine.UsageError;
         }
         try
@@ -59,7 +66,7 @@ internal static partial class WindowGame
             Raylib.SetExitKey(KeyboardKey.Null);
             var backend = new RlglBackend();
             using var renderer = new SceneRenderer(new FontLibrary(FontLibrary.BundledFontsDirectory, backend), backend);
-            using var speaker = SpeakerOutput.Open(new SoundBank(), session.Player, session.Log);
+            using var speaker = SpeakerOutput.Open(sounds.GetAwaiter().GetResult(), session.Player, session.Log);
             session.Sounds = speaker;
             return play(renderer, speaker);
         }
@@ -78,7 +85,7 @@ internal static partial class WindowGame
         if (scale < 1f) Raylib.SetWindowSize(Math.Max(1, (int)(width * scale)), Math.Max(1, (int)(height * scale)));
     }
 
-    private sealed class Loop(GameSession session, SceneRenderer renderer, DebugPanelView? panel, SpeakerOutput? speaker, QuitSignals signals,
+    private sealed class Loop(GameSession session, Scene first, SceneRenderer renderer, DebugPanelView? panel, SpeakerOutput? speaker, QuitSignals signals,
                               TextWriter error) : IHostPlatform
     {
         private readonly StopwatchClock _clock = new();
@@ -88,7 +95,7 @@ internal static partial class WindowGame
         private int _targetFrameRate;
         private double _last;
 
-        public Scene Scene { get; private set; } = session.CreateScene();
+        public Scene Scene { get; private set; } = first;
         // A quit signal closes the window as the player would.
         public bool CloseRequested => Raylib.WindowShouldClose() || signals.Requested.IsCancellationRequested;
         public bool FixedFrames => false;

@@ -10,18 +10,26 @@ public sealed class MainThreadQueue
     private readonly object _gate = new();
     private List<Action> _pending = new();
     private List<Action> _running = new();
+    // Set under the lock with a call added; read without it, so that a frame with nothing posted takes no lock.
+    private volatile bool _anyPending;
 
     public void Post(Action call)
     {
-        lock (_gate) _pending.Add(call);
+        lock (_gate)
+        {
+            _pending.Add(call);
+            _anyPending = true;
+        }
     }
 
     public void RunPending()
     {
+        if (!_anyPending) return;
         lock (_gate)
         {
             if (_pending.Count == 0) return;
             (_pending, _running) = (_running, _pending);
+            _anyPending = false;
         }
         try
         {
@@ -35,6 +43,10 @@ public sealed class MainThreadQueue
 
     public void Clear()
     {
-        lock (_gate) _pending.Clear();
+        lock (_gate)
+        {
+            _pending.Clear();
+            _anyPending = false;
+        }
     }
 }

@@ -10,30 +10,53 @@ namespace SmashBelt.Engine.Physics;
 /// them with the previous step's pairs, both sorted by collider serial. Anything that ends a
 /// contact (separation, an ignored pair, a disabled collider or body, a destroyed object) thus
 /// ends it the same way. Notifications wait in a queue until <see cref="Dispatch"/>, outside the step.
+/// The touching contacts are kept as the library begins and ends them, so a step looks only at
+/// those, not at every pair of shapes whose boxes overlap.
 /// </summary>
 internal sealed class ContactTracker
 {
-    private readonly World _world;
     private readonly IgnoredPairs _ignored;
     private readonly KinematicTriggerScan _kinematicScan;
     private readonly List<PhysicsNotification> _pending = new();
     private readonly Stack<Collision> _spareCollisions = new();
     private List<ContactPair> _previous = new();
     private List<ContactPair> _current = new();
+    private readonly List<Contact> _touching = new();
+    private readonly Dictionary<Contact, int> _touchingAt = new(ReferenceEqualityComparer.Instance);
 
     public ContactTracker(World world, IgnoredPairs ignored)
     {
-        _world = world;
         _ignored = ignored;
         _kinematicScan = new KinematicTriggerScan(world, ignored);
+        world.ContactManager.BeginContact = Began;
+        world.ContactManager.EndContact = Ended;
+    }
+
+    // The library calls these inside its step (and when it destroys a touching contact); true keeps the contact as it is.
+    private bool Began(Contact contact)
+    {
+        if (_touchingAt.TryAdd(contact, _touching.Count)) _touching.Add(contact);
+        return true;
+    }
+
+    private void Ended(Contact contact)
+    {
+        if (!_touchingAt.Remove(contact, out var at)) return;
+        var last = _touching.Count - 1;
+        if (at != last)
+        {
+            _touching[at] = _touching[last];
+            _touchingAt[_touching[at]] = at;
+        }
+        _touching.RemoveAt(last);
     }
 
     public void Collect(List<Rigidbody2D> bodies)
     {
         _current.Clear();
-        var head = _world.ContactList;
-        for (var contact = head.Next; contact != head; contact = contact.Next)
+        for (var i = 0; i < _touching.Count; i++)
         {
+            var contact = _touching[i];
             if (!contact.IsTouching) continue;
             if (contact.FixtureA.Tag is not Collider a || contact.FixtureB.Tag is not Collider b) continue;
             if (_ignored.Contains(a, b)) continue;
@@ -69,6 +92,8 @@ internal sealed class ContactTracker
 
     public void Clear()
     {
+        _touching.Clear();
+        _touchingAt.Clear();
         _pending.Clear();
         _previous.Clear();
         _current.Clear();

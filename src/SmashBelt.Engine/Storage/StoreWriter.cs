@@ -41,6 +41,10 @@ internal sealed class StoreWriter : IDisposable
     private bool _stopping;
     private SaveHealth _health = SaveHealth.Sound;
 
+    // The latest health, also published where the main thread reads it every frame without the lock;
+    // a new box only when it changes.
+    private HealthBox _published = new(SaveHealth.Sound);
+
     /// <param name="inFile">What the file holds now.</param>
     /// <param name="reopen">Opens a new, empty file in the store's place.</param>
     /// <param name="moveAside">Moves a file found in the store's place aside and returns where it went.</param>
@@ -70,7 +74,7 @@ internal sealed class StoreWriter : IDisposable
     /// <summary>How saving went at the latest attempt; changes handed over since are not counted.</summary>
     public SaveHealth Health
     {
-        get { lock (_gate) return _health; }
+        get => Volatile.Read(ref _published).Value;
     }
 
     /// <summary>Queues <paramref name="changes"/> for the thread and returns an empty set to fill next.</summary>
@@ -125,6 +129,7 @@ internal sealed class StoreWriter : IDisposable
                 _lastAttemptCovered = covered;
                 if (error == null) _committed = covered;
                 _health = new SaveHealth(error != null || _uncommitted.Count > 0 || _uncommitted.DeletesAll, _uncommitted.Count);
+                if (_health != _published.Value) Volatile.Write(ref _published, new HealthBox(_health));
                 Monitor.PulseAll(_gate);
             }
         }
@@ -290,4 +295,6 @@ internal sealed class StoreWriter : IDisposable
             _log.Error($"Progress store: {_uncommitted} could not be saved before closing.");
         _committer?.Dispose();
     }
+
+    private sealed record HealthBox(SaveHealth Value);
 }
