@@ -77,9 +77,15 @@ internal static class GameCommandLine
         Description = "Allow the debug panel (cheats and reset), opened and closed with F1 or the backtick key",
     };
 
+    private static readonly Option<string?> Record = new("--record")
+    {
+        HelpName = "DIR",
+        Description = "Record the session into DIR (a new or empty folder), to replay it exactly with `smashbelt replay DIR`",
+    };
+
     static GameCommandLine()
     {
-        foreach (var option in new Option[] { DataDir, ScriptFile, DumpState, Screenshot })
+        foreach (var option in new Option[] { DataDir, ScriptFile, DumpState, Screenshot, Record })
             option.Validators.Add(NeedsAName);
     }
 
@@ -88,11 +94,12 @@ internal static class GameCommandLine
     {
         var root = new RootCommand("SmashBelt: a piston smashes blocks riding a conveyor belt.")
         {
-            DataDir, Seed, Headless, Seconds, Screenshot, ScriptFile, DumpState, DeviceTime, WindowSize, DebugPanel,
+            DataDir, Seed, Headless, Seconds, Screenshot, ScriptFile, DumpState, DeviceTime, WindowSize, DebugPanel, Record,
         };
         root.Subcommands.Add(Simulation.SimulateCommand.Build(output, error, OutputIsTerminal(output)));
         foreach (var command in TransferCommands.Build(output, error)) root.Subcommands.Add(command);
         root.Subcommands.Add(Audio.SoundsCommand.Build(output, error));
+        root.Subcommands.Add(Recording.ReplayCommand.Build(output, error));
         // A plain run (no subcommand) is the game itself, started below; its action is only a marker.
         root.SetAction(static _ => 0);
         var result = root.Parse(args);
@@ -118,6 +125,9 @@ internal static class GameCommandLine
         foreach (var (option, target) in new[] { (DumpState.Name, dumpState), (Screenshot.Name, screenshot) })
             if (target != null && OutputTarget.Problem(target, dataDir) is { } problem)
                 return Fail(error, $"{option}: {problem}.");
+        var recordDir = result.GetValue(Record) is { } record ? Path.GetFullPath(record) : null;
+        if (recordDir != null && Recording.RecordingFiles.WhyNotUsable(recordDir, dataDir) is { } notUsable)
+            return Fail(error, notUsable);
 
         Script? script = null;
         if (scriptPath != null)
@@ -139,6 +149,7 @@ internal static class GameCommandLine
             WindowSize = result.GetValue(WindowSize) ?? (Window.WindowGame.DefaultWidth, Window.WindowGame.DefaultHeight),
             WindowSizeGiven = result.GetValue(WindowSize) != null,
             DebugPanel = result.GetValue(DebugPanel),
+            RecordDir = recordDir,
         };
         if (!headless && DisplayProbe.WhyNoWindow() is { } reason)
         {

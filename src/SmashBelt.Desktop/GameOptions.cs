@@ -21,4 +21,10 @@ internal sealed record GameOptions(
 
     /// <summary>The debug panel may be opened (F1 or the backtick key).</summary>
     public bool DebugPanel { get; init; }
+
+    /// <summary>--record: the folder the session is recorded into, checked to be new or empty.</summary>
+    public string? RecordDir { get; init; }
+
+    /// <summary>A replay: the recording whose settings, player settings, device and clock the run takes instead of the data folder's.</summary>
+    public Recording.LoadedRecording? Replay { get; init; }
 }

@@ -3,6 +3,8 @@ using SmashBelt.Engine.Core;
 using System.Reflection;
 using SmashBelt.Engine.Diagnostics;
 using SmashBelt.Engine.Hosting;
+using SmashBelt.Engine.Hosting.Recording;
+using SmashBelt.Desktop.Recording;
 using SmashBelt.Engine.Platform;
 using SmashBelt.Engine.Settings;
 using SmashBelt.Engine.Storage;
@@ -30,22 +32,23 @@ internal sealed class GameSession : IDisposable
     private readonly Task _backups;
 
     private GameSession(GameOptions options, Func<SceneServices, Scene> createScene, DataFolderLock folderLock, FileLog log,
-                        SqliteKeyValueStore store, GameSettings settings)
+                        SqliteKeyValueStore store, GameSettings settings, SessionRecording? recording)
     {
         Options = options;
         _createScene = createScene;
         _folderLock = folderLock;
         _log = log;
         _store = store;
+        Recording = recording;
         IClock elapsed = options.Headless ? HeadlessClock : new StopwatchClock();
-        var deviceClock = DeviceClockFor(options, elapsed);
+        var deviceClock = DeviceClockFor(options, elapsed, recording);
         _analytics = new JsonLinesAnalyticsSink(options.DataDir, deviceClock, log);
         Services = new SceneServices(store, log, options.Seed)
         {
             DeviceClock = deviceClock,
             Analytics = _analytics,
             Settings = settings,
-            Device = new DeviceInfo(Environment.MachineName, AppVersion, IsDebugBuild, options.WindowSize.Width, options.WindowSize.Height),
+            Device = options.Replay?.Facts.Device ?? new DeviceInfo(Environment.MachineName, AppVersion, IsDebugBuild, options.WindowSize.Width, options.WindowSize.Height),
             RemoteConfig = new FileRemoteConfig(Path.Combine(options.DataDir, FileRemoteConfig.FileName), log),
             LoadTextResource = TextResources.Load,
         };
@@ -73,6 +76,9 @@ internal sealed class GameSession : IDisposable
     /// <summary>Where the scenes' sounds go; none in a headless run or without an audio device.</summary>
     public ISoundOutput? Sounds { get; set; }
     public SceneServices Services { get; }
+    /// <summary>The recording this run makes (--record), if any.</summary>
+    public SessionRecording? Recording { get; }
+    public SessionRecorder? Recorder => Recording?.Recorder;
     public ILog Log => _log;
     public string LogPath => _log.Path;
 
@@ -101,14 +107,12 @@ internal sealed class GameSession : IDisposable
         // A log that cannot be written costs its lines, never the game.
         var log = new FileLog(Path.Combine(options.DataDir, LogFileName), onFailure: m => console.WriteLine($"smashbelt: {m}"));
         log.Info($"start: {(options.Headless ? "headless" : "window")}, seed {options.Seed} (replay with --seed {options.Seed})");
-        var settings = LoadSettings(options.DataDir, log, console);
+        var settings = options.Replay?.Settings ?? LoadSettings(options.DataDir, log, console);
+        SqliteKeyValueStore store;
         try
         {
             // An unreadable progress file is moved aside by the store itself, which says where.
-            var store = SqliteKeyValueStore.Open(options.DataDir, new ErrorEchoLog(log, console), PrefKeys.Domains()).Store;
-            var session = new GameSession(options, createScene, folderLock, log, store, settings);
-            session.LoadPlayerSettings(console);
-            return session;
+            store = SqliteKeyValueStore.Open(options.DataDir, new ErrorEchoLog(log, console), PrefKeys.Domains()).Store;
         }
         catch (IOException e)
         {
@@ -117,11 +121,61 @@ internal sealed class GameSession : IDisposable
             folderLock.Dispose();
             return null;
         }
+        var recording = BeginRecording(options, log, console, error);
+        if (options.RecordDir != null && recording == null)
+        {
+            store.Dispose();
+            log.Dispose();
+            folderLock.Dispose();
+            return null;
+        }
+        var session = new GameSession(options, createScene, folderLock, log, store, settings, recording);
+        session.LoadPlayerSettings(console);
+        if (recording == null || session.WriteRecordingStart(error)) return session;
+        session.Dispose();
+        return null;
+    }
+
+    private static SessionRecording? BeginRecording(GameOptions options, ILog log, TextWriter console, TextWriter error)
+    {
+        if (options.RecordDir is not { } folder) return null;
+        try
+        {
+            return SessionRecording.Begin(folder, problem =>
+            {
+                console.WriteLine($"smashbelt: {problem}");
+                log.Warn(problem);
+            });
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            error.WriteLine($"smashbelt: cannot record into {folder}: {e.Message}");
+            return null;
+        }
+    }
+
+    // Before the first frame: the store as it is now, and all else a replay needs to start where this run starts.
+    private bool WriteRecordingStart(TextWriter error)
+    {
+        var recording = Recording!;
+        try
+        {
+            var facts = new RecordedFacts(Options.Seed, Services.DeviceClock.OffsetNow(), Services.Device, Options.DebugPanel, Options.Headless);
+            recording.WriteStart(facts, Services.Settings, Player, Options.DataDir);
+            _log.Info($"recording the session into {recording.Folder}");
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or Microsoft.Data.Sqlite.SqliteException)
+        {
+            error.WriteLine($"smashbelt: cannot record into {recording.Folder}: {e.Message}");
+            return false;
+        }
     }
 
     public Scene CreateScene()
     {
         var scene = _createScene(Services);
+        scene.Input.Recorder = Recorder;
         scene.Player = Player;
         scene.Sounds.Output = Sounds;
         return scene;
@@ -130,6 +184,12 @@ internal sealed class GameSession : IDisposable
     // A bad value costs only itself: it is named, its default is used, and the rest of the file is kept.
     private void LoadPlayerSettings(TextWriter console)
     {
+        // A replay plays with the recorded player's settings and keeps nobody's.
+        if (Options.Replay is { } replay)
+        {
+            Player.CopyFrom(replay.Player);
+            return;
+        }
         var (player, problems) = PlayerSettingsFile.Load(Options.DataDir);
         foreach (var problem in problems)
         {
@@ -150,9 +210,13 @@ internal sealed class GameSession : IDisposable
     /// <summary>
     /// The window's device clock is the machine's; a headless one starts at the machine's time and
     /// moves with the frames. --device-time sets where either starts, in a zone of that offset.
+    /// A recorded run's clock moves with the recorded frames and idle times only, in the zone
+    /// of its start, so that its replay, which starts where the recording says, reads the same.
     /// </summary>
-    private static IDeviceClock DeviceClockFor(GameOptions options, IClock elapsed)
+    private static IDeviceClock DeviceClockFor(GameOptions options, IClock elapsed, SessionRecording? recording)
     {
+        if (options.Replay is { } replay) return SetDeviceClock.At(replay.Facts.DeviceStart, replay.Clock);
+        if (recording != null) return SetDeviceClock.At(options.DeviceTime ?? DateTimeOffset.Now, recording.Recorder.Clock);
         if (options.DeviceTime is { } start) return SetDeviceClock.At(start, elapsed);
         return options.Headless ? new SetDeviceClock(DateTime.UtcNow, TimeZoneInfo.Local, elapsed) : SystemDeviceClock.Instance;
     }
@@ -175,8 +239,10 @@ internal sealed class GameSession : IDisposable
     /// </summary>
     public bool Quit(Scene scene, TextWriter error, string? signal = null)
     {
+        Recording?.End();
         scene.ApplicationQuit();
         _log.Info($"quit{(signal == null ? "" : $" on {signal}")} after {scene.Time.FrameCount} frames, {scene.Time.Now:F2} game seconds");
+        if (!KeepRecordedEndState(scene, error)) return false;
         if (Options.DumpStatePath is not { } path) return true;
         try
         {
@@ -187,6 +253,21 @@ internal sealed class GameSession : IDisposable
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException)
         {
             error.WriteLine($"smashbelt: cannot write the state to {path}: {e.Message}");
+            return false;
+        }
+    }
+
+    private bool KeepRecordedEndState(Scene scene, TextWriter error)
+    {
+        if (Recording == null) return true;
+        try
+        {
+            Recording.KeepEndState(scene);
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException)
+        {
+            error.WriteLine($"smashbelt: cannot keep the end state in the recording {Recording.Folder}: {e.Message}");
             return false;
         }
     }
@@ -213,6 +294,7 @@ internal sealed class GameSession : IDisposable
         // Also after a failure, whatever the game had written is kept.
         _backups.Wait();
         _store.Dispose();
+        Recording?.Dispose();
         _analytics.Dispose();
         _log.Dispose();
         _folderLock.Dispose();

@@ -15,7 +15,7 @@ internal static class HeadlessGame
         var exitCode = 0;
         try
         {
-            host.Run(script, options.Seconds, signals.Requested);
+            host.Run(script, options.Seconds, signals.Requested, session.Recorder);
         }
         catch (ScriptException e)
         {

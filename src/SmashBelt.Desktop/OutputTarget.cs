@@ -26,6 +26,9 @@ internal static class OutputTarget
         return null;
     }
 
+    /// <summary>Whether <paramref name="path"/> is <paramref name="folder"/> or lies in it, links followed.</summary>
+    public static bool LiesIn(string path, string folder) => IsWithin(RealPath(path), RealPath(folder));
+
     private static bool IsWithin(string path, string folder) =>
         path.Equals(folder, PathComparison) || path.StartsWith(Path.TrimEndingDirectorySeparator(folder) + Path.DirectorySeparatorChar, PathComparison);
 

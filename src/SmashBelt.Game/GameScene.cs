@@ -1,6 +1,7 @@
 using Marrowfen;
 using SmashBelt.Engine.Core;
 using SmashBelt.Engine.UI;
+using SmashBelt.Game.Achievements;
 using SmashBelt.Game.Blocks;
 using SmashBelt.Game.Boosts;
 using SmashBelt.Game.Boss;
@@ -112,9 +113,10 @@ public static class GameScene
         piston.Speed2XPanel = hud.Speed2XPanel;
         piston.Speed2XFillImage = hud.Speed2XFill;
         BoostsScene.BuildLooks(scene, piston.GameObject, boosters);
-        var statsButton = StatsScene.Build(scene, hud, stats);
+        var statsPopup = StatsScene.Build(scene, hud, stats);
+        AchievementsScene.Build(scene, hud, statsPopup, boss.Controller, boostButtons.Bonus, keys);
 
-        tallLayout.earningRow = [hud.Restart, statsButton];
+        tallLayout.earningRow = [hud.Restart, statsPopup.Button];
         tallLayout.meterRow = [hud.Speed2XPanel.Rect, gear];
         tallLayout.boosterColumn = [boosters.Panel2X.Rect, boosters.Panel3X.Rect];
         tallLayout.panelArrows = [Rect(upgradePanel.LeftArrow), Rect(upgradePanel.RightArrow)];

@@ -31,6 +31,7 @@ internal static class SoundDesigns
         SoundCue.LevelUp => [LevelUp()],
         SoundCue.BossHit => [BossHit()],
         SoundCue.BossDefeat => [BossDefeat()],
+        SoundCue.Achievement => [Achievement()],
         _ => throw new ArgumentOutOfRangeException(nameof(cue), cue, "no design for this cue"),
     };
 
@@ -125,6 +126,18 @@ internal static class SoundDesigns
         AddSweep(s, 0f, 0.9f, 180f, 30f, 0.8f, 3f);
         foreach (var note in new[] { 3, 7, 10, 15 }) AddTone(s, 0.55f, 0.85f, Note(note), 0.22f, 3f, triangle: true);
         return Finish(s);
+    }
+
+    /// <summary>An achievement: two bright bell notes a fifth apart, the second ringing on with a sparkle above it.</summary>
+    public static float[] Achievement()
+    {
+        var s = Silence(0.9f);
+        AddTone(s, 0f, 0.3f, Note(14), 0.45f, 9f, triangle: true);
+        AddTone(s, 0f, 0.3f, Note(26), 0.12f, 14f);
+        AddTone(s, 0.12f, 0.78f, Note(21), 0.5f, 4.5f, triangle: true);
+        AddTone(s, 0.12f, 0.78f, Note(33), 0.14f, 7f);
+        AddTone(s, 0.2f, 0.4f, Note(38), 0.08f, 12f);
+        return Finish(s, PeakLevel * 0.75f);
     }
 
     /// <summary>

@@ -23,12 +23,13 @@ internal sealed class DebugPanelView : IDisposable
 
     public bool WantsPointer => SRDebug.IsPanelVisible && _backend.WantsPointer;
 
-    /// <summary>Runs the action pressed in the last drawing, if any.</summary>
-    public void RunPressedAction()
+    /// <summary>Runs the action pressed in the last drawing, if any, and returns its name.</summary>
+    public string? RunPressedAction()
     {
         var action = _pressed;
         _pressed = null;
         action?.Run();
+        return action?.Name;
     }
 
     /// <summary>Where the action's button was drawn last, in window pixels.</summary>

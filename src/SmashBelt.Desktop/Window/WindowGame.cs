@@ -17,7 +17,7 @@ namespace SmashBelt.Desktop.Window;
 /// quitting, and so is a quit signal; minimising it is the app going to the background, so no
 /// frame runs and nothing is drawn until it is back.
 /// </summary>
-internal static class WindowGame
+internal static partial class WindowGame
 {
     public const int DefaultWidth = 540;
     public const int DefaultHeight = 960;
@@ -28,18 +28,36 @@ internal static class WindowGame
     public static int Run(GameSession session, TextWriter error, QuitSignals signals)
     {
         var options = session.Options;
+        // The scene needs no window: it is made while the window opens.
+        var scene = Task.Run(session.CreateScene);
+        var played = false;
+        var exitCode = InWindow(session, error, (renderer, speaker) =>
+        {
+            played = true;
+            using var panel = options.DebugPanel ? new DebugPanelView() : null;
+            using var placement = new WindowPlacementKeeper(session.Player, restorePlace: !options.WindowSizeGiven);
+            var first = scene.GetAwaiter().GetResult();
+            first.Sounds.Output = speaker;
+            return new Loop(session, first, renderer, panel, speaker, signals, error).Run();
+        });
+        if (!played) scene.GetAwaiter().GetResult().Dispose();
+        return exitCode;
+    }
+
+    /// <summary>Opens the window with its renderer and speakers, plays in it, and closes it.</summary>
+    private static int InWindow(GameSession session, TextWriter error, Func<SceneRenderer, SpeakerOutput?, int> play)
+    {
+        var options = session.Options;
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         // No multisampling: the painter gives every edge its own one-pixel fringe, and paying for both doubles the cost.
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
         var (width, height) = options.WindowSize;
-        // The scene and the sounds need no window: they are made while it opens.
-        var scene = Task.Run(session.CreateScene);
+        // The sounds need no window: they are made while it opens.
         var sounds = Task.Run(() => new SoundBank());
         Raylib.InitWindow(width, height, Title);
         if (!Raylib.IsWindowReady())
         {
             error.WriteLine("smashbelt: cannot open the window. Run with --headless to play without one.");
-            scene.GetAwaiter().GetResult().Dispose();
             return GameCommandLine.UsageError;
         }
         try
@@ -51,13 +69,9 @@ internal static class WindowGame
             Raylib.SetExitKey(KeyboardKey.Null);
             var backend = new RlglBackend();
             using var renderer = new SceneRenderer(new FontLibrary(FontLibrary.BundledFontsDirectory, backend), backend);
-            using var panel = options.DebugPanel ? new DebugPanelView() : null;
             using var speaker = SpeakerOutput.Open(sounds.GetAwaiter().GetResult(), session.Player, session.Log);
             session.Sounds = speaker;
-            using var placement = new WindowPlacementKeeper(session.Player, restorePlace: !options.WindowSizeGiven);
-            var first = scene.GetAwaiter().GetResult();
-            first.Sounds.Output = speaker;
-            return new Loop(session, first, renderer, panel, speaker, signals, error).Run();
+            return play(renderer, speaker);
         }
         finally
         {
@@ -97,7 +111,7 @@ internal static class WindowGame
             _last = _clock.Seconds;
             try
             {
-                new HostLoop(this, script, options.Seconds, endWhenScriptDone: false).Run();
+                new HostLoop(session.Recorder?.Around(this) ?? this, script, options.Seconds, endWhenScriptDone: false).Run();
             }
             catch (ScriptException e)
             {
@@ -114,7 +128,9 @@ internal static class WindowGame
         {
             if (SleepWhileMinimised())
             {
-                _last = _clock.Seconds;
+                var woke = _clock.Seconds;
+                session.Recorder?.Idle((float)(woke - _last));
+                _last = woke;
                 return null;
             }
             PaceToTargetFrameRate();
@@ -128,7 +144,7 @@ internal static class WindowGame
         public void RunFrame(float seconds)
         {
             // A panel action is a press between frames; a reset it asks for comes before the next frame.
-            panel?.RunPressedAction();
+            if (panel?.RunPressedAction() is { } action) session.Recorder?.PanelAction(action);
             ReloadIfAsked();
             _input.Feed(Scene.Input, Fit(), panel is { WantsPointer: true });
             FrameLoop.RunFrame(Scene, seconds);

@@ -14,4 +14,6 @@ public enum SoundCue
     LevelUp,
     BossHit,
     BossDefeat,
+    /// <summary>An achievement is earned.</summary>
+    Achievement,
 }

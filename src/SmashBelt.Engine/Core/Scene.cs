@@ -274,6 +274,7 @@ public sealed class Scene : IDisposable
 
     public void ApplicationPause(bool paused)
     {
+        Input.Recorder?.ApplicationPaused(paused);
         MergeAdded();
         foreach (var c in _components.ToArray())
             if (c.Awoken && !c.IsDestroyed) c.OnApplicationPause(paused);

@@ -1,4 +1,5 @@
 using SmashBelt.Engine.Core;
+using SmashBelt.Engine.Hosting.Recording;
 using SmashBelt.Engine.Loop;
 using SmashBelt.Engine.Timing;
 
@@ -55,13 +56,16 @@ public sealed class HeadlessHost
     /// Runs a session as the command line does: the script's actions, if any, for as long as
     /// <paramref name="seconds"/> if given, else until the script has finished. A script's
     /// <c>quit</c> ends it at once, and so does <paramref name="stop"/> (a quit signal), before
-    /// the next frame. The caller then quits the app.
+    /// the next frame. The caller then quits the app. A <paramref name="recorder"/> hears every
+    /// frame slot's time.
     /// </summary>
-    public void Run(ScriptRunner? script, double? seconds, CancellationToken stop = default)
+    public void Run(ScriptRunner? script, double? seconds, CancellationToken stop = default, SessionRecorder? recorder = null)
     {
         if (script == null && seconds == null)
             throw new ArgumentException("A headless run needs a script or a number of seconds; it would never end.");
-        new HostLoop(new Platform(this, stop), script, seconds, endWhenScriptDone: true).Run();
+        IHostPlatform platform = new Platform(this, stop);
+        if (recorder != null) platform = recorder.Around(platform);
+        new HostLoop(platform, script, seconds, endWhenScriptDone: true).Run();
     }
 
     /// <summary>Frames of exactly 1/60 s, as fast as they run, shown nowhere.</summary>

@@ -83,6 +83,7 @@ public sealed class ScriptRunner
                 break;
             case PressStep press:
                 Press(scene, PressTarget(scene, press));
+                scene.Input.Recorder?.Pressed(press.ObjectName);
                 break;
             case KeyStep key:
                 scene.Input.QueueKeyDown(key.Key);

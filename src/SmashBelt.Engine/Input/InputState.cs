@@ -14,6 +14,9 @@ public sealed class InputState
     private readonly HashSet<Key> _wentDown = new();
     private readonly HashSet<Key> _wentUp = new();
 
+    /// <summary>Hears every event as a frame takes it in (a recording); none by default.</summary>
+    public IInputRecorder? Recorder { get; set; }
+
     public Vector2 PointerPosition { get; private set; }
     public bool PointerHeld { get; private set; }
     /// <summary>The primary pointer went down during this frame.</summary>
@@ -30,6 +33,7 @@ public sealed class InputState
     public void QueuePointerMove(Vector2 position) => _queued.Enqueue(new InputEvent(InputEventKind.PointerMove, position, Key.None));
     public void QueueKeyDown(Key key) => _queued.Enqueue(new InputEvent(InputEventKind.KeyDown, default, key));
     public void QueueKeyUp(Key key) => _queued.Enqueue(new InputEvent(InputEventKind.KeyUp, default, key));
+    public void Queue(InputEvent input) => _queued.Enqueue(input);
 
     /// <summary>Moves the queued events into this frame's state.</summary>
     internal void Latch()
@@ -40,6 +44,7 @@ public sealed class InputState
         _wentUp.Clear();
         while (_queued.TryDequeue(out var e))
         {
+            Recorder?.Latched(e);
             switch (e.Kind)
             {
                 case InputEventKind.PointerDown:
@@ -65,8 +70,10 @@ public sealed class InputState
             }
         }
     }
-
-    private enum InputEventKind { PointerDown, PointerUp, PointerMove, KeyDown, KeyUp }
-
-    private readonly record struct InputEvent(InputEventKind Kind, Vector2 Position, Key Key);
 }
+
+public enum InputEventKind { PointerDown, PointerUp, PointerMove, KeyDown, KeyUp }
+
+/// <summary>One pointer or key event; a pointer's position in canvas units, a key event's position unused.</summary>
+public readonly record struct InputEvent(InputEventKind Kind, Vector2 Position, Key Key);
+

@@ -8,7 +8,7 @@ namespace SmashBelt.Engine.Storage;
 /// included). The copy is one self-contained file, written under a temporary name and then
 /// renamed, so a copy cut short never stands under the final name.
 /// </summary>
-internal static class StoreCopy
+public static class StoreCopy
 {
     public static void Make(string sourcePath, string destinationPath, CancellationToken stop = default)
     {

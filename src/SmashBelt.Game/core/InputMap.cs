@@ -17,6 +17,8 @@ public enum InputAction
     Booster2X, Booster3X,
     /// <summary>The statistics popup's button, or its close button while it shows.</summary>
     Stats,
+    /// <summary>Opens the achievements popup, or presses the button that leads to it or closes it.</summary>
+    Achievements,
     DebugPanel,
     Mute,
     Fullscreen,
@@ -54,6 +56,7 @@ public static class InputMap
         new(InputAction.Booster2X, [Key.X]),
         new(InputAction.Booster3X, [Key.C]),
         new(InputAction.Stats, [Key.S]),
+        new(InputAction.Achievements, [Key.A]),
         new(InputAction.DebugPanel, [Key.F1, Key.Backquote]),
         new(InputAction.Mute, [Key.M]),
         new(InputAction.Fullscreen, [Key.F11]),

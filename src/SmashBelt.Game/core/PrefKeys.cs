@@ -111,6 +111,6 @@ public static class PrefKeys
         StatsMoneyEarned, StatsHighestLevel, StatsBiggestPayout, StatsOfflineSeconds,
     ];
 
-    /// <summary>The domains of every key, and what measures progress, as the program's store checks them.</summary>
-    public static KeyDomains Domains() => new(All) { ProgressKeys = Progress };
+    /// <summary>The domains of every key (the achievements' too), and what measures progress, as the program's store checks them.</summary>
+    public static KeyDomains Domains() => new([.. All, .. Achievements.AchievementKeys.All]) { ProgressKeys = Progress };
 }

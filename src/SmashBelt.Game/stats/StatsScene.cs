@@ -7,6 +7,9 @@ using static SmashBelt.Game.Ui.Widgets;
 
 namespace SmashBelt.Game.Stats;
 
+/// <summary>The statistics popup, the card it shows, and the STATS button (which the tall layout moves).</summary>
+internal sealed record StatsParts(StatsPopup Popup, GameObject Card, RectTransform Button);
+
 /// <summary>The statistics popup and the small HUD button that opens it.</summary>
 public static class StatsScene
 {
@@ -24,8 +27,7 @@ public static class StatsScene
     public static readonly Vector2 StatsCloseSize = new(400f, 100f);
 
     /// <summary>The statistics popup on the HUD's canvas, above everything on it, and the small HUD button that opens it.</summary>
-    /// <returns>The STATS button, which the tall layout moves.</returns>
-    internal static RectTransform Build(Scene scene, HudParts hud, PlayStats stats)
+    internal static StatsParts Build(Scene scene, HudParts hud, PlayStats stats)
     {
         var canvas = hud.Canvas;
         var popup = canvas.AddComponent<StatsPopup>();
@@ -64,6 +66,6 @@ public static class StatsScene
         popup.panel = overlay;
         overlay.AddComponent<PopupWindow>();
         overlay.SetActive(false);
-        return open.GetComponent<RectTransform>()!;
+        return new StatsParts(popup, card.GameObject, open.GetComponent<RectTransform>()!);
     }
 }

@@ -10,7 +10,7 @@ namespace SmashBelt.Game.Ui;
 /// Keys that press the game's buttons as a pointer would (which key does what is the
 /// <see cref="InputMap"/>'s): the upgrade tracks from left to right, the level-up button, the
 /// collect button of the level-up bonus, the panel's arrows, the boss-unlock button, the unlock
-/// panel's chest, the timed bonus, the x2 and x3 boosters. The press goes
+/// panel's chest, the timed bonus, the x2 and x3 boosters, the achievements popup. The press goes
 /// through the hit test, so a button that is hidden, covered or not interactable stays inert,
 /// and a track button's own rules decide whether anything is bought. It is the button's press,
 /// not the pointer's: a click in the same frame is a press of its own.
@@ -32,6 +32,8 @@ public class KeyboardShortcuts : Component
     public GameObject button2X = null!;
     public GameObject button3X = null!;
     public ScrollRect upgradePanel = null!;
+    /// <summary>The achievements popup's key, which picks the button it presses (or opens the popup).</summary>
+    public Action? achievementsKey;
 
     private readonly Queue<GameObject> pending = new();
 
@@ -53,6 +55,7 @@ public class KeyboardShortcuts : Component
         Queue(input, InputAction.TimedBonus, bonusButton);
         Queue(input, InputAction.Booster2X, button2X);
         Queue(input, InputAction.Booster3X, button3X);
+        if (InputMap.WentDown(input, InputAction.Achievements)) achievementsKey?.Invoke();
 
         if (pending.Count > 0) Press(pending.Dequeue());
     }

@@ -60,7 +60,9 @@ public class AnalyticsTests
         Assert.True(game.Press("levelUpBonusCollectButton"));
         game.Host.RunFrames(2);
 
-        Assert.Equal(["progression start Level-0001", "progression complete Level-0001", "progression start Level-0002"], Events(game));
+        // Reaching level 2 is also an achievement, reported after the level's own events.
+        Assert.Equal(["progression start Level-0001", "progression complete Level-0001", "progression start Level-0002"],
+            Events(game).Where(e => e.StartsWith("progression")));
         // The count written at the level-up holds the first start; the new level's start is counted after it.
         Assert.Equal(1, game.Store.Read(PrefKeys.TotalGames));
         Assert.Equal(2, Marrowfen.SDKManager.Instance!.totalGames);
