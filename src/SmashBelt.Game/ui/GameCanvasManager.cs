@@ -65,6 +65,7 @@ public partial class GameCanvasManager : Component
     protected override void Start()
     {
         upgradeFillBar.FillAmount = 0f;
+        FitWholeContent();
         var level = Store.Read(PrefKeys.CurrentLevel, 1);
         levelLabel.Show(levelStatusText, level);
         SDKManager.Instance?.OnLevelStart(level);
