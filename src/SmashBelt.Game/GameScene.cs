@@ -122,6 +122,7 @@ public static class GameScene
         tallLayout.bossHealth = boss.Controller.bossHealthPanel.Rect;
         tallLayout.bossIndicator = Rect(boss.Controller.bossIndicator);
         tallLayout.bossTutorial = Rect(boss.Controller.TapTapPanel);
+        tallLayout.levelUpHint = Rect(hud.CanvasManager.levelUpTutorial);
 
         foreach (var block in blocks.Blocks) block.income = stats.Income;
         boss.Item.income = stats.Income;
