@@ -2,6 +2,7 @@ using SmashBelt.Engine.Physics;
 using SmashBelt.Engine.Storage;
 using SmashBelt.Game.Blocks;
 using SmashBelt.Game.Core;
+using SmashBelt.Game.Tests.Hud;
 
 namespace SmashBelt.Game.Tests.Core;
 
@@ -12,13 +13,7 @@ namespace SmashBelt.Game.Tests.Core;
 public class WideWorldTests
 {
     [Theory]
-    [InlineData(360, 640)]
-    [InlineData(540, 960)]
-    [InlineData(1080, 1920)]
-    [InlineData(1080, 2340)]
-    [InlineData(1536, 2048)]
-    [InlineData(2048, 1536)]
-    [InlineData(800, 600)]
+    [MemberData(nameof(ScreenSizes.All), MemberType = typeof(ScreenSizes))]
     public void The_belt_and_wheels_reach_past_both_edges_and_blocks_enter_and_leave_out_of_sight(int width, int height)
     {
         var store = new MemoryKeyValueStore();

@@ -33,13 +33,7 @@ public class ScreenLayoutTests
     ];
 
     [Theory]
-    [InlineData(360, 640)]
-    [InlineData(540, 960)]
-    [InlineData(1080, 1920)]
-    [InlineData(1080, 2340)]
-    [InlineData(1536, 2048)]
-    [InlineData(2048, 1536)]
-    [InlineData(800, 600)]
+    [MemberData(nameof(ScreenSizes.All), MemberType = typeof(ScreenSizes))]
     public void Hud_elements_stand_clear_of_each_other_inside_the_window(int width, int height)
     {
         var faults = new List<string>();
