@@ -41,7 +41,7 @@ public static class BannerLook
         plate.OutlineWidth = RimWidth;
         plate.RaycastTarget = false;
         var gloss = Picture(scene, "AdBannerGloss", banner, Centre, new Vector2(0f, plateSize.Y / 2f - RimWidth - GlossHeight / 2f - 2f),
-            new Vector2(plateSize.X - 2f * PressInset, GlossHeight), Gloss, 0.5f);
+            new Vector2(plateSize.X - 2f * PressInset, GlossHeight), Gloss, 0f);
         gloss.RaycastTarget = false;
         foreach (var side in new[] { -1f, 1f })
         {
