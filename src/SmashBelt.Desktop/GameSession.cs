@@ -161,6 +161,8 @@ internal sealed class GameSession : IDisposable
         try
         {
             var facts = new RecordedFacts(Options.Seed, Services.DeviceClock.OffsetNow(), Services.Device, Options.DebugPanel, Options.Headless);
+            // The copy holds what the file holds: everything the store has is committed first.
+            _store.Flush();
             recording.WriteStart(facts, Services.Settings, Player, Options.DataDir);
             _log.Info($"recording the session into {recording.Folder}");
             return true;

@@ -76,8 +76,9 @@ public class RecordingTests
         // No ad ever fills: the replay must fail the same loads, so the x2 booster never starts.
         using var fill = new EnvironmentScope("SMASHBELT_AD_FILL_RATE", "0");
         var recording = folder.File("recording");
-        Assert.Equal(0, ProgramRun.Of("--headless", "--seed", "2", "--script", Script(folder, "wait 5\npress button2X\nwait 3\nquit"),
-            "--data-dir", folder.File("data"), "--record", recording).ExitCode);
+        var first = ProgramRun.Of("--headless", "--seed", "2", "--script", Script(folder, "wait 5\npress button2X\nwait 3\nquit"),
+            "--data-dir", folder.File("data"), "--record", recording);
+        Assert.True(first.ExitCode == 0, first.Error + "|" + first.Output);
 
         foreach (var file in Directory.GetFiles(recording))
         {
@@ -101,7 +102,8 @@ public class RecordingTests
     {
         using var folder = new TempFolder();
         var recording = folder.File("recording");
-        Assert.Equal(0, ProgramRun.Of("--headless", "--seconds", "1", "--data-dir", folder.File("data"), "--record", recording).ExitCode);
+        var first = ProgramRun.Of("--headless", "--seconds", "1", "--data-dir", folder.File("data"), "--record", recording);
+        Assert.True(first.ExitCode == 0, first.Error + "|" + first.Output);
         var path = Path.Combine(recording, file);
         if (content == null) File.Delete(path);
         else File.WriteAllText(path, content);

@@ -15,7 +15,7 @@ internal static partial class WindowGame
     public static bool? Replay(GameSession session, SessionReplay replay, CancellationToken stop, TextWriter error)
     {
         var played = false;
-        var exitCode = InWindow(session, error, (renderer, speaker) =>
+        var exitCode = InWindow(session, error, abandon: static () => { }, (renderer, speaker) =>
         {
             var targetFrameRate = 0;
             while (!Raylib.WindowShouldClose() && !stop.IsCancellationRequested)

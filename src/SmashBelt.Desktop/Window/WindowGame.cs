@@ -30,34 +30,31 @@ internal static partial class WindowGame
         var options = session.Options;
         // The scene needs no window: it is made while the window opens.
         var scene = Task.Run(session.CreateScene);
-        var played = false;
-        var exitCode = InWindow(session, error, (renderer, speaker) =>
+        return InWindow(session, error, abandon: () => scene.GetAwaiter().GetResult().Dispose(), (renderer, speaker) =>
         {
-            played = true;
             using var panel = options.DebugPanel ? new DebugPanelView() : null;
             using var placement = new WindowPlacementKeeper(session.Player, restorePlace: !options.WindowSizeGiven);
             var first = scene.GetAwaiter().GetResult();
             first.Sounds.Output = speaker;
             return new Loop(session, first, renderer, panel, speaker, signals, error).Run();
         });
-        if (!played) scene.GetAwaiter().GetResult().Dispose();
-        return exitCode;
     }
 
-    /// <summary>Opens the window with its renderer and speakers, plays in it, and closes it.</summary>
-    private static int InWindow(GameSession session, TextWriter error, Func<SceneRenderer, SpeakerOutput?, int> play)
+    /// <summary>Opens the window with its renderer and speakers, plays in it, and closes it; <paramref name="abandon"/> when it cannot open.</summary>
+    private static int InWindow(GameSession session, TextWriter error, Action abandon, Func<SceneRenderer, SpeakerOutput?, int> play)
     {
         var options = session.Options;
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         // No multisampling: the painter gives every edge its own one-pixel fringe, and paying for both doubles the cost.
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
         var (width, height) = options.WindowSize;
-        // The sounds need no window: they are made while it opens.
+        // The sounds need no window either.
         var sounds = Task.Run(() => new SoundBank());
         Raylib.InitWindow(width, height, Title);
         if (!Raylib.IsWindowReady())
         {
             error.WriteLine("smashbelt: cannot open the window. Run with --headless to play without one.");
+            abandon();
             return GameCommandLine.UsageError;
         }
         try

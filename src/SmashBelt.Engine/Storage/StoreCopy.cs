@@ -36,7 +36,7 @@ public static class StoreCopy
 
     // SQLite's error for a file another connection holds for a moment, such as the game's writer
     // opening or checkpointing its WAL; the backup does not wait for it by itself.
-    private const int Busy = 5;
+    private const int Busy = 5, Locked = 6;
     private const int BusyAttempts = 100;
     private const int BusyPauseMilliseconds = 20;
 
@@ -49,7 +49,7 @@ public static class StoreCopy
                 source.BackupDatabase(destination);
                 return;
             }
-            catch (SqliteException e) when ((e.SqliteErrorCode & 0xFF) == Busy && attempt < BusyAttempts)
+            catch (SqliteException e) when ((e.SqliteErrorCode & 0xFF) is Busy or Locked && attempt < BusyAttempts)
             {
                 Thread.Sleep(BusyPauseMilliseconds);
             }

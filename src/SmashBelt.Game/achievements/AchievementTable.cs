@@ -79,7 +79,7 @@ public static class AchievementTable
             (2, "Level Up"), (5, "Finding Your Feet"), (10, "Climbing"), (25, "Moving Up"), (50, "Half a Hundred"),
             (60, "Shop Floor"), (70, "Assembly Line"), (75, "Three Quarters"), (80, "Full Steam"), (90, "Nearly a Hundred"),
             (100, "Centurion"), (110, "Heavy Lifting"), (120, "Iron Will"), (125, "Steady Climb"), (130, "Steel Nerves"), (140, "Hard Press"),
-            (150, "High Pressure"), (175, "Heavy Duty"),
+            (150, "High Pressure"), (160, "Punch Press"), (170, "Die Cast"), (175, "Heavy Duty"), (180, "Forge Master"), (190, "Hammer Time"),
             (200, "Double Century"), (225, "Still Climbing"), (250, "Deep Press"), (275, "Higher Still"), (300, "Three Hundred Club"), (400, "Top Floor"),
             (500, "Heavy Industry"), (750, "Sky High"), (1_000, "Thousand Floors"));
         Tiers(all, "Blocks", Block, Unit.Count, f => f.BlocksSmashed, "Smash {0} blocks",
@@ -87,7 +87,7 @@ public static class AchievementTable
             (20_000, "Wrecking Line"), (25_000, "Stone Cold"), (30_000, "Rock Crusher"), (40_000, "Rockslide"), (50_000, "Quarry Master"), (100_000, "Landslide"), (250_000, "Mountain Mover"), (1_000_000, "World Crusher"));
         Tiers(all, "Earned", Coin, Unit.Money, f => f.MoneyEarned, "Earn {0} in all",
             (1e3, "Pocket Change"), (1e4, "Savings"), (1e5, "Nest Egg"), (1e6, "Millionaire"), (5e6, "High Roller"), (1e7, "Big Business"),
-            (2.5e7, "Fortune"), (5e7, "Deep Pockets"), (7.5e7, "Silver Spoon"), (1e8, "Tycoon"), (1.5e8, "Gold Standard"), (2.5e8, "Mogul"), (5e8, "Half a Billion"), (7.5e8, "Almost a Billion"), (1e9, "Billionaire"), (1e10, "Magnate"), (1e11, "Empire"),
+            (2.5e7, "Fortune"), (5e7, "Deep Pockets"), (7.5e7, "Silver Spoon"), (1e8, "Tycoon"), (1.5e8, "Gold Standard"), (2.5e8, "Mogul"), (5e8, "Half a Billion"), (7.5e8, "Almost a Billion"), (1e9, "Billionaire"), (2.5e9, "Old Money"), (5e9, "Deep Vaults"), (1e10, "Magnate"), (1e11, "Empire"),
             (1e12, "Trillionaire"));
         all.Add(new("Payout1M", "Jackpot", "Get $1 million in one payout", Jackpot, f => f.BiggestPayout, 1e6, Unit.Money));
         Tiers(all, "Upgrades", Upgrade, Unit.Count, f => f.UpgradesTaken, "Take {0} upgrades",
@@ -120,7 +120,7 @@ public static class AchievementTable
         all.Add(new("AllItems", "Full Collection", "Release all eight special items", Collection, f => f.ItemsReleased, ItemNames.Length));
         Tiers(all, "ItemsSmashed", Item, Unit.Count, f => f.ItemsSmashed, "Smash special items {0} times",
             (100, "Treasure Hunter"), (1_000, "Collector"), (2_500, "Curator"), (5_000, "Connoisseur"), (7_500, "Antique Dealer"),
-            (10_000, "Hoarder"), (12_500, "Vault Keeper"), (15_000, "Treasury"), (20_000, "Dragon's Hoard"), (50_000, "Museum Piece"));
+            (10_000, "Hoarder"), (12_500, "Vault Keeper"), (15_000, "Treasury"), (20_000, "Dragon's Hoard"), (25_000, "Cornucopia"), (30_000, "Treasure Mountain"), (50_000, "Museum Piece"));
 
         all.Add(new("Booster", "Boosted", "Start a booster", Bolt, f => f.BoostersStarted, 1));
         all.Add(new("BigBooster", "Triple Threat", "Start the x3 booster", BigBolt, f => f.BigBoostersStarted, 1));
