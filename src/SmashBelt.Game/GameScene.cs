@@ -75,7 +75,7 @@ public static class GameScene
         var offlinePanel = OfflineEarningsScene.Build(scene, hud.Canvas, upgradeManager);
         var collectibles = CollectiblesScene.Build(scene, world.Ground, world.Piston, unlockPanel);
         ServicesScene.Build(scene);
-        var tallLayout = ScreenScene.BuildAdaptation(scene, hud, upgradePanel, world.Ground,
+        var tallLayout = ScreenScene.BuildAdaptation(scene, hud, upgradePanel, world,
             [levelUpBonus.Overlay, offlinePanel.Overlay, boostButtons.BonusPanel.Overlay], overlays.Vignette);
         ScreenScene.BuildWheels(world.Wheels);
         var feel = FeelScene.Build(scene, camera, blocks, boss, hud, world.Piston.Controller.GameObject);
@@ -126,6 +126,7 @@ public static class GameScene
         tallLayout.bossHealth = boss.Controller.bossHealthPanel.Rect;
         tallLayout.bossIndicator = Rect(boss.Controller.bossIndicator);
         tallLayout.bossTutorial = Rect(boss.Controller.TapTapPanel);
+        tallLayout.levelUpHint = Rect(hud.CanvasManager.levelUpTutorial);
 
         foreach (var block in blocks.Blocks) block.income = stats.Income;
         boss.Item.income = stats.Income;

@@ -1,4 +1,3 @@
-using Microsoft.Data.Sqlite;
 using SmashBelt.Engine.Core;
 using SmashBelt.Engine.Hosting;
 using SmashBelt.Engine.Hosting.Recording;
@@ -37,31 +36,8 @@ internal sealed class SessionRecording : IDisposable
         RecordingFiles.WriteSettings(Folder, settings, player);
         var remoteConfig = Path.Combine(dataDir, FileRemoteConfig.FileName);
         if (File.Exists(remoteConfig)) File.Copy(remoteConfig, Path.Combine(Folder, RecordingFiles.RemoteConfig));
-        CopyStore(Path.Combine(dataDir, SqliteKeyValueStore.FileName), Path.Combine(Folder, RecordingFiles.StartStore));
+        StoreCopy.Make(Path.Combine(dataDir, SqliteKeyValueStore.FileName), Path.Combine(Folder, RecordingFiles.StartStore));
     }
-
-    /// <summary>Tries this often, a moment apart, while the store's own writer holds the file (a checkpoint, its recovery at open).</summary>
-    public const int CopyAttempts = 20;
-    public const int CopyRetryMilliseconds = 50;
-
-    private static void CopyStore(string source, string destination)
-    {
-        for (var attempt = 1; ; attempt++)
-        {
-            try
-            {
-                StoreCopy.Make(source, destination);
-                return;
-            }
-            // The primary code: an extended one (261, busy while another connection recovers) carries it in its low byte.
-            catch (SqliteException e) when ((e.SqliteErrorCode & 0xFF) is SQLITE_BUSY or SQLITE_LOCKED && attempt < CopyAttempts)
-            {
-                Thread.Sleep(CopyRetryMilliseconds);
-            }
-        }
-    }
-
-    private const int SQLITE_BUSY = 5, SQLITE_LOCKED = 6;
 
     /// <summary>The player quits: the log ends, and the state the run ends in is kept beside it (after the game has heard the quit).</summary>
     public void End() => Recorder.End();

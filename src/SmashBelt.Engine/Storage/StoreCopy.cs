@@ -21,7 +21,7 @@ public static class StoreCopy
             {
                 source.Open();
                 destination.Open();
-                source.BackupDatabase(destination);
+                BackUp(source, destination);
                 // A single file: no WAL beside it for whoever opens the copy.
                 PrefsDatabase.Execute(destination, "PRAGMA journal_mode=DELETE");
             }
@@ -31,6 +31,28 @@ public static class StoreCopy
         finally
         {
             StoreLeftovers.Delete(temporary);
+        }
+    }
+
+    // SQLite's error for a file another connection holds for a moment, such as the game's writer
+    // opening or checkpointing its WAL; the backup does not wait for it by itself.
+    private const int Busy = 5, Locked = 6;
+    private const int BusyAttempts = 100;
+    private const int BusyPauseMilliseconds = 20;
+
+    private static void BackUp(SqliteConnection source, SqliteConnection destination)
+    {
+        for (var attempt = 1; ; attempt++)
+        {
+            try
+            {
+                source.BackupDatabase(destination);
+                return;
+            }
+            catch (SqliteException e) when ((e.SqliteErrorCode & 0xFF) is Busy or Locked && attempt < BusyAttempts)
+            {
+                Thread.Sleep(BusyPauseMilliseconds);
+            }
         }
     }
 

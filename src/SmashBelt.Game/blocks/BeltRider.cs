@@ -27,6 +27,7 @@ public sealed class BeltRider
     public float leftOffset;
     public float leftConstraint = 1080f;
     public float rightConstraint = 1080f;
+    public float strayDistance = BeltRules.StrayDistance;
 
     /// <summary>A press may hit now.</summary>
     public bool AllowDamage { get => damageGate.Open; set => damageGate.Open = value; }
@@ -40,8 +41,15 @@ public sealed class BeltRider
     /// <summary>Whether this contact is a press's hit; a hit closes the gate for the cooldown, timed on <paramref name="owner"/>.</summary>
     public bool TryHit(Component owner, Collision collision) => damageGate.TryHit(owner, collision, PistonControllerNew.Instance);
 
-    /// <summary>The screen's edges at depth <paramref name="z"/>; they follow the screen, so this runs again at each start.</summary>
-    public void FindScreenEdges(Scene scene, float z) => (leftConstraint, rightConstraint) = BeltRules.ScreenEdges(scene, z);
+    /// <summary>
+    /// The screen's edges at depth <paramref name="z"/> and the stray limit; they follow the
+    /// screen, so this runs again at each start.
+    /// </summary>
+    public void FindScreenEdges(Scene scene, float z)
+    {
+        (leftConstraint, rightConstraint) = BeltRules.ScreenEdges(scene, z);
+        strayDistance = BeltRules.StrayDistanceOn(scene);
+    }
 
     public bool PastRightEdge(float x) => x > rightConstraint + buffer;
 
@@ -59,7 +67,7 @@ public sealed class BeltRider
     /// </summary>
     public bool IsStray(Vector3 position, Collider? inPlay)
     {
-        if (BeltRules.IsStray(position)) return true;
+        if (BeltRules.IsStray(position, strayDistance)) return true;
         return inPlay != null && BeltRules.OnOrAbovePress(pressFace, Press(), position, inPlay.Bounds);
     }
 

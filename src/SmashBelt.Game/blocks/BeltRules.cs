@@ -24,7 +24,8 @@ public static class BeltRules
     public const int EntryAttempts = 3;
     /// <summary>
     /// Returning blocks drop between here and the spawn strip's right end: the strip stretched to
-    /// the belt's left end (−7.5) less the largest block's half, so that a belt's worth finds room side by side.
+    /// the belt's left end (−7.5) less the largest block's half, so that a belt's worth finds room
+    /// side by side. These are the 9:16 screen's; a wider one moves them left (<see cref="ReturnStrip"/>).
     /// </summary>
     public const float ReturnStripMinX = -7f;
     public const string PressTag = "PistonPress";
@@ -40,8 +41,8 @@ public static class BeltRules
         piston is { pistonState: PistonControllerNew.PistonState.Idle };
 
     /// <summary>
-    /// World x of the screen's left and right edges at depth z, through the main camera; on a
-    /// screen wider than 9:16 the 9:16 edges, so that things still wrap before the belt ends.
+    /// World x of the screen's left and right edges at depth z, through the main camera, kept
+    /// within the wrap limit the screen's shape stretches, so that things wrap before the belt ends.
     /// </summary>
     public static (float Left, float Right) ScreenEdges(Scene scene, float z)
     {
@@ -49,11 +50,22 @@ public static class BeltRules
         var distance = MathF.Abs(cam.Transform.Position.Z + z);
         var left = cam.ScreenToWorldPoint(new System.Numerics.Vector3(0f, 0f, distance)).X;
         var right = cam.ScreenToWorldPoint(new System.Numerics.Vector3(scene.ScreenSize.X, 0f, distance)).X;
-        var limit = WorldLayout.BlockWrapEdgeLimit;
+        var limit = WorldLayout.BlockWrapEdgeLimit + WorldLayout.WideStretch(scene);
         return (MathF.Max(left, -limit), MathF.Min(right, limit));
     }
 
-    public static bool IsStray(System.Numerics.Vector3 p) => p.Y > StrayHeight || MathF.Abs(p.X) > StrayDistance;
+    /// <summary>Too high, or further out than <paramref name="strayDistance"/> (<see cref="StrayDistance"/> on a 9:16 screen).</summary>
+    public static bool IsStray(System.Numerics.Vector3 p, float strayDistance) => p.Y > StrayHeight || MathF.Abs(p.X) > strayDistance;
+
+    /// <summary>The stray limit on the scene's screen, moved out as far as its belt is stretched.</summary>
+    public static float StrayDistanceOn(Scene scene) => StrayDistance + WorldLayout.WideStretch(scene);
+
+    /// <summary>World x of the strip's ends blocks drop back in at, on the scene's screen: on a wide one, as much further left as its edge is.</summary>
+    public static (float Min, float Max) ReturnStrip(Scene scene)
+    {
+        var stretch = WorldLayout.WideStretch(scene);
+        return (ReturnStripMinX - stretch, GameManager.SpawnStripMaxX - stretch);
+    }
 
     /// <summary>
     /// Resting on the pressing face between the press's sides (<paramref name="centre"/> over the

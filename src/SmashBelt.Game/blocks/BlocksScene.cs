@@ -39,11 +39,13 @@ public static class BlocksScene
         var items = scene.CreateObject("Items");
         items.AddComponent<ItemsManager>();
         var blocks = new ItemController[BlockCount];
+        // Left of the screen: a screen wider than 9:16 shows this much further left.
+        var start = BlockStartPosition - new Vector3(WorldLayout.WideStretch(scene), 0f, 0f);
         for (var i = 1; i <= BlockCount; i++)
         {
             var block = scene.CreateObject($"Block{i:00}", items);
             block.Tag = "Item";
-            block.Transform.Position = BlockStartPosition;
+            block.Transform.Position = start;
             block.Transform.LocalScale = new Vector3(0.35f, 0.35f, 1f);
             var sprite = block.AddComponent<SpriteRenderer>();
             sprite.Shape = ShapeKind.RoundedRectangle;

@@ -37,9 +37,10 @@ public partial class ItemController
     /// <summary>Drops in at a clear spot of the strip with a fresh value; false (to try again next frame) when none of a few tried is clear.</summary>
     public bool TryEnter()
     {
+        var (min, max) = BeltRules.ReturnStrip(Scene);
         for (var attempt = 0; attempt < BeltRules.EntryAttempts; attempt++)
         {
-            var x = Scene.Random.Range(BeltRules.ReturnStripMinX, GameManager.SpawnStripMaxX);
+            var x = Scene.Random.Range(min, max);
             if (!HasRoomAt(x)) continue;
             waitingForEntry = false;
             Transform.Position = new Vector3(x, GameManager.SpawnStripY, Transform.Position.Z);

@@ -11,8 +11,11 @@ namespace SmashBelt.Game.Core;
 /// <summary>The piston's parts other parts of the scene attach to.</summary>
 internal sealed record PistonParts(PistonControllerNew Controller, BoxCollider2D Body, BoxCollider2D Press, Collider[] PressSides, GameObject Rod, GameObject Head, GameObject Face);
 
-/// <summary>The world's machinery: the belt with its drive and wheel row, the piston holder and the piston.</summary>
-internal sealed record WorldParts(ConveyorController Belt, GameObject Ground, SurfaceEffector2D Drive, GameObject Wheels, GameObject PistonHolder, PistonParts Piston);
+/// <summary>
+/// The world's machinery: the belt with its drive and wheel row, the piston holder and the
+/// piston. <paramref name="BeltLength"/> is the belt's, stretched to the screen's width.
+/// </summary>
+internal sealed record WorldParts(ConveyorController Belt, GameObject Ground, SurfaceEffector2D Drive, GameObject Wheels, GameObject PistonHolder, PistonParts Piston, float BeltLength);
 
 /// <summary>The camera, the belt, the piston and the zone that parks what falls off the belt's end.</summary>
 public static class CoreScene
@@ -23,6 +26,8 @@ public static class CoreScene
     public static readonly Color SteelColor = Color.FromHex("#9AA5B1");
     public static readonly Color SteelDarkColor = Color.FromHex("#5C6773");
     public static readonly Color PressColor = Color.FromHex("#E4572E");
+    /// <summary>The marks on the 9:16 belt; a stretched belt has as many more as its length adds.</summary>
+    public const int BeltMarkCount = 24;
 
     internal static GameObject BuildCamera(Scene scene)
     {
@@ -37,36 +42,40 @@ public static class CoreScene
     /// <summary>The belt, the piston holder, the piston and the disable zone, in that order.</summary>
     internal static WorldParts BuildWorld(Scene scene)
     {
-        var (belt, drive, wheels) = BuildBelt(scene);
+        var stretch = WideStretch(scene);
+        var length = BeltLength + 2f * stretch;
+        var (belt, drive, wheels) = BuildBelt(scene, length);
         var holder = BuildPistonHolder(scene);
         var piston = BuildPiston(scene);
-        BuildDisableZone(scene);
-        return new WorldParts(belt, belt.GameObject, drive, wheels, holder, piston);
+        BuildDisableZone(scene, stretch);
+        return new WorldParts(belt, belt.GameObject, drive, wheels, holder, piston, length);
     }
 
-    private static (ConveyorController Belt, SurfaceEffector2D Drive, GameObject Wheels) BuildBelt(Scene scene)
+    /// <summary>The belt keeps its centre: a wider screen stretches it at both ends alike.</summary>
+    private static (ConveyorController Belt, SurfaceEffector2D Drive, GameObject Wheels) BuildBelt(Scene scene, float length)
     {
         var ground = scene.CreateObject("Ground");
         ground.Tag = "Ground";
         ground.Transform.Position = new Vector3((BeltLeftEnd + BeltRightEnd) / 2f, BeltTopY - BeltThickness / 2f, 0f);
         var box = ground.AddComponent<BoxCollider2D>();
-        box.Size = new Vector2(BeltLength, BeltThickness);
+        box.Size = new Vector2(length, BeltThickness);
         box.Friction = 0.8f;
         var drive = ground.AddComponent<SurfaceEffector2D>();
         var sprite = ground.AddComponent<SpriteRenderer>();
         sprite.Shape = ShapeKind.RoundedRectangle;
         sprite.Roundness = 0.5f;
-        sprite.Size = new Vector2(BeltLength, BeltThickness);
+        sprite.Size = new Vector2(length, BeltThickness);
         sprite.Color = BeltColor;
         var conveyor = ground.AddComponent<ConveyorController>();
 
         var marks = scene.CreateObject("BeltMarks", ground);
         var scroll = marks.AddComponent<BeltSurfaceScroll>();
         scroll.drive = drive;
-        scroll.halfLength = BeltLength / 2f;
-        const int markCount = 24;
+        scroll.halfLength = length / 2f;
+        // As far apart on a stretched belt as on the 9:16 one.
+        var markCount = (int)MathF.Round(BeltMarkCount * length / BeltLength);
         for (var i = 0; i < markCount; i++)
-            Sprite(scene, $"BeltMark{i:00}", marks, new Vector3(-BeltLength / 2f + i * BeltLength / markCount, 0.12f, 0f), new Vector2(0.12f, 0.22f), BeltMarkColor, 1);
+            Sprite(scene, $"BeltMark{i:00}", marks, new Vector3(-length / 2f + i * length / markCount, 0.12f, 0f), new Vector2(0.12f, 0.22f), BeltMarkColor, 1);
 
         // The row of wheels under the belt is generated at start-up by the scenery.
         var wheels = scene.CreateObject("Wheels", ground);
@@ -149,11 +158,11 @@ public static class CoreScene
         return box;
     }
 
-    private static void BuildDisableZone(Scene scene)
+    private static void BuildDisableZone(Scene scene, float stretch)
     {
         var zone = scene.CreateObject("DisableZone");
         zone.Tag = "DisableCollider";
-        zone.Transform.Position = new Vector3(DisableZoneCentre, 0f);
+        zone.Transform.Position = new Vector3(DisableZoneCentre.X + stretch, DisableZoneCentre.Y, 0f);
         var box = zone.AddComponent<BoxCollider2D>();
         box.Size = DisableZoneSize;
         box.IsTrigger = true;

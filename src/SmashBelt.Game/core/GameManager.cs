@@ -239,7 +239,9 @@ public partial class GameManager : Component
 
     private void PlaceInSpawnStrip(Transform t)
     {
-        var x = Scene.Random.Range(SpawnStripMinX, SpawnStripMaxX);
+        // A screen wider than 9:16 shows this much further left: the strip moves with its edge.
+        var stretch = WorldLayout.WideStretch(Scene);
+        var x = Scene.Random.Range(SpawnStripMinX - stretch, SpawnStripMaxX - stretch);
         t.Position = new Vector3(x, SpawnStripY, Transform.Position.Z);
     }
 }

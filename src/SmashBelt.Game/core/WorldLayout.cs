@@ -1,4 +1,5 @@
 using System.Numerics;
+using SmashBelt.Engine.Core;
 
 namespace SmashBelt.Game.Core;
 
@@ -45,6 +46,24 @@ public static class WorldLayout
     /// <summary>Piston travel with volume: the holder rises over this range as blocks are bought.</summary>
     public const float PistonMinPositionY = 0f;
     public const float PistonMaxPositionY = 2.6f;
-    /// <summary>The 9:16 screen's half-width: wider screens wrap blocks there too, off their edge but before the belt ends.</summary>
+    /// <summary>The 9:16 screen's half-width, where blocks wrap; a wider screen moves it out by its <see cref="WideStretch(float)"/>.</summary>
     public const float BlockWrapEdgeLimit = DesignHalfWidth;
+    /// <summary>A screen less than this much wider than 9:16 in world units keeps the 9:16 world.</summary>
+    public const float MinWideStretch = 0.01f;
+
+    /// <summary>
+    /// How far a screen wider than 9:16 (height over width <paramref name="aspect"/>) shows past
+    /// the 9:16 edges on each side. The belt's ends, the zone past its right end, the stray and
+    /// wrap limits and the strips blocks drop in at all move out by it, so that the belt still
+    /// runs past both edges and blocks enter and leave out of sight.
+    /// </summary>
+    public static float WideStretch(float aspect)
+    {
+        var cameraSize = aspect >= Ui.ScreenShape.TallAspect ? DeviceGenerationSupport.TallCameraSize : CameraSize;
+        var extra = cameraSize / aspect - DesignHalfWidth;
+        return extra >= MinWideStretch ? extra : 0f;
+    }
+
+    /// <summary>The <see cref="WideStretch(float)"/> of the screen the scene started on.</summary>
+    public static float WideStretch(Scene scene) => WideStretch(Ui.ScreenShape.Aspect(scene));
 }

@@ -9,7 +9,7 @@ using SmashBelt.Game.Rules;
 /// <summary>Buying one step of a track, paid or granted by a rewarded ad, and the tracks' prices.</summary>
 public sealed partial class UpgradeManager
 {
-    /// <summary>A block added by a volume purchase enters here, just left of the screen.</summary>
+    /// <summary>A block added by a volume purchase enters here, just left of the 9:16 screen (as much further left as a wider one shows).</summary>
     public const float NewBlockEntryX = -5.5f;
 
     /// <summary>Price of the offline track by level: element L − 1 buys level L + 1.</summary>
@@ -152,7 +152,7 @@ public sealed partial class UpgradeManager
         }
         block.SetActive(true);
         var p = block.Transform.Position;
-        block.Transform.Position = new Vector3(NewBlockEntryX, p.Y, p.Z);
+        block.Transform.Position = new Vector3(NewBlockEntryX - WorldLayout.WideStretch(Scene), p.Y, p.Z);
     }
 
     private float Add(FloatKey key, float amount)

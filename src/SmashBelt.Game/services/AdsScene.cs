@@ -81,8 +81,7 @@ public static class AdsScene
         var root = scene.CreateObject("AdBannerCanvas", parent);
         root.AddComponent<Canvas>().SortOrder = BannerSortOrder;
         var banner = ButtonElement(scene, "adBanner", root, BottomCentre, new Vector2(0f, BannerSize.Y / 2f), BannerSize, Color.White, network.OnBannerPressed);
-        // The background the ad manager sets shows as a thin edge round the sponsor's plate.
-        banner.GetComponent<Image>()!.Roundness = 0.5f;
+        banner.GetComponent<Image>()!.Roundness = 0f;
         BannerLook.Build(scene, banner.GameObject, BannerSize, BannerText, "AdBannerLabel");
         banner.GameObject.SetActive(false);
         return (banner.GameObject, banner.GetComponent<Image>()!);

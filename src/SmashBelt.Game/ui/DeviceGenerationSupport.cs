@@ -36,6 +36,15 @@ public class DeviceGenerationSupport : Component
     // From the centre: the warning sign and the first fight's prompt follow the belt down.
     public static readonly Vector2 TallBossIndicator = new(0f, -70f);
     public static readonly Vector2 TallBossTutorial = new(-250f, -340f);
+    /// <summary>
+    /// The level-up hint, from the top right: in the band above the lowered level row, pointing
+    /// down at the button's centre (where the row's scale puts it), clear of STATS under it.
+    /// </summary>
+    public static readonly Vector2 TallLevelUpHint =
+        new(TallLevelPanelScale * HudScene.LevelUpButtonX - (1f - TallLevelPanelScale) * Canvas.ReferenceResolution.X / 2f, -75f);
+    public const float TallLevelUpHintScale = 0.8f;
+    /// <summary>The hand's bounce down onto the button, in the hint's units.</summary>
+    public const float TallLevelUpHintBounceY = -40f;
 
     public static DeviceGenerationSupport? Instance;
 
@@ -49,6 +58,7 @@ public class DeviceGenerationSupport : Component
     public RectTransform? bossTutorial;
     public RectTransform? otherItemPanel;
     public RectTransform? bonusPanel;
+    public RectTransform? levelUpHint;
     public SpriteLook[] convoyerSprite = [];
     /// <summary>Beside the money counter: they take its row.</summary>
     public RectTransform[] earningRow = [];
@@ -114,6 +124,17 @@ public class DeviceGenerationSupport : Component
         Place(bossIndicator, TallBossIndicator);
         Place(bossTutorial, TallBossTutorial);
         Place(bonusPanel, TallBonusPanel);
+        PlaceLevelUpHint();
+    }
+
+    private void PlaceLevelUpHint()
+    {
+        if (levelUpHint == null) return;
+        Place(levelUpHint, TallLevelUpHint);
+        levelUpHint.Transform.LocalScale = new Vector3(TallLevelUpHintScale);
+        var hand = levelUpHint.GameObject.GetComponentInChildren<Image>(includeInactive: true);
+        if (hand != null) hand.Points = Widgets.PointerDownShape;
+        if (GameCanvasManager.Instance is { } manager) manager.levelUpHintBounceY = TallLevelUpHintBounceY;
     }
 
     private static void PlaceY(RectTransform element, float y) => element.AnchoredPosition = new Vector2(element.AnchoredPosition.X, y);

@@ -27,9 +27,31 @@ public partial class GameCanvasManager
         if (!pointedAtBoss && Store.Read(PrefKeys.FirstMoneySeen) == 1) ScrollToGivenPosition(DefaultPanelPosition, PanelPlacementDelay);
     }
 
-    /// <summary>Scrolls the content to anchored x <paramref name="position"/>; the player cannot drag meanwhile.</summary>
+    /// <summary>
+    /// Whether the panel is as wide as its whole content (a landscape screen): then the content
+    /// stands centred at anchored x <paramref name="centredX"/> and nothing scrolls.
+    /// </summary>
+    public bool ShowsWholeContent(out float centredX)
+    {
+        var view = UpgradePanel.Viewport.GetCanvasRect();
+        var content = upgradePanelContent.GetCanvasRect();
+        centredX = (view.Width - content.Width) / 2f / upgradePanelContent.GetCanvasScale().X;
+        return content.Width <= view.Width;
+    }
+
+    /// <summary>On a panel that shows its whole content, centres it and hides the arrows, which would only cover its end cards.</summary>
+    private void FitWholeContent()
+    {
+        if (!ShowsWholeContent(out var x)) return;
+        upgradePanelContent.AnchoredPosition = new Vector2(x, upgradePanelContent.AnchoredPosition.Y);
+        leftGoImage.Transform.Parent!.GameObject.SetActive(false);
+        RightGoImage.Transform.Parent!.GameObject.SetActive(false);
+    }
+
+    /// <summary>Scrolls the content to anchored x <paramref name="position"/> (where it stands centred, on a panel that shows it whole); the player cannot drag meanwhile.</summary>
     public void ScrollToGivenPosition(float position, float delay)
     {
+        if (ShowsWholeContent(out var centred)) position = centred;
         UpgradePanel.Enabled = false;
         upgradePanelContent.TweenAnchorPosX(position, ScrollSeconds).SetDelay(delay).OnComplete(() =>
         {
@@ -41,6 +63,7 @@ public partial class GameCanvasManager
     /// <summary>Scrolls to normalised position <paramref name="position"/> (1 is the right end); dragging stays possible.</summary>
     public void scrollToGivenPosition(float position, float delay)
     {
+        if (ShowsWholeContent(out _)) return;
         UpgradePanel.TweenHorizontalPosition(position, ScrollSeconds).SetDelay(delay).OnComplete(() => scrollVibrate = false);
     }
 

@@ -39,6 +39,8 @@ public partial class GameCanvasManager : Component
     public Image RightGoImage = null!;
     public bool scrollVibrate;
     public GameObject levelUpTutorial = null!;
+    /// <summary>How far the hint's hand bounces towards the level-up button: up from under it, unless the layout puts it elsewhere.</summary>
+    public float levelUpHintBounceY = LevelUpHintBounceY;
     public Button levelUpBonus2Xbutton = null!;
     public Image AnimationImage = null!;
     public bool LevelUpTutorialShown;
@@ -65,6 +67,7 @@ public partial class GameCanvasManager : Component
     protected override void Start()
     {
         upgradeFillBar.FillAmount = 0f;
+        FitWholeContent();
         var level = Store.Read(PrefKeys.CurrentLevel, 1);
         levelLabel.Show(levelStatusText, level);
         SDKManager.Instance?.OnLevelStart(level);
@@ -94,7 +97,7 @@ public partial class GameCanvasManager : Component
         if (Store.Read(PrefKeys.FirstTapTapPanel) != 1) return;
         LevelUpTutorialShown = true;
         var hand = levelUpTutorial.Transform.GetChild(0).GameObject.GetComponent<RectTransform>()!;
-        hand.TweenAnchorPosY(LevelUpHintBounceY, LevelUpHintBounceSeconds).SetLoops(-1, LoopType.Yoyo);
+        hand.TweenAnchorPosY(levelUpHintBounceY, LevelUpHintBounceSeconds).SetLoops(-1, LoopType.Yoyo);
         levelUpTutorial.SetActive(true);
     }
 

@@ -16,7 +16,7 @@ namespace SmashBelt.Game.Ui;
 public class LevelBadge : Component
 {
     /// <summary>How much bigger than the text's box the plate, and the halo, are.</summary>
-    public static readonly Vector2 PlateMargin = new(16f, 6f);
+    public static readonly Vector2 PlateMargin = new(8f, 6f);
     public static readonly Vector2 HaloMargin = new(44f, 40f);
     public const float RimWidth = 4f;
     public const float GlossHeight = 20f;

@@ -21,7 +21,7 @@ public static class ScreenScene
     public static readonly Vector2 UpgradeBarSize = new(1080f, 140f);
     public static readonly Color UpgradeBarColor = new(0f, 0f, 0f, 0.45f);
 
-    /// <summary>The conveyor pictures: [0] for other devices, [1] for tablets.</summary>
+    /// <summary>The conveyor pictures of the 9:16 belt: [0] for other devices, [1] for tablets.</summary>
     public static readonly SpriteLook[] ConveyorPictures =
     [
         new(ShapeKind.RoundedRectangle, new Vector2(BeltLength, BeltThickness), CoreScene.BeltColor, Roundness: 0.5f),
@@ -39,7 +39,7 @@ public static class ScreenScene
     /// Screen adaptation: both components act on their creation, so the elements they move must be
     /// built first. <paramref name="popups"/> are the panels that pause the gameplay counter while shown.
     /// </summary>
-    internal static DeviceGenerationSupport BuildAdaptation(Scene scene, HudParts hud, UpgradePanelParts panel, GameObject ground, GameObject[] popups, GameObject vignette)
+    internal static DeviceGenerationSupport BuildAdaptation(Scene scene, HudParts hud, UpgradePanelParts panel, WorldParts world, GameObject[] popups, GameObject vignette)
     {
         // Under the play area's tap surface, so it is drawn before (behind) the upgrade panel.
         var bar = UiElement(scene, "upgradeaBar", hud.PlayArea, BottomCentre, BottomCentre, new Vector2(0f, UpgradeBarSize.Y / 2f), UpgradeBarSize);
@@ -58,8 +58,8 @@ public static class ScreenScene
         generation.earningText = hud.Money.GetComponent<RectTransform>();
         generation.LevelPanel = hud.LevelPanel;
         generation.LevelUpgrade = panel.Strip;
-        generation.convoyerImage = ground.GetComponent<SpriteRenderer>()!;
-        generation.convoyerSprite = ConveyorPictures;
+        generation.convoyerImage = world.Ground.GetComponent<SpriteRenderer>()!;
+        generation.convoyerSprite = [.. ConveyorPictures.Select(p => p with { Size = new Vector2(world.BeltLength, p.Size.Y) })];
         generation.cameraSizeScale = CameraSizeScale;
 
         foreach (var popup in popups) popup.AddComponent<PopupWindow>();

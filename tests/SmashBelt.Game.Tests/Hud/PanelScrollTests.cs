@@ -1,5 +1,6 @@
 using System.Numerics;
 using SmashBelt.Engine.Diagnostics;
+using SmashBelt.Engine.Input;
 using SmashBelt.Engine.Platform;
 using SmashBelt.Engine.Storage;
 using SmashBelt.Engine.UI;
@@ -40,6 +41,43 @@ public class PanelScrollTests
 
         Assert.Equal(GameCanvasManager.DefaultPanelPosition, ContentX(game));
         Assert.True(game.Get<ScrollRect>("upgradePanel").Enabled);
+    }
+
+    [Theory]
+    [InlineData(2048, 1536)]
+    [InlineData(800, 600)]
+    public void A_landscape_panel_shows_every_card_centred_without_arrows_and_nothing_scrolls_it(int width, int height)
+    {
+        var store = new MemoryKeyValueStore();
+        using (var first = new GameFixture(store)) first.Host.RunFrame();
+        // Seen money: the start would scroll the panel to the tracks.
+        store.Write(PrefKeys.FirstMoneySeen, 1);
+        using var game = new GameFixture(store, with: s => s with { Device = s.Device with { ScreenWidth = width, ScreenHeight = height } });
+        game.ParkTheBelt();
+        game.Host.RunSeconds(1.5);
+        AssertCentred("at start");
+        Assert.False(game.IsShown("leftGoButton"));
+        Assert.False(game.IsShown("rightGoButton"));
+
+        game.PressKey(Key.Right);
+        game.Host.RunSeconds(0.6);
+        AssertCentred("after the right arrow's key");
+        // What the boss-unlock hint and the first upgrade do.
+        GameCanvasManager.Instance!.scrollToGivenPosition(1f, 0f);
+        game.Host.RunSeconds(0.6);
+        AssertCentred("after a scroll to the right end");
+        GameCanvasManager.Instance!.ScrollToGivenPosition(GameCanvasManager.DefaultPanelPosition, 0f);
+        game.Host.RunSeconds(0.6);
+        AssertCentred("after a scroll to the tracks");
+
+        void AssertCentred(string when)
+        {
+            var view = game.Get<RectTransform>("upgradePanel").GetCanvasRect();
+            var cards = new[] { "auto", "speed", "power", "volume", "gravity", "offline" }.Select(t => t + "UpdateButton").Append("bossUnlockButton")
+                .Select(n => game.Get<RectTransform>(n).GetCanvasRect()).ToList();
+            Assert.All(cards, c => Assert.True(c.X >= view.X && c.Right <= view.Right, $"{when}: a card {c.X}..{c.Right} outside the panel {view.X}..{view.Right}"));
+            Assert.Equal(view.X + view.Width / 2f, game.Get<RectTransform>("upgradePanelContent").GetCanvasRect().Center.X, 1);
+        }
     }
 
     [Fact]

@@ -33,13 +33,7 @@ public class ScreenLayoutTests
     ];
 
     [Theory]
-    [InlineData(360, 640)]
-    [InlineData(540, 960)]
-    [InlineData(1080, 1920)]
-    [InlineData(1080, 2340)]
-    [InlineData(1536, 2048)]
-    [InlineData(2048, 1536)]
-    [InlineData(800, 600)]
+    [MemberData(nameof(ScreenSizes.All), MemberType = typeof(ScreenSizes))]
     public void Hud_elements_stand_clear_of_each_other_inside_the_window(int width, int height)
     {
         var faults = new List<string>();
@@ -56,6 +50,39 @@ public class ScreenLayoutTests
                     faults.Add($"{moment}: {a} {first} overlaps {b} {second}");
         }
         Assert.True(faults.Count == 0, string.Join("\n", faults));
+    }
+
+    [Theory]
+    [InlineData(1080, 1944)]
+    [InlineData(1080, 2340)]
+    public void On_tall_screens_the_level_up_hint_points_at_its_button_and_never_covers_the_rows_under_it(int width, int height)
+    {
+        var store = new MemoryKeyValueStore();
+        using (var first = new GameFixture(store)) first.Host.RunFrame();
+        store.WriteInt("FirstTapTapPanel", 1);
+        store.WriteInt("diamondUnlocked", 1);
+        store.WriteInt("AnyUpgradeTaken", 1);
+        using var game = new GameFixture(store, with: s => s with { Device = s.Device with { ScreenWidth = width, ScreenHeight = height } });
+        game.ParkTheBelt();
+        game.Host.RunSeconds(1);
+        game.Game.UpdatLeveleUpgradeFillBar(40f);
+        game.RunUntil(() => game.IsShown("levelUpTutorial"), 2, "the level-up hint shows");
+
+        var touched = false;
+        var faults = new List<string>();
+        // Two whole bounces.
+        for (var frame = 0; frame < 60; frame++)
+        {
+            game.Host.RunFrame();
+            var layout = Layout.Of(game.Scene);
+            var hand = layout["LevelUpHand"];
+            if (hand.Y < -0.5f || hand.X < -0.5f || hand.Right > width + 0.5f) faults.Add($"the hand {hand} leaves the window");
+            foreach (var other in new[] { "statsButton", "dollarText", "settingsButton", "LevelBar", "restartButton" })
+                if (layout.TryGetValue(other, out var e) && hand.Overlaps(e)) faults.Add($"the hand {hand} covers {other} {e}");
+            touched |= hand.Overlaps(layout["upgradeButton"]);
+        }
+        Assert.True(faults.Count == 0, string.Join("\n", faults.Distinct()));
+        Assert.True(touched, "the hand never reaches the level-up button");
     }
 
     /// <summary>The layout in mid-game play with the timed bonus up, then in a boss fight.</summary>

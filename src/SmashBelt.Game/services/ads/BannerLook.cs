@@ -7,10 +7,12 @@ using static SmashBelt.Game.Ui.Widgets;
 namespace SmashBelt.Game.LocalAds;
 
 /// <summary>
-/// The local network's banner as its sponsor would have it made: on the background the ad
+/// The local network's banner as its sponsor would have it made: framed by the background the ad
 /// manager sets, an enamel plate with a gold rim and a gloss along its top, a small press at each
 /// end, and the line in warm white, large enough to read at the smallest window. Plain shapes of
 /// fixed size and colour, none of which takes a press: a press anywhere on it is the banner's.
+/// The plate is square-cornered like the frame, which keeps the frame an even thin edge; the
+/// gloss, narrower, keeps to the size a shape's picture can have at 1080 pixels across.
 /// </summary>
 public static class BannerLook
 {
@@ -33,13 +35,13 @@ public static class BannerLook
     internal static Text Build(Scene scene, GameObject banner, Vector2 size, string line, string labelName)
     {
         var plateSize = size - PlateInset;
-        var plate = Picture(scene, "AdBannerPlate", banner, Centre, Vector2.Zero, plateSize, PlateTop, 0.5f);
+        var plate = Picture(scene, "AdBannerPlate", banner, Centre, Vector2.Zero, plateSize, PlateTop, 0f);
         plate.GradientBottom = PlateBottom;
         plate.OutlineColor = Rim;
         plate.OutlineWidth = RimWidth;
         plate.RaycastTarget = false;
         var gloss = Picture(scene, "AdBannerGloss", banner, Centre, new Vector2(0f, plateSize.Y / 2f - RimWidth - GlossHeight / 2f - 2f),
-            new Vector2(plateSize.X - plateSize.Y, GlossHeight), Gloss, 0.5f);
+            new Vector2(plateSize.X - 2f * PressInset, GlossHeight), Gloss, 0f);
         gloss.RaycastTarget = false;
         foreach (var side in new[] { -1f, 1f })
         {

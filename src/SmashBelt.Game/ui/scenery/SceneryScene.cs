@@ -114,13 +114,15 @@ public static class SceneryScene
         var tread = scene.CreateObject("BeltTread", ground);
         var scroll = tread.AddComponent<BeltSurfaceScroll>();
         scroll.drive = world.Drive;
-        scroll.halfLength = BeltLength / 2f;
-        for (var i = 0; i < TreadSlats; i++)
-            Sprite(scene, $"Slat{i:00}", tread, new Vector3(-BeltLength / 2f + i * BeltLength / TreadSlats, -0.05f, 0f), new Vector2(0.1f, BeltThickness * 0.62f), TreadColor, 1);
+        var length = world.BeltLength;
+        scroll.halfLength = length / 2f;
+        var slats = (int)MathF.Round(TreadSlats * length / BeltLength);
+        for (var i = 0; i < slats; i++)
+            Sprite(scene, $"Slat{i:00}", tread, new Vector3(-length / 2f + i * length / slats, -0.05f, 0f), new Vector2(0.1f, BeltThickness * 0.62f), TreadColor, 1);
         // Side rails along the top and bottom edges, lit from above.
-        var rail = Sprite(scene, "BeltRailTop", ground, new Vector3(0f, BeltThickness / 2f - 0.04f, 0f), new Vector2(BeltLength + 0.2f, 0.1f), RailColor, 2).GetComponent<SpriteRenderer>()!;
+        var rail = Sprite(scene, "BeltRailTop", ground, new Vector3(0f, BeltThickness / 2f - 0.04f, 0f), new Vector2(length + 0.2f, 0.1f), RailColor, 2).GetComponent<SpriteRenderer>()!;
         rail.GradientBottom = RailShade;
-        Sprite(scene, "BeltRailBottom", ground, new Vector3(0f, -BeltThickness / 2f + 0.03f, 0f), new Vector2(BeltLength + 0.2f, 0.08f), RailShade, 2);
+        Sprite(scene, "BeltRailBottom", ground, new Vector3(0f, -BeltThickness / 2f + 0.03f, 0f), new Vector2(length + 0.2f, 0.08f), RailShade, 2);
     }
 
     private static void BuildPressLook(Scene scene, PistonParts piston)
