@@ -200,8 +200,8 @@ public class CommandLineTests
         var data = folder.File("data");
         Assert.Equal(0, ProgramRun.Of("--headless", "--seconds", "0.1", "--data-dir", data).ExitCode);
         var store = File.ReadAllBytes(Path.Combine(data, "progress.db"));
-        Engine.Tests.Files.SpecialFiles.Make(Engine.Tests.Files.SpecialFiles.Fifo, folder.File("fifo"));
-        Engine.Tests.Files.SpecialFiles.Make(Engine.Tests.Files.SpecialFiles.LinkToFile, folder.File("link"));
+        Engine.Tests.Files.NonRegularFiles.Make(Engine.Tests.Files.NonRegularFiles.Fifo, folder.File("fifo"));
+        Engine.Tests.Files.NonRegularFiles.Make(Engine.Tests.Files.NonRegularFiles.LinkToFile, folder.File("link"));
         Directory.CreateDirectory(folder.File("folder"));
         var log = File.ReadAllText(Path.Combine(data, "smashbelt.log"));
         string[] mode = option == "--dump-state" ? ["--headless"] : [];

@@ -14,11 +14,11 @@ public class OutsideFileTests
     public static TheoryData<string, string, string, string> Cases => new()
     {
         { SettingsLoader.FileName, "a key twice", "settings: settings.json: adFillRate is given more than once; the default is used.", "" },
-        { SettingsLoader.FileName, SpecialFiles.Fifo, "settings: settings.json: cannot be used (it is a device, a pipe or a socket, not a regular file)", "" },
-        { SettingsLoader.FileName, SpecialFiles.LinkToZero, "settings: settings.json: cannot be used (it is a device, a pipe or a socket, not a regular file)", "" },
+        { SettingsLoader.FileName, NonRegularFiles.Fifo, "settings: settings.json: cannot be used (it is a device, a pipe or a socket, not a regular file)", "" },
+        { SettingsLoader.FileName, NonRegularFiles.LinkToZero, "settings: settings.json: cannot be used (it is a device, a pipe or a socket, not a regular file)", "" },
         { FileRemoteConfig.FileName, "a key twice", "", "the key 'int_ad_delay_android' is given more than once" },
-        { FileRemoteConfig.FileName, SpecialFiles.Fifo, "", "it is a device, a pipe or a socket, not a regular file" },
-        { FileRemoteConfig.FileName, SpecialFiles.LinkToZero, "", "it is a device, a pipe or a socket, not a regular file" },
+        { FileRemoteConfig.FileName, NonRegularFiles.Fifo, "", "it is a device, a pipe or a socket, not a regular file" },
+        { FileRemoteConfig.FileName, NonRegularFiles.LinkToZero, "", "it is a device, a pipe or a socket, not a regular file" },
     };
 
     [LinuxTheory]
@@ -33,9 +33,9 @@ public class OutsideFileTests
             File.WriteAllText(path, file == SettingsLoader.FileName
                 ? """{ "adFillRate": 0.5, "adFillRate": 1, "player": { "muted": true } }"""
                 : """{ "int_ad_delay_android": 40, "int_ad_delay_android": 50 }""");
-        else SpecialFiles.Make(kind, path);
+        else NonRegularFiles.Make(kind, path);
 
-        var run = SpecialFiles.WithinSeconds(60, () => ProgramRun.Of("--headless", "--seconds", "1", "--data-dir", data));
+        var run = NonRegularFiles.WithinSeconds(60, () => ProgramRun.Of("--headless", "--seconds", "1", "--data-dir", data));
 
         Assert.Equal(0, run.ExitCode);
         if (said == "") Assert.Equal("", run.Error);

@@ -95,7 +95,7 @@ public class QuitSignalTests
         var data = folder.File("data");
         Directory.CreateDirectory(data);
         // An analytics file nobody reads from holds the quit's last flush up for good.
-        Engine.Tests.Files.SpecialFiles.Make(Engine.Tests.Files.SpecialFiles.Fifo, Path.Combine(data, Engine.Platform.JsonLinesAnalyticsSink.FileName));
+        Engine.Tests.Files.NonRegularFiles.Make(Engine.Tests.Files.NonRegularFiles.Fifo, Path.Combine(data, Engine.Platform.JsonLinesAnalyticsSink.FileName));
         using var game = new GameProcess("--headless", "--seconds", "100000", "--data-dir", data);
         Assert.True(game.WaitUntil(() => Playing(data), Patience), "the game never started");
         // Past the first frames, which have events for the analytics file.

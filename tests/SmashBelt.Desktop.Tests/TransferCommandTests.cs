@@ -63,8 +63,8 @@ public class TransferCommandTests
         using var folder = new TempFolder();
         var played = folder.File("played");
         Assert.Equal(0, ProgramRun.Of("--headless", "--seconds", "1", "--data-dir", played).ExitCode);
-        Engine.Tests.Files.SpecialFiles.Make(Engine.Tests.Files.SpecialFiles.Fifo, folder.File("fifo"));
-        Engine.Tests.Files.SpecialFiles.Make(Engine.Tests.Files.SpecialFiles.LinkToFile, folder.File("link"));
+        Engine.Tests.Files.NonRegularFiles.Make(Engine.Tests.Files.NonRegularFiles.Fifo, folder.File("fifo"));
+        Engine.Tests.Files.NonRegularFiles.Make(Engine.Tests.Files.NonRegularFiles.LinkToFile, folder.File("link"));
         var store = File.ReadAllBytes(Path.Combine(played, "progress.db"));
         var path = target.StartsWith('/') ? target : folder.File(target);
 
@@ -90,11 +90,11 @@ public class TransferCommandTests
         using var folder = new TempFolder();
         var played = folder.File("played");
         Assert.Equal(0, ProgramRun.Of("--headless", "--seconds", "1", "--data-dir", played).ExitCode);
-        Engine.Tests.Files.SpecialFiles.Make(Engine.Tests.Files.SpecialFiles.Fifo, folder.File("fifo"));
+        Engine.Tests.Files.NonRegularFiles.Make(Engine.Tests.Files.NonRegularFiles.Fifo, folder.File("fifo"));
         var before = Progress(played);
         var entries = Directory.GetFileSystemEntries(played, "*", SearchOption.AllDirectories).Order().ToList();
 
-        var run = Engine.Tests.Files.SpecialFiles.WithinSeconds(20, () => ProgramRun.Of("import", source.StartsWith('/') ? source : folder.File(source), "--data-dir", played));
+        var run = Engine.Tests.Files.NonRegularFiles.WithinSeconds(20, () => ProgramRun.Of("import", source.StartsWith('/') ? source : folder.File(source), "--data-dir", played));
 
         Assert.Equal(2, run.ExitCode);
         Assert.Contains("not a regular file; nothing was changed", run.Error);

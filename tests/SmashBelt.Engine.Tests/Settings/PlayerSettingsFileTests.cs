@@ -102,19 +102,19 @@ public sealed class PlayerSettingsFileTests : IDisposable
     }
 
     [LinuxTheory]
-    [InlineData(Files.SpecialFiles.Fifo)]
-    [InlineData(Files.SpecialFiles.LinkToZero)]
-    [InlineData(Files.SpecialFiles.LinkToFile)]
+    [InlineData(Files.NonRegularFiles.Fifo)]
+    [InlineData(Files.NonRegularFiles.LinkToZero)]
+    [InlineData(Files.NonRegularFiles.LinkToFile)]
     public void What_is_not_a_regular_file_is_read_as_nothing_or_through_its_link_and_never_replaced(string kind)
     {
-        Files.SpecialFiles.Make(kind, FilePath);
+        Files.NonRegularFiles.Make(kind, FilePath);
 
-        var (loaded, problems) = Files.SpecialFiles.WithinSeconds(10, () => PlayerSettingsFile.Load(_dir));
-        var problem = Files.SpecialFiles.WithinSeconds(10, () => PlayerSettingsFile.Save(_dir, loaded));
+        var (loaded, problems) = Files.NonRegularFiles.WithinSeconds(10, () => PlayerSettingsFile.Load(_dir));
+        var problem = Files.NonRegularFiles.WithinSeconds(10, () => PlayerSettingsFile.Save(_dir, loaded));
 
-        Assert.Equal(kind == Files.SpecialFiles.LinkToFile, problems.Count == 0);
+        Assert.Equal(kind == Files.NonRegularFiles.LinkToFile, problems.Count == 0);
         Assert.Contains("not a regular file", problem);
-        Assert.Equal(kind == Files.SpecialFiles.Fifo ? FileKind.Other : FileKind.SymbolicLink, FileKinds.Of(FilePath, followLinks: false));
+        Assert.Equal(kind == Files.NonRegularFiles.Fifo ? FileKind.Other : FileKind.SymbolicLink, FileKinds.Of(FilePath, followLinks: false));
         Assert.False(File.Exists(FilePath + ".tmp"));
     }
 

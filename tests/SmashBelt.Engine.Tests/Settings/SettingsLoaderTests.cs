@@ -88,21 +88,21 @@ public sealed class SettingsLoaderTests : IDisposable
     }
 
     [LinuxTheory]
-    [InlineData(Files.SpecialFiles.Fifo, "not a regular file")]
-    [InlineData(Files.SpecialFiles.LinkToZero, "not a regular file")]
-    [InlineData(Files.SpecialFiles.Folder, "not a regular file")]
+    [InlineData(Files.NonRegularFiles.Fifo, "not a regular file")]
+    [InlineData(Files.NonRegularFiles.LinkToZero, "not a regular file")]
+    [InlineData(Files.NonRegularFiles.Folder, "not a regular file")]
     [InlineData("a file of 2 MiB", "larger than 1 MiB")]
     public void Only_a_small_regular_file_is_read_anything_else_keeps_the_defaults_at_once(string kind, string reason)
     {
         var path = Path.Combine(_folder, SettingsLoader.FileName);
         if (kind.StartsWith("a file", StringComparison.Ordinal)) File.WriteAllText(path, "{" + new string(' ', 2 * 1024 * 1024) + "}");
-        else Files.SpecialFiles.Make(kind, path);
+        else Files.NonRegularFiles.Make(kind, path);
 
-        var (settings, problems) = Files.SpecialFiles.WithinSeconds(10, () => SettingsLoader.Load(_folder, _ => null));
+        var (settings, problems) = Files.NonRegularFiles.WithinSeconds(10, () => SettingsLoader.Load(_folder, _ => null));
 
         Assert.Equal(GameSettings.Defaults, settings);
         Assert.Equal($"settings.json: cannot be used (it is {(reason.StartsWith("larger") ? reason : Describe(kind) + ", " + reason)}); the defaults are used.", Assert.Single(problems));
     }
 
-    private static string Describe(string kind) => kind == Files.SpecialFiles.Folder ? "a folder" : "a device, a pipe or a socket";
+    private static string Describe(string kind) => kind == Files.NonRegularFiles.Folder ? "a folder" : "a device, a pipe or a socket";
 }

@@ -106,17 +106,17 @@ public sealed class ProgressTransferTests : IDisposable
     }
 
     [LinuxTheory]
-    [InlineData(Files.SpecialFiles.Fifo)]
-    [InlineData(Files.SpecialFiles.LinkToZero)]
-    [InlineData(Files.SpecialFiles.Folder)]
+    [InlineData(Files.NonRegularFiles.Fifo)]
+    [InlineData(Files.NonRegularFiles.LinkToZero)]
+    [InlineData(Files.NonRegularFiles.Folder)]
     public void A_file_that_is_not_a_regular_one_is_refused_at_once_and_nothing_is_copied(string kind)
     {
         Save(_to, level: 3, money: 7f);
         var file = Path.Combine(Path.GetTempPath(), $"smashbelt-import-{Guid.NewGuid():N}");
-        Files.SpecialFiles.Make(kind, file);
+        Files.NonRegularFiles.Make(kind, file);
         try
         {
-            var refusal = Files.SpecialFiles.WithinSeconds(10, () =>
+            var refusal = Files.NonRegularFiles.WithinSeconds(10, () =>
                 Assert.Throws<TransferRefusedException>(() => ProgressTransfer.Import(_to.DataDir, file, StoreFixture.Domains, Now)));
 
             Assert.Contains("not a regular file; nothing was changed", refusal.Message);

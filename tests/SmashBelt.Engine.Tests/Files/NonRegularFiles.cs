@@ -3,7 +3,7 @@ using System.Runtime.InteropServices;
 namespace SmashBelt.Engine.Tests.Files;
 
 /// <summary>What a path can name besides a regular file, made where a test needs it (Linux).</summary>
-public static class SpecialFiles
+public static class NonRegularFiles
 {
     public const string Fifo = "a FIFO";
     public const string LinkToZero = "a link to /dev/zero";
