@@ -35,6 +35,9 @@ public sealed class Scene : IDisposable
     /// <summary>Stamps a transform's change: later changes anywhere in the scene get larger stamps.</summary>
     internal long NextTransformStamp() => ++_transformStamp;
 
+    /// <summary>The latest stamp handed out: while it stays the same, no transform in the scene has changed.</summary>
+    internal long TransformStamp => _transformStamp;
+
     private const ulong EffectsSeedMix = 0x5EED_F00D_0000_0001;
 
     public Scene(SceneServices services)

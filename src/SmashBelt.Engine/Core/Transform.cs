@@ -4,7 +4,8 @@ namespace SmashBelt.Engine.Core;
 
 /// <summary>
 /// Position, rotation (degrees about z) and scale of an object, relative to its parent.
-/// World values are derived on every read, so a moved parent carries its children at once.
+/// World values are derived from the chain to the root and kept until a transform on that
+/// chain changes, so a moved parent carries its children at once and an unmoved one costs no trig.
 /// </summary>
 public sealed class Transform
 {
@@ -13,6 +14,15 @@ public sealed class Transform
     private float _localRotation;
     private Vector3 _localScale = Vector3.One;
     private long _scaleStamp;
+    // The world pose as last derived, good while the chain's latest stamp is still _worldOf;
+    // _checkedAt is the scene's count when that was last confirmed, so reads between changes skip the walk.
+    private long _worldOf = -1;
+    private long _checkedAt = -1;
+    private Vector3 _worldPosition;
+    private float _worldRotation;
+    private Vector3 _worldScale;
+    private float _sin;
+    private float _cos;
 
     internal Transform(GameObject gameObject) => GameObject = gameObject;
 
@@ -74,23 +84,42 @@ public sealed class Transform
 
     public Vector3 Position
     {
-        get => Parent == null ? _localPosition : Parent.TransformPoint(_localPosition);
+        get
+        {
+            if (Parent == null) return _localPosition;
+            EnsureWorld();
+            return _worldPosition;
+        }
         set => LocalPosition = Parent == null ? value : Parent.InverseTransformPoint(value);
     }
 
     public float Rotation
     {
-        get => Parent == null ? _localRotation : Parent.Rotation + _localRotation;
+        get
+        {
+            if (Parent == null) return _localRotation;
+            EnsureWorld();
+            return _worldRotation;
+        }
         set => LocalRotation = Parent == null ? value : value - Parent.Rotation;
     }
 
-    public Vector3 LossyScale => Parent == null ? _localScale : Parent.LossyScale * _localScale;
+    public Vector3 LossyScale
+    {
+        get
+        {
+            if (Parent == null) return _localScale;
+            EnsureWorld();
+            return _worldScale;
+        }
+    }
 
     public Vector3 TransformPoint(Vector3 local)
     {
-        var scaled = local * LossyScaleXY();
-        var rotated = Rotate(new Vector2(scaled.X, scaled.Y), Rotation);
-        var origin = Position;
+        EnsureWorld();
+        var scaled = local * new Vector3(_worldScale.X, _worldScale.Y, 1f);
+        var rotated = _worldRotation == 0f ? new Vector2(scaled.X, scaled.Y) : Turn(new Vector2(scaled.X, scaled.Y), _sin, _cos);
+        var origin = _worldPosition;
         return new Vector3(origin.X + rotated.X, origin.Y + rotated.Y, origin.Z + local.Z);
     }
 
@@ -147,10 +176,27 @@ public sealed class Transform
         if (scaled) _scaleStamp = Stamp;
     }
 
-    private Vector3 LossyScaleXY()
+    private void EnsureWorld()
     {
-        var s = LossyScale;
-        return new Vector3(s.X, s.Y, 1f);
+        var now = GameObject.Scene.TransformStamp;
+        if (_checkedAt == now) return;
+        _checkedAt = now;
+        var stamp = WorldStamp;
+        if (stamp == _worldOf) return;
+        _worldOf = stamp;
+        if (Parent == null)
+        {
+            _worldPosition = _localPosition;
+            _worldRotation = _localRotation;
+            _worldScale = _localScale;
+        }
+        else
+        {
+            _worldPosition = Parent.TransformPoint(_localPosition);
+            _worldRotation = Parent.Rotation + _localRotation;
+            _worldScale = Parent.LossyScale * _localScale;
+        }
+        (_sin, _cos) = MathF.SinCos(_worldRotation * (MathF.PI / 180f));
     }
 
     private static float SafeDivide(float a, float b) => b == 0f ? 0f : a / b;
@@ -160,6 +206,8 @@ public sealed class Transform
         if (degrees == 0f) return v;
         var r = degrees * (MathF.PI / 180f);
         var (sin, cos) = MathF.SinCos(r);
-        return new Vector2(v.X * cos - v.Y * sin, v.X * sin + v.Y * cos);
+        return Turn(v, sin, cos);
     }
+
+    private static Vector2 Turn(Vector2 v, float sin, float cos) => new(v.X * cos - v.Y * sin, v.X * sin + v.Y * cos);
 }
