@@ -46,6 +46,9 @@ public sealed class GameObject
     internal bool DestroyQueued { get; set; }
     public IReadOnlyList<Component> Components => _components;
 
+    /// <summary>Has a RectTransform: its scale lays out UI, so a change to it is a change to the UI.</summary>
+    internal bool IsUiElement { get; private set; }
+
     /// <summary>This object or one of its parents waits to be destroyed at the end of the frame.</summary>
     internal bool IsLeaving()
     {
@@ -61,6 +64,8 @@ public sealed class GameObject
         var component = new T();
         component.Attach(this);
         _components.Add(component);
+        if (component is UI.RectTransform) IsUiElement = true;
+        Scene.UiChanged();
         Scene.Register(component);
         if (ActiveInHierarchy) component.RunAwakeAndEnable();
         return component;
@@ -131,6 +136,7 @@ public sealed class GameObject
     {
         if (ActiveInHierarchy == nowActive) return;
         ActiveInHierarchy = nowActive;
+        Scene.UiChanged();
         if (nowActive)
         {
             // Components added by Awake or OnEnable join the list; a snapshot keeps the walk stable.

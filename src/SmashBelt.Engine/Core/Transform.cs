@@ -79,7 +79,12 @@ public sealed class Transform
     public Vector3 LocalScale
     {
         get => _localScale;
-        set { _localScale = value; Touch(scaled: true); }
+        set
+        {
+            _localScale = value;
+            Touch(scaled: true);
+            if (GameObject.IsUiElement) GameObject.Scene.UiChanged();
+        }
     }
 
     public Vector3 Position
@@ -138,6 +143,7 @@ public sealed class Transform
         var worldRotation = Rotation;
         Parent?._children.Remove(this);
         Parent = null;
+        GameObject.Scene.UiChanged();
         if (parent != null) SetParentInternal(parent);
         else Touch(scaled: true);
         if (worldPositionStays)
@@ -154,6 +160,7 @@ public sealed class Transform
         Parent = parent;
         parent._children.Add(this);
         Touch(scaled: true);
+        GameObject.Scene.UiChanged();
     }
 
     internal void DetachFromParent()
@@ -161,6 +168,7 @@ public sealed class Transform
         Parent?._children.Remove(this);
         Parent = null;
         Touch(scaled: true);
+        GameObject.Scene.UiChanged();
     }
 
     public Transform? Find(string childName)

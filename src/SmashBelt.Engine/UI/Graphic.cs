@@ -10,7 +10,17 @@ namespace SmashBelt.Engine.UI;
 public abstract class Graphic : Component
 {
     public Color Color { get; set; } = Color.White;
-    public bool RaycastTarget { get; set; } = true;
+    private bool _raycastTarget = true;
+
+    public bool RaycastTarget
+    {
+        get => _raycastTarget;
+        set
+        {
+            _raycastTarget = value;
+            NoteUiChange();
+        }
+    }
     public RectTransform Rect => GetComponent<RectTransform>() ?? throw new InvalidOperationException($"{Name} has no RectTransform.");
 
     /// <summary>
