@@ -46,6 +46,9 @@ public sealed class GameObject
     internal bool DestroyQueued { get; set; }
     public IReadOnlyList<Component> Components => _components;
 
+    /// <summary>Every hook any of its components (destroyed ones too) overrides: an object without one has nobody to tell.</summary>
+    internal Hooks Hooks { get; private set; }
+
     /// <summary>Has a RectTransform: its scale lays out UI, so a change to it is a change to the UI.</summary>
     internal bool IsUiElement { get; private set; }
 
@@ -65,6 +68,7 @@ public sealed class GameObject
         component.Attach(this);
         _components.Add(component);
         if (component is UI.RectTransform) IsUiElement = true;
+        Hooks |= component.Hooks;
         Scene.UiChanged();
         Scene.Register(component);
         if (ActiveInHierarchy) component.RunAwakeAndEnable();

@@ -21,6 +21,8 @@ public sealed class Transform
     private Vector3 _worldPosition;
     private float _worldRotation;
     private Vector3 _worldScale;
+    // The world rotation's sine and cosine, worked out when this transform first carries a point after it changed.
+    private long _trigOf = -1;
     private float _sin;
     private float _cos;
 
@@ -123,7 +125,16 @@ public sealed class Transform
     {
         EnsureWorld();
         var scaled = local * new Vector3(_worldScale.X, _worldScale.Y, 1f);
-        var rotated = _worldRotation == 0f ? new Vector2(scaled.X, scaled.Y) : Turn(new Vector2(scaled.X, scaled.Y), _sin, _cos);
+        var rotated = new Vector2(scaled.X, scaled.Y);
+        if (_worldRotation != 0f)
+        {
+            if (_trigOf != _worldOf)
+            {
+                _trigOf = _worldOf;
+                (_sin, _cos) = MathF.SinCos(_worldRotation * (MathF.PI / 180f));
+            }
+            rotated = Turn(rotated, _sin, _cos);
+        }
         var origin = _worldPosition;
         return new Vector3(origin.X + rotated.X, origin.Y + rotated.Y, origin.Z + local.Z);
     }
@@ -204,7 +215,6 @@ public sealed class Transform
             _worldRotation = Parent.Rotation + _localRotation;
             _worldScale = Parent.LossyScale * _localScale;
         }
-        (_sin, _cos) = MathF.SinCos(_worldRotation * (MathF.PI / 180f));
     }
 
     private static float SafeDivide(float a, float b) => b == 0f ? 0f : a / b;
