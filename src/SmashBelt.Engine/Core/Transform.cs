@@ -25,6 +25,10 @@ public sealed class Transform
     private long _trigOf = -1;
     private float _sin;
     private float _cos;
+    // The same for the way back (world to local), turning by minus the rotation.
+    private long _backTrigOf = -1;
+    private float _backSin;
+    private float _backCos;
 
     internal Transform(GameObject gameObject) => GameObject = gameObject;
 
@@ -63,6 +67,16 @@ public sealed class Transform
         }
     }
 
+    /// <summary>Names the world pose as it is now: it differs from every earlier one once any transform on the way to the root has changed.</summary>
+    internal long PoseVersion
+    {
+        get
+        {
+            EnsureWorld();
+            return _worldOf;
+        }
+    }
+
     public Transform GetChild(int index) => _children[index];
 
     public Vector3 LocalPosition
@@ -85,7 +99,7 @@ public sealed class Transform
         {
             _localScale = value;
             Touch(scaled: true);
-            if (GameObject.IsUiElement) GameObject.Scene.UiChanged();
+            if (GameObject.Rect != null) GameObject.Scene.UiChanged();
         }
     }
 
@@ -141,9 +155,20 @@ public sealed class Transform
 
     public Vector3 InverseTransformPoint(Vector3 world)
     {
-        var origin = Position;
-        var d = Rotate(new Vector2(world.X - origin.X, world.Y - origin.Y), -Rotation);
-        var s = LossyScale;
+        EnsureWorld();
+        var origin = _worldPosition;
+        var d = new Vector2(world.X - origin.X, world.Y - origin.Y);
+        var back = -_worldRotation;
+        if (back != 0f)
+        {
+            if (_backTrigOf != _worldOf)
+            {
+                _backTrigOf = _worldOf;
+                (_backSin, _backCos) = MathF.SinCos(back * (MathF.PI / 180f));
+            }
+            d = Turn(d, _backSin, _backCos);
+        }
+        var s = _worldScale;
         return new Vector3(SafeDivide(d.X, s.X), SafeDivide(d.Y, s.Y), world.Z - origin.Z);
     }
 

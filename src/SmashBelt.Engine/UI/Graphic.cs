@@ -21,7 +21,7 @@ public abstract class Graphic : Component
             NoteUiChange();
         }
     }
-    public RectTransform Rect => GetComponent<RectTransform>() ?? throw new InvalidOperationException($"{Name} has no RectTransform.");
+    public RectTransform Rect => GameObject.Rect ?? throw new InvalidOperationException($"{Name} has no RectTransform.");
 
     /// <summary>
     /// The colour a button lays over its target graphic (its normal or disabled colour); kept apart

@@ -173,7 +173,7 @@ public sealed class UiSystem
     {
         canvasPoint = default;
         if (go.IsDestroyed || !go.ActiveInHierarchy) return false;
-        var rect = go.GetComponent<RectTransform>();
+        var rect = go.Rect;
         if (rect == null || go.GetComponentInParent<Canvas>() is not { IsActiveAndEnabled: true }) return false;
         canvasPoint = rect.GetCanvasRect().Center;
         return true;
