@@ -83,10 +83,12 @@ internal sealed class ContactTracker
 
     public void Dispatch()
     {
-        for (var i = 0; i < _pending.Count; i++) NotificationDelivery.Deliver(_pending[i]);
+        // Handlers cannot add notifications (only a step does), so the list stays as it is meanwhile;
+        // an ended contact's collisions are spare once told, as only the next step rents them.
         for (var i = 0; i < _pending.Count; i++)
         {
-            var n = _pending[i];
+            ref readonly var n = ref CollectionsMarshal.AsSpan(_pending)[i];
+            NotificationDelivery.Deliver(n);
             if (n.Phase != ContactPhase.Exit) continue;
             if (n.Pair.ForA != null) _spareCollisions.Push(n.Pair.ForA);
             if (n.Pair.ForB != null) _spareCollisions.Push(n.Pair.ForB);
