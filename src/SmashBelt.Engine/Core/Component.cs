@@ -85,6 +85,7 @@ public abstract class Component
         if (IsDestroyed) return;
         if (IsEnabledAndActiveCalled) RaiseDisable();
         IsDestroyed = true;
+        Scene.StructureChanged();
         Scene.Scheduler.CancelAllOf(this);
         if (Awoken) OnDestroy();
     }

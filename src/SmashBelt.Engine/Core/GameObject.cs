@@ -80,7 +80,7 @@ public sealed class GameObject
             case UI.Canvas canvas: CanvasHere ??= canvas; break;
         }
         Hooks |= component.Hooks;
-        Scene.UiChanged();
+        Scene.StructureChanged();
         Scene.Register(component);
         if (ActiveInHierarchy) component.RunAwakeAndEnable();
         return component;

@@ -53,6 +53,18 @@ public sealed class Scene : IDisposable
 
     internal void UiChanged() => _uiStamp++;
 
+    private long _structureStamp;
+
+    /// <summary>Grows whenever an object is reparented, gains a component or is destroyed: what is found up a parent chain may differ.</summary>
+    internal long StructureStamp => _structureStamp;
+
+    /// <summary>The hierarchy or the components in it changed; the UI may have too.</summary>
+    internal void StructureChanged()
+    {
+        _structureStamp++;
+        _uiStamp++;
+    }
+
     private const ulong EffectsSeedMix = 0x5EED_F00D_0000_0001;
 
     public Scene(SceneServices services)
@@ -301,7 +313,7 @@ public sealed class Scene : IDisposable
             c.RaiseDestroy();
         }
         go.IsDestroyed = true;
-        UiChanged();
+        StructureChanged();
         if (go.Transform.Parent == null) _roots.Remove(go);
         go.Transform.DetachFromParent();
     }

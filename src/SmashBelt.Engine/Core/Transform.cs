@@ -179,7 +179,7 @@ public sealed class Transform
         var worldRotation = Rotation;
         Parent?._children.Remove(this);
         Parent = null;
-        GameObject.Scene.UiChanged();
+        GameObject.Scene.StructureChanged();
         if (parent != null) SetParentInternal(parent);
         else Touch(scaled: true);
         if (worldPositionStays)
@@ -196,7 +196,7 @@ public sealed class Transform
         Parent = parent;
         parent._children.Add(this);
         Touch(scaled: true);
-        GameObject.Scene.UiChanged();
+        GameObject.Scene.StructureChanged();
     }
 
     internal void DetachFromParent()
@@ -204,7 +204,7 @@ public sealed class Transform
         Parent?._children.Remove(this);
         Parent = null;
         Touch(scaled: true);
-        GameObject.Scene.UiChanged();
+        GameObject.Scene.StructureChanged();
     }
 
     public Transform? Find(string childName)
