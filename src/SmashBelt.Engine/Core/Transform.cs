@@ -21,14 +21,9 @@ public sealed class Transform
     private Vector3 _worldPosition;
     private float _worldRotation;
     private Vector3 _worldScale;
-    // The world rotation's sine and cosine, worked out when this transform first carries a point after it changed.
-    private long _trigOf = -1;
-    private float _sin;
-    private float _cos;
-    // The same for the way back (world to local), turning by minus the rotation.
-    private long _backTrigOf = -1;
-    private float _backSin;
-    private float _backCos;
+    // Turns by the world rotation and back, for carrying points out of and into this transform.
+    private KeptTurn _turnOut = new();
+    private KeptTurn _turnIn = new();
 
     internal Transform(GameObject gameObject) => GameObject = gameObject;
 
@@ -139,16 +134,7 @@ public sealed class Transform
     {
         EnsureWorld();
         var scaled = local * new Vector3(_worldScale.X, _worldScale.Y, 1f);
-        var rotated = new Vector2(scaled.X, scaled.Y);
-        if (_worldRotation != 0f)
-        {
-            if (_trigOf != _worldOf)
-            {
-                _trigOf = _worldOf;
-                (_sin, _cos) = MathF.SinCos(_worldRotation * (MathF.PI / 180f));
-            }
-            rotated = Turn(rotated, _sin, _cos);
-        }
+        var rotated = _turnOut.Apply(new Vector2(scaled.X, scaled.Y), _worldRotation, _worldOf);
         var origin = _worldPosition;
         return new Vector3(origin.X + rotated.X, origin.Y + rotated.Y, origin.Z + local.Z);
     }
@@ -157,17 +143,7 @@ public sealed class Transform
     {
         EnsureWorld();
         var origin = _worldPosition;
-        var d = new Vector2(world.X - origin.X, world.Y - origin.Y);
-        var back = -_worldRotation;
-        if (back != 0f)
-        {
-            if (_backTrigOf != _worldOf)
-            {
-                _backTrigOf = _worldOf;
-                (_backSin, _backCos) = MathF.SinCos(back * (MathF.PI / 180f));
-            }
-            d = Turn(d, _backSin, _backCos);
-        }
+        var d = _turnIn.Apply(new Vector2(world.X - origin.X, world.Y - origin.Y), -_worldRotation, _worldOf);
         var s = _worldScale;
         return new Vector3(SafeDivide(d.X, s.X), SafeDivide(d.Y, s.Y), world.Z - origin.Z);
     }
@@ -253,4 +229,25 @@ public sealed class Transform
     }
 
     private static Vector2 Turn(Vector2 v, float sin, float cos) => new(v.X * cos - v.Y * sin, v.X * sin + v.Y * cos);
+
+    /// <summary>What <see cref="Rotate"/> does, its sine and cosine kept while the pose they were worked out for lasts.</summary>
+    private struct KeptTurn
+    {
+        private long _pose;
+        private float _sin;
+        private float _cos;
+
+        public KeptTurn() => _pose = -1;
+
+        public Vector2 Apply(Vector2 v, float degrees, long pose)
+        {
+            if (degrees == 0f) return v;
+            if (_pose != pose)
+            {
+                _pose = pose;
+                (_sin, _cos) = MathF.SinCos(degrees * (MathF.PI / 180f));
+            }
+            return Turn(v, _sin, _cos);
+        }
+    }
 }

@@ -2,6 +2,7 @@ using SmashBelt.Engine.Core;
 using SmashBelt.Engine.Diagnostics;
 using SmashBelt.Engine.Hosting;
 using SmashBelt.Engine.Storage;
+using SmashBelt.Engine.Timing;
 using SmashBelt.Game.Core;
 
 namespace SmashBelt.Game.Tests.Economy;
@@ -164,10 +165,14 @@ public sealed class UpgradeManagerStartTests : IDisposable
         }
     }
 
+    // On a device clock in the day, so that the night-time achievement writes nothing whenever the tests run.
     private (HeadlessHost Host, UpgradeManager Manager) StartGame(IKeyValueStore store)
     {
-        var scene = GameScene.Create(new SceneServices(store, new MemoryLog(), Seed: 1));
+        var clock = new ManualClock();
+        var day = GameFixture.DefaultDeviceTime;
+        var deviceClock = new SetDeviceClock(day.UtcDateTime, SetDeviceClock.FixedZone(day.Offset), clock);
+        var scene = GameScene.Create(new SceneServices(store, new MemoryLog(), Seed: 1) { DeviceClock = deviceClock });
         _scenes.Add(scene);
-        return (new HeadlessHost(scene), UpgradeManager.Instance!);
+        return (new HeadlessHost(scene, clock), UpgradeManager.Instance!);
     }
 }
