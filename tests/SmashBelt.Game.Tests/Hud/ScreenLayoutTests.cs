@@ -52,6 +52,36 @@ public class ScreenLayoutTests
         Assert.True(faults.Count == 0, string.Join("\n", faults));
     }
 
+    private static readonly string[] PanelCards =
+        ["autoUpdateButton", "speedUpdateButton", "powerUpdateButton", "volumeUpdateButton", "gravityUpdateButton", "offlineUpdateButton", "bossUnlockButton"];
+
+    /// <summary>Scrolled to either end, the panel shows its end card whole, and neither arrow lies over a card the panel shows whole.</summary>
+    [Theory]
+    [MemberData(nameof(ScreenSizes.All), MemberType = typeof(ScreenSizes))]
+    public void At_either_end_of_the_panel_its_arrows_cover_no_whole_card(int width, int height)
+    {
+        var store = new MemoryKeyValueStore();
+        using (var first = new GameFixture(store)) first.Host.RunFrame();
+        store.WriteInt("FirstMoneySeen", 1);
+        using var game = new GameFixture(store, with: s => s with { Device = s.Device with { ScreenWidth = width, ScreenHeight = height } });
+        game.ParkTheBelt();
+        game.Host.RunSeconds(1.5);
+        var faults = new List<string>();
+        foreach (var (end, position, endCard) in new[] { ("left", 0f, PanelCards[0]), ("right", 1f, PanelCards[^1]) })
+        {
+            GameCanvasManager.Instance!.scrollToGivenPosition(position, 0f);
+            game.Host.RunSeconds(GameCanvasManager.ScrollSeconds + 0.1);
+            var layout = Layout.Of(game.Scene);
+            var cardWidth = PanelCards.Where(layout.ContainsKey).Max(c => layout[c].Width);
+            var whole = PanelCards.Where(c => layout.TryGetValue(c, out var e) && e.Width > cardWidth - 0.5f).ToList();
+            if (!whole.Contains(endCard)) faults.Add($"at the {end} end {endCard} is not shown whole");
+            foreach (var arrow in new[] { "leftGoImage", "RightGoImage" }.Where(layout.ContainsKey))
+                foreach (var card in whole.Where(c => layout[c].Overlaps(layout[arrow])))
+                    faults.Add($"at the {end} end {arrow} {layout[arrow]} covers {card} {layout[card]}");
+        }
+        Assert.True(faults.Count == 0, string.Join("\n", faults));
+    }
+
     [Theory]
     [InlineData(1080, 1944)]
     [InlineData(1080, 2340)]
