@@ -82,10 +82,20 @@ public class ScreenLayoutTests
         Assert.True(faults.Count == 0, string.Join("\n", faults));
     }
 
+    /// <summary>The sizes the hint is judged at: every shape, and a screen just tall enough for the tall layout.</summary>
+    public static TheoryData<int, int> HintSizes
+    {
+        get
+        {
+            var sizes = ScreenSizes.All;
+            sizes.Add(1080, 1944);
+            return sizes;
+        }
+    }
+
     [Theory]
-    [InlineData(1080, 1944)]
-    [InlineData(1080, 2340)]
-    public void On_tall_screens_the_level_up_hint_points_at_its_button_and_never_covers_the_rows_under_it(int width, int height)
+    [MemberData(nameof(HintSizes))]
+    public void The_level_up_hint_points_at_its_button_and_its_whole_bounce_covers_nothing_else(int width, int height)
     {
         var store = new MemoryKeyValueStore();
         using (var first = new GameFixture(store)) first.Host.RunFrame();
@@ -98,21 +108,25 @@ public class ScreenLayoutTests
         game.Game.UpdatLeveleUpgradeFillBar(40f);
         game.RunUntil(() => game.IsShown("levelUpTutorial"), 2, "the level-up hint shows");
 
-        var touched = false;
-        var faults = new List<string>();
-        // Two whole bounces.
-        for (var frame = 0; frame < 60; frame++)
+        // Every place the hand takes over two whole bounces, and the band they sweep together.
+        var layout = Layout.Of(game.Scene);
+        var places = new List<Placed>();
+        for (var frame = 0; frame < 2 * 2 * GameCanvasManager.LevelUpHintBounceSeconds * 60 + 2; frame++)
         {
             game.Host.RunFrame();
-            var layout = Layout.Of(game.Scene);
-            var hand = layout["LevelUpHand"];
-            if (hand.Y < -0.5f || hand.X < -0.5f || hand.Right > width + 0.5f) faults.Add($"the hand {hand} leaves the window");
-            foreach (var other in new[] { "statsButton", "dollarText", "settingsButton", "LevelBar", "restartButton" })
-                if (layout.TryGetValue(other, out var e) && hand.Overlaps(e)) faults.Add($"the hand {hand} covers {other} {e}");
-            touched |= hand.Overlaps(layout["upgradeButton"]);
+            places.Add(Layout.Of(game.Scene)["LevelUpHand"]);
         }
-        Assert.True(faults.Count == 0, string.Join("\n", faults.Distinct()));
-        Assert.True(touched, "the hand never reaches the level-up button");
+        var left = places.Min(h => h.X);
+        var top = places.Min(h => h.Y);
+        var swept = new Placed(left, top, places.Max(h => h.Right) - left, places.Max(h => h.Bottom) - top, 0);
+
+        var faults = new List<string>();
+        if (swept.Y < -0.5f || swept.X < -0.5f || swept.Right > width + 0.5f) faults.Add($"the hand's bounce {swept} leaves the window");
+        foreach (var other in new[] { "statsButton", "dollarText", "settingsButton", "LevelBar", "levelStatusText", "restartButton", "Speed2XPanel", "UnlockOutline", "Panel2X" })
+            if (layout.TryGetValue(other, out var e) && swept.Overlaps(e)) faults.Add($"the hand's bounce {swept} covers {other} {e}");
+        Assert.True(faults.Count == 0, string.Join("\n", faults));
+        Assert.True(swept.Width > places[0].Width + 1f || swept.Height > places[0].Height + 1f, "the hand does not bounce");
+        Assert.True(places.Any(h => h.Overlaps(layout["upgradeButton"])), "the hand never reaches the level-up button");
     }
 
     /// <summary>The layout in mid-game play with the timed bonus up, then in a boss fight.</summary>
