@@ -1,4 +1,5 @@
 using SmashBelt.Engine.Storage;
+using SmashBelt.Engine.UI;
 
 namespace SmashBelt.Game.Tests.Hud;
 
@@ -50,6 +51,52 @@ public class ScreenLayoutTests
                     faults.Add($"{moment}: {a} {first} overlaps {b} {second}");
         }
         Assert.True(faults.Count == 0, string.Join("\n", faults));
+    }
+
+    public const float SmallestTextPixels = 11f;
+
+    /// <summary>Every text shown in play, in a fight and in the popups a player opens is drawn at least 11 pixels high.</summary>
+    [Theory]
+    [MemberData(nameof(ScreenSizes.All), MemberType = typeof(ScreenSizes))]
+    public void No_text_is_drawn_under_11_pixels(int width, int height)
+    {
+        var faults = new List<string>();
+        void Check(string moment, GameFixture game)
+        {
+            var layout = Layout.Of(game.Scene);
+            var panel = game.Get<RectTransform>("upgradePanel").GetCanvasRect();
+            var pixelsPerUnit = layout["upgradePanel"].Width / panel.Width;
+            foreach (var text in game.Scene.AllObjects().Select(o => o.GetComponent<Text>()).OfType<Text>())
+            {
+                if (!layout.ContainsKey(text.GameObject.Name) || string.IsNullOrWhiteSpace(text.Value)) continue;
+                var pixels = text.FontSize * pixelsPerUnit * MathF.Abs(text.GetComponent<RectTransform>()!.GetCanvasScale().Y);
+                if (pixels < SmallestTextPixels - 0.01f) faults.Add($"{moment}: {text.GameObject.Name} \"{text.Value}\" at {pixels:F1} px");
+            }
+        }
+
+        var store = new MemoryKeyValueStore();
+        store.WriteInt("firstTime", 1);
+        store.WriteInt("CurrentLevel", 12);
+        store.WriteInt("UnlockedBossRange", 1);
+        store.WriteInt("BossFirstTime", 1);
+        using var game = new GameFixture(store, with: s => s with { Device = s.Device with { ScreenWidth = width, ScreenHeight = height } });
+        game.Host.RunSeconds(3);
+        BonusPanelControl.Instance!.ActivateBonusPanel();
+        game.Host.RunSeconds(1);
+        Check("in play", game);
+        foreach (var (button, close) in new[] { ("statsButton", "statsCloseButton"), ("settingsButton", "settingsCloseButton"), ("bonusButton", "bonusCollectButton") })
+        {
+            Assert.True(game.Press(button), $"{button} takes the press");
+            game.Host.RunSeconds(0.5);
+            Check($"{button} pressed", game);
+            game.Press(close);
+            game.Host.RunSeconds(0.5);
+        }
+        GameManager.Instance!.bossManager.PathForBoss();
+        game.RunUntil(() => game.Game.stopWheel, 60, "the boss is centred");
+        game.Host.RunSeconds(1);
+        Check("in a boss fight", game);
+        Assert.True(faults.Count == 0, string.Join("\n", faults.Distinct()));
     }
 
     private static readonly string[] PanelCards =
