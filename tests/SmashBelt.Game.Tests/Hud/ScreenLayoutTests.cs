@@ -74,15 +74,7 @@ public class ScreenLayoutTests
             }
         }
 
-        var store = new MemoryKeyValueStore();
-        store.WriteInt("firstTime", 1);
-        store.WriteInt("CurrentLevel", 12);
-        store.WriteInt("UnlockedBossRange", 1);
-        store.WriteInt("BossFirstTime", 1);
-        using var game = new GameFixture(store, with: s => s with { Device = s.Device with { ScreenWidth = width, ScreenHeight = height } });
-        game.Host.RunSeconds(3);
-        BonusPanelControl.Instance!.ActivateBonusPanel();
-        game.Host.RunSeconds(1);
+        using var game = MidGameWithTheBonusUp(width, height);
         Check("in play", game);
         foreach (var (button, close) in new[] { ("statsButton", "statsCloseButton"), ("settingsButton", "settingsCloseButton"), ("bonusButton", "bonusCollectButton") })
         {
@@ -92,9 +84,7 @@ public class ScreenLayoutTests
             game.Press(close);
             game.Host.RunSeconds(0.5);
         }
-        GameManager.Instance!.bossManager.PathForBoss();
-        game.RunUntil(() => game.Game.stopWheel, 60, "the boss is centred");
-        game.Host.RunSeconds(1);
+        StartAFight(game);
         Check("in a boss fight", game);
         Assert.True(faults.Count == 0, string.Join("\n", faults.Distinct()));
     }
@@ -179,24 +169,37 @@ public class ScreenLayoutTests
     /// <summary>The layout in mid-game play with the timed bonus up, then in a boss fight.</summary>
     private static IEnumerable<(string Moment, Dictionary<string, Placed> Layout)> Moments(int width, int height)
     {
+        using var game = MidGameWithTheBonusUp(width, height);
+        var play = Layout.Of(game.Scene);
+        Assert.Contains("bonusButton", play.Keys);
+        yield return ("in play", play);
+
+        StartAFight(game);
+        var fight = Layout.Of(game.Scene);
+        Assert.Contains("bossDurationFillBar", fight.Keys);
+        yield return ("in a boss fight", fight);
+    }
+
+    /// <summary>Level 12 with the first boss unlocked, at that window size, a few seconds in and the timed bonus up.</summary>
+    private static GameFixture MidGameWithTheBonusUp(int width, int height)
+    {
         var store = new MemoryKeyValueStore();
         store.WriteInt("firstTime", 1);
         store.WriteInt("CurrentLevel", 12);
         store.WriteInt("UnlockedBossRange", 1);
         store.WriteInt("BossFirstTime", 1);
-        using var game = new GameFixture(store, with: s => s with { Device = s.Device with { ScreenWidth = width, ScreenHeight = height } });
+        var game = new GameFixture(store, with: s => s with { Device = s.Device with { ScreenWidth = width, ScreenHeight = height } });
         game.Host.RunSeconds(3);
         BonusPanelControl.Instance!.ActivateBonusPanel();
         game.Host.RunSeconds(1);
-        var play = Layout.Of(game.Scene);
-        Assert.Contains("bonusButton", play.Keys);
-        yield return ("in play", play);
+        return game;
+    }
 
+    /// <summary>Brings the boss in and runs a second of the fight.</summary>
+    private static void StartAFight(GameFixture game)
+    {
         GameManager.Instance!.bossManager.PathForBoss();
         game.RunUntil(() => game.Game.stopWheel, 60, "the boss is centred");
         game.Host.RunSeconds(1);
-        var fight = Layout.Of(game.Scene);
-        Assert.Contains("bossDurationFillBar", fight.Keys);
-        yield return ("in a boss fight", fight);
     }
 }
