@@ -1,7 +1,9 @@
 using SmashBelt.Engine.Core;
 using SmashBelt.Engine.Diagnostics;
 using SmashBelt.Engine.Hosting;
+using SmashBelt.Engine.Platform;
 using SmashBelt.Engine.Storage;
+using SmashBelt.Engine.Timing;
 using SmashBelt.Game.Core;
 
 namespace SmashBelt.Game.Tests.Economy;
@@ -166,8 +168,12 @@ public sealed class UpgradeManagerStartTests : IDisposable
 
     private (HeadlessHost Host, UpgradeManager Manager) StartGame(IKeyValueStore store)
     {
-        var scene = GameScene.Create(new SceneServices(store, new MemoryLog(), Seed: 1));
+        // A set device clock: the machine's own would earn the night-time achievement between midnight and 5 a.m.
+        var clock = new ManualClock();
+        var start = GameFixture.DefaultDeviceTime;
+        var deviceClock = new SetDeviceClock(start.UtcDateTime, SetDeviceClock.FixedZone(start.Offset), clock);
+        var scene = GameScene.Create(new SceneServices(store, new MemoryLog(), Seed: 1) { DeviceClock = deviceClock });
         _scenes.Add(scene);
-        return (new HeadlessHost(scene), UpgradeManager.Instance!);
+        return (new HeadlessHost(scene, clock), UpgradeManager.Instance!);
     }
 }
