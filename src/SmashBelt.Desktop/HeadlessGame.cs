@@ -15,17 +15,24 @@ internal static class HeadlessGame
         var exitCode = 0;
         try
         {
-            host.Run(script, options.Seconds, signals.Requested, session.Recorder);
+            try
+            {
+                host.Run(script, options.Seconds, signals.Requested, session.Recorder);
+            }
+            catch (ScriptException e)
+            {
+                // The run stops where the script went wrong, but quits properly so nothing is lost.
+                error.WriteLine($"smashbelt: {e.Message}");
+                session.Log.Warn($"script stopped: {e.Message}");
+                exitCode = GameCommandLine.UsageError;
+            }
+            if (!session.Quit(host.Scene, error, signals.Received) && exitCode == 0) exitCode = 1;
+            return exitCode;
         }
-        catch (ScriptException e)
+        finally
         {
-            // The run stops where the script went wrong, but quits properly so nothing is lost.
-            error.WriteLine($"smashbelt: {e.Message}");
-            session.Log.Warn($"script stopped: {e.Message}");
-            exitCode = GameCommandLine.UsageError;
+            // Also when the game stops on an error: nothing of this run's scene outlives it.
+            host.Scene.Dispose();
         }
-        if (!session.Quit(host.Scene, error, signals.Received) && exitCode == 0) exitCode = 1;
-        host.Scene.Dispose();
-        return exitCode;
     }
 }

@@ -1,5 +1,6 @@
 using System.Text.Json;
 using SmashBelt.Engine.Core;
+using SmashBelt.Game;
 
 namespace SmashBelt.Desktop.Tests;
 
@@ -48,6 +49,26 @@ public class StandardErrorTests
         Assert.Equal(1, run.ExitCode);
         Assert.Equal($"smashbelt: the game stopped on an error: the tenth frame (details in {folder.File("smashbelt.log")})", run.Error.Trim());
         Assert.Contains("   at ", File.ReadAllText(folder.File("smashbelt.log")));
+    }
+
+    [Fact]
+    public void A_game_that_stops_on_an_error_leaves_none_of_its_objects_behind()
+    {
+        using var folder = new TempFolder();
+
+        var run = ProgramRun.With(FailingGame, "--headless", "--seconds", "1", "--data-dir", folder.Path);
+
+        Assert.Equal(1, run.ExitCode);
+        Assert.Null(GameManager.Instance);
+        Assert.Null(UpgradeManager.Instance);
+        Assert.Null(PistonControllerNew.Instance);
+    }
+
+    private static Scene FailingGame(SceneServices services)
+    {
+        var scene = GameScene.Create(services);
+        scene.Load(s => s.CreateObject("failing").AddComponent<FailsOnTheTenthFrame>());
+        return scene;
     }
 
     private static Scene FailingScene(SceneServices services)

@@ -55,7 +55,7 @@ public class WindowTests
         int PanelPixels(params string[] extra)
         {
             var shot = folder.File($"panel{extra.Length}.png");
-            // In the day: at night an achievement's toast would come up where the panel is looked for.
+            // A set device clock: at night the machine's own would earn "Night Shift", whose toast is blue there too.
             var run = ProgramRun.Of(["--script", script, "--screenshot", shot, "--data-dir", folder.File($"data{extra.Length}"), "--seed", "1",
                 "--device-time", "2026-12-23T10:00:00+00:00", .. extra]);
             Assert.Equal(0, run.ExitCode);

@@ -108,17 +108,24 @@ internal static partial class WindowGame
             _last = _clock.Seconds;
             try
             {
-                new HostLoop(session.Recorder?.Around(this) ?? this, script, options.Seconds, endWhenScriptDone: false).Run();
+                try
+                {
+                    new HostLoop(session.Recorder?.Around(this) ?? this, script, options.Seconds, endWhenScriptDone: false).Run();
+                }
+                catch (ScriptException e)
+                {
+                    error.WriteLine($"smashbelt: {e.Message}");
+                    session.Log.Warn($"script stopped: {e.Message}");
+                    exitCode = GameCommandLine.UsageError;
+                }
+                if ((!session.Quit(Scene, error, signals.Received) || _screenshotFailed) && exitCode == 0) exitCode = 1;
+                return exitCode;
             }
-            catch (ScriptException e)
+            finally
             {
-                error.WriteLine($"smashbelt: {e.Message}");
-                session.Log.Warn($"script stopped: {e.Message}");
-                exitCode = GameCommandLine.UsageError;
+                // Also when the game stops on an error: nothing of this run's scene outlives it.
+                Scene.Dispose();
             }
-            if ((!session.Quit(Scene, error, signals.Received) || _screenshotFailed) && exitCode == 0) exitCode = 1;
-            Scene.Dispose();
-            return exitCode;
         }
 
         public float? WaitForFrame()

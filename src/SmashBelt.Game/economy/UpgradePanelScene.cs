@@ -23,11 +23,13 @@ public static class UpgradePanelScene
     public const float PanelHeight = 500f;
     public static readonly Vector2 TrackButtonSize = new(320f, 400f);
     public const float TrackButtonPitch = 350f;
+    /// <summary>Room at each end of the content for the arrow over it, so a card at either end stands clear of it.</summary>
     public const float ContentLeftPadding = 95f;
-    public const float ContentRightPadding = 30f;
+    public const float ContentRightPadding = ContentLeftPadding;
     public const int PanelButtonCount = 7;
-    public static readonly float ContentWidth =
-        ContentLeftPadding + (PanelButtonCount - 1) * TrackButtonPitch + TrackButtonSize.X + ContentRightPadding;
+    /// <summary>From the first card's left edge to the last card's right edge.</summary>
+    public static readonly float CardsWidth = (PanelButtonCount - 1) * TrackButtonPitch + TrackButtonSize.X;
+    public static readonly float ContentWidth = ContentLeftPadding + CardsWidth + ContentRightPadding;
     public static readonly Vector2 ArrowSize = new(64f, 150f);
     public const float ArrowInset = 36f;
 

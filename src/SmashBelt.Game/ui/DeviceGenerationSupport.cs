@@ -44,7 +44,8 @@ public class DeviceGenerationSupport : Component
         new(TallLevelPanelScale * HudScene.LevelUpButtonX - (1f - TallLevelPanelScale) * Canvas.ReferenceResolution.X / 2f, -75f);
     public const float TallLevelUpHintScale = 0.8f;
     /// <summary>The hand's bounce down onto the button, in the hint's units.</summary>
-    public const float TallLevelUpHintBounceY = -40f;
+    public static readonly Vector2 TallLevelUpHintBounce = new(0f, -40f);
+    public static readonly Vector2 TallLevelUpHintSize = new(120f, 150f);
 
     public static DeviceGenerationSupport? Instance;
 
@@ -132,9 +133,14 @@ public class DeviceGenerationSupport : Component
         if (levelUpHint == null) return;
         Place(levelUpHint, TallLevelUpHint);
         levelUpHint.Transform.LocalScale = new Vector3(TallLevelUpHintScale);
+        levelUpHint.SizeDelta = TallLevelUpHintSize;
         var hand = levelUpHint.GameObject.GetComponentInChildren<Image>(includeInactive: true);
-        if (hand != null) hand.Points = Widgets.PointerDownShape;
-        if (GameCanvasManager.Instance is { } manager) manager.levelUpHintBounceY = TallLevelUpHintBounceY;
+        if (hand != null)
+        {
+            hand.Points = Widgets.PointerDownShape;
+            hand.Rect.SizeDelta = TallLevelUpHintSize;
+        }
+        if (GameCanvasManager.Instance is { } manager) manager.levelUpHintBounce = TallLevelUpHintBounce;
     }
 
     private static void PlaceY(RectTransform element, float y) => element.AnchoredPosition = new Vector2(element.AnchoredPosition.X, y);

@@ -3,6 +3,7 @@ using SmashBelt.Engine.Diagnostics;
 using SmashBelt.Engine.Storage;
 using SmashBelt.Engine.Tweening;
 using SmashBelt.Game.Core;
+using SmashBelt.Game.Economy;
 
 /// <summary>
 /// Scrolling the upgrade panel: its placement at start, the arrows, and the selection haptics
@@ -28,22 +29,28 @@ public partial class GameCanvasManager
     }
 
     /// <summary>
-    /// Whether the panel is as wide as its whole content (a landscape screen): then the content
-    /// stands centred at anchored x <paramref name="centredX"/> and nothing scrolls.
+    /// Whether the panel is as wide as every card of its content (a landscape screen, which needs
+    /// no room for arrows): then the content stands centred at anchored x <paramref name="centredX"/>
+    /// and nothing scrolls.
     /// </summary>
     public bool ShowsWholeContent(out float centredX)
     {
         var view = UpgradePanel.Viewport.GetCanvasRect();
         var content = upgradePanelContent.GetCanvasRect();
-        centredX = (view.Width - content.Width) / 2f / upgradePanelContent.GetCanvasScale().X;
-        return content.Width <= view.Width;
+        var scale = upgradePanelContent.GetCanvasScale().X;
+        centredX = (view.Width - content.Width) / 2f / scale;
+        return UpgradePanelScene.CardsWidth * scale <= view.Width;
     }
 
-    /// <summary>On a panel that shows its whole content, centres it and hides the arrows, which would only cover its end cards.</summary>
+    /// <summary>
+    /// On a panel that shows every card, centres the content, hides the arrows (which would only
+    /// cover its end cards) and lets no drag move it.
+    /// </summary>
     private void FitWholeContent()
     {
         if (!ShowsWholeContent(out var x)) return;
         upgradePanelContent.AnchoredPosition = new Vector2(x, upgradePanelContent.AnchoredPosition.Y);
+        UpgradePanel.Horizontal = false;
         leftGoImage.Transform.Parent!.GameObject.SetActive(false);
         RightGoImage.Transform.Parent!.GameObject.SetActive(false);
     }

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Marrowfen;
 using SmashBelt.Engine.Core;
 using SmashBelt.Engine.Rendering;
@@ -18,7 +19,8 @@ public partial class GameCanvasManager : Component
     public const float ArrowDimAlpha = 0.3f;
     public const float LeftEndPosition = 0.02f;
     public const float RightEndPosition = 0.98f;
-    public const float LevelUpHintBounceY = 100f;
+    /// <summary>The hint hand's bounce into the level-up button, in the hint's units.</summary>
+    public static readonly Vector2 LevelUpHintBounce = new(40f, 0f);
     public const float LevelUpHintBounceSeconds = 0.25f;
 
     public Button upgradeButton = null!;
@@ -39,8 +41,8 @@ public partial class GameCanvasManager : Component
     public Image RightGoImage = null!;
     public bool scrollVibrate;
     public GameObject levelUpTutorial = null!;
-    /// <summary>How far the hint's hand bounces towards the level-up button: up from under it, unless the layout puts it elsewhere.</summary>
-    public float levelUpHintBounceY = LevelUpHintBounceY;
+    /// <summary>How far the hint's hand bounces towards the level-up button: right from beside it, unless the layout puts it elsewhere.</summary>
+    public Vector2 levelUpHintBounce = LevelUpHintBounce;
     public Button levelUpBonus2Xbutton = null!;
     public Image AnimationImage = null!;
     public bool LevelUpTutorialShown;
@@ -97,7 +99,7 @@ public partial class GameCanvasManager : Component
         if (Store.Read(PrefKeys.FirstTapTapPanel) != 1) return;
         LevelUpTutorialShown = true;
         var hand = levelUpTutorial.Transform.GetChild(0).GameObject.GetComponent<RectTransform>()!;
-        hand.TweenAnchorPosY(levelUpHintBounceY, LevelUpHintBounceSeconds).SetLoops(-1, LoopType.Yoyo);
+        hand.TweenAnchorPos(levelUpHintBounce, LevelUpHintBounceSeconds).SetLoops(-1, LoopType.Yoyo);
         levelUpTutorial.SetActive(true);
     }
 

@@ -29,8 +29,9 @@ public static class HudScene
     public static readonly Vector2 MoneySize = new(680f, 110f);
     public const float LevelTextX = 140f;
     public static readonly Vector2 LevelTextSize = new(240f, 80f);
-    public const float LevelBarX = 530f;
-    public static readonly Vector2 LevelBarSize = new(500f, 44f);
+    /// <summary>The bar's centre: it starts 20 right of the badge and leaves room before LEVEL UP for the hint pointing at it.</summary>
+    public const float LevelBarX = 480f;
+    public static readonly Vector2 LevelBarSize = new(400f, 44f);
     /// <summary>From the right edge, as are the bar under it and the hint pointing at it.</summary>
     public const float LevelUpButtonX = -155f;
     public static readonly Vector2 LevelUpButtonSize = new(250f, 90f);
@@ -38,8 +39,16 @@ public static class HudScene
     public static readonly Vector2 SecondaryBarSize = new(210f, 10f);
     public const float RestartButtonX = 105f;
     public static readonly Vector2 RestartButtonSize = new(180f, 70f);
-    /// <summary>The level-up hint's hand rests here and bounces up to the button.</summary>
-    public const float LevelUpHintY = -300f;
+    /// <summary>
+    /// The level-up hint: a hand between the level bar and LEVEL UP, pointing right, its tip a
+    /// little short of the button's left edge; it bounces into the button. The rows under the
+    /// level row hold no gap for it to point up through.
+    /// </summary>
+    public static readonly Vector2 LevelUpHintSize = new(150f, 120f);
+    public const float LevelUpHintScale = 0.7f;
+    public const float LevelUpHintGap = 8f;
+    public static readonly Vector2 LevelUpHintPosition =
+        new(LevelUpButtonX - LevelUpButtonSize.X / 2f - LevelUpHintGap - LevelUpHintScale * LevelUpHintSize.X / 2f, LevelRowY);
 
     public static readonly Color LevelBarBackColor = new(0f, 0f, 0f, 0.45f);
     public static readonly Color LevelBarFillColor = Color.FromHex("#4CC9F0");
@@ -159,8 +168,9 @@ public static class HudScene
     {
         var canvas = hud.Canvas;
         var manager = hud.CanvasManager;
-        var hint = UiElement(scene, "levelUpTutorial", canvas, TopRight, TopRight, new Vector2(LevelUpButtonX, LevelUpHintY), new Vector2(120f, 150f));
-        Hand(scene, "LevelUpHand", hint, Vector2.Zero, PointerShape);
+        var hint = UiElement(scene, "levelUpTutorial", canvas, TopRight, TopRight, LevelUpHintPosition, LevelUpHintSize);
+        hint.Transform.LocalScale = new Vector3(LevelUpHintScale);
+        Hand(scene, "LevelUpHand", hint, Vector2.Zero, PointerRightShape).Rect.SizeDelta = LevelUpHintSize;
         hint.SetActive(false);
         manager.levelUpTutorial = hint;
     }

@@ -45,6 +45,9 @@ public static class Widgets
     /// <summary>The same finger pointing down.</summary>
     public static readonly Vector2[] PointerDownShape = Array.ConvertAll(PointerShape, p => new Vector2(p.X, 1f - p.Y));
 
+    /// <summary>The same finger pointing right (a quarter turn clockwise), for a box wider than tall.</summary>
+    public static readonly Vector2[] PointerRightShape = Array.ConvertAll(PointerShape, p => new Vector2(1f - p.Y, p.X));
+
     /// <summary>A pointing hand that never takes a press, so whatever it points at stays pressable.</summary>
     public static Image Hand(Scene scene, string name, GameObject parent, Vector2 position, Vector2[] shape)
     {

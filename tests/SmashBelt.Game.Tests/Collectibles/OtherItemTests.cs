@@ -1,3 +1,6 @@
+using System.Numerics;
+using SmashBelt.Engine.Physics;
+using SmashBelt.Engine.Rendering;
 using SmashBelt.Engine.Randomness;
 using SmashBelt.Engine.Storage;
 using SmashBelt.Game.Collectibles;
@@ -47,6 +50,25 @@ public class OtherItemTests
         Assert.False(crate.isDeactivated);
         Assert.True(crate.Transform.Position.X < crate.leftConstraint);
         Assert.Equal(70f, crate.currentPoint);
+    }
+
+    /// <summary>Every special item is drawn and collides whole: its body and its collider are mirror images of themselves (a side left out shows as half a thing).</summary>
+    [Fact]
+    public void Each_item_has_both_sides_of_its_body_and_its_collider()
+    {
+        using var game = new UnlockGame(diamondUnlocked: 1, otherItemUnlocked: 1, level: 5);
+        Assert.Equal(8, game.Items.Count);
+        var faults = new List<string>();
+        foreach (var item in game.Items)
+        {
+            var body = item.GetComponent<SpriteRenderer>()!;
+            var outlines = new List<(string, Vector2[])> { ("collider", item.GetComponent<PolygonCollider2D>()!.Points) };
+            if (body.Shape == ShapeKind.Polygon) outlines.Add(("body", body.Points));
+            foreach (var (what, points) in outlines)
+                foreach (var p in points.Where(p => !points.Any(q => Vector2.Distance(q, new Vector2(-p.X, p.Y)) < 1e-4f)))
+                    faults.Add($"{item.Name}'s {what} has {p} but not its mirror");
+        }
+        Assert.True(faults.Count == 0, string.Join("\n", faults));
     }
 
     [Fact]

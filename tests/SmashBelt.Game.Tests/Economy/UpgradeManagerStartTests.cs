@@ -1,6 +1,7 @@
 using SmashBelt.Engine.Core;
 using SmashBelt.Engine.Diagnostics;
 using SmashBelt.Engine.Hosting;
+using SmashBelt.Engine.Platform;
 using SmashBelt.Engine.Storage;
 using SmashBelt.Engine.Timing;
 using SmashBelt.Game.Core;
@@ -165,12 +166,12 @@ public sealed class UpgradeManagerStartTests : IDisposable
         }
     }
 
-    // On a device clock in the day, so that the night-time achievement writes nothing whenever the tests run.
     private (HeadlessHost Host, UpgradeManager Manager) StartGame(IKeyValueStore store)
     {
+        // A set device clock: the machine's own would earn the night-time achievement between midnight and 5 a.m.
         var clock = new ManualClock();
-        var day = GameFixture.DefaultDeviceTime;
-        var deviceClock = new SetDeviceClock(day.UtcDateTime, SetDeviceClock.FixedZone(day.Offset), clock);
+        var start = GameFixture.DefaultDeviceTime;
+        var deviceClock = new SetDeviceClock(start.UtcDateTime, SetDeviceClock.FixedZone(start.Offset), clock);
         var scene = GameScene.Create(new SceneServices(store, new MemoryLog(), Seed: 1) { DeviceClock = deviceClock });
         _scenes.Add(scene);
         return (new HeadlessHost(scene, clock), UpgradeManager.Instance!);

@@ -105,7 +105,8 @@ public class UpgradePanelTests
         Assert.False(game.IsShown("bossUnlockHand"));
         var content = game.Get<RectTransform>("upgradePanelContent").GetCanvasRect();
         var boss = game.Get<RectTransform>("bossUnlockButton").GetCanvasRect();
-        Assert.True(content.Right - boss.Right < UpgradePanelScene.TrackButtonPitch - UpgradePanelScene.TrackButtonSize.X + 1f);
+        // The last card: nothing but the end's room for the arrow lies right of it.
+        Assert.True(content.Right - boss.Right < UpgradePanelScene.TrackButtonPitch);
     }
 
     [Fact]

@@ -69,6 +69,10 @@ public class PanelScrollTests
         GameCanvasManager.Instance!.ScrollToGivenPosition(GameCanvasManager.DefaultPanelPosition, 0f);
         game.Host.RunSeconds(0.6);
         AssertCentred("after a scroll to the tracks");
+        var middle = game.Get<RectTransform>("upgradePanel").GetCanvasRect().Center;
+        Drag(game, middle + new Vector2(300f, 0f), middle - new Vector2(300f, 0f));
+        game.Host.RunSeconds(1);
+        AssertCentred("after a drag");
 
         void AssertCentred(string when)
         {

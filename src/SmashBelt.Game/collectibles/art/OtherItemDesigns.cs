@@ -66,10 +66,12 @@ internal static class OtherItemDesigns
             Gem(pen, V(0.15f, -0.18f), 0.07f, C("#F94144"));
             pen.Box(V(-0.4f, 0.05f), V(0.05f, 0.3f), Shine, 0.5f);
         }),
-        new("Vase", 1.3f, new[] { V(-0.14f, -0.45f), V(0.14f, -0.45f), V(0.3f, -0.2f), V(0.3f, 0.05f), V(0.13f, 0.32f), V(0.16f, 0.45f), V(-0.16f, 0.45f), V(-0.13f, 0.32f) },
+        // A collider takes eight points at most: the outline is the body's hull, its neck left to the drawing.
+        new("Vase", 1.3f, new[] { V(-0.14f, -0.45f), V(0.14f, -0.45f), V(0.3f, -0.2f), V(0.3f, 0.05f), V(0.16f, 0.45f), V(-0.16f, 0.45f), V(-0.3f, 0.05f), V(-0.3f, -0.2f) },
             C("#4EA8DE"), (pen, outline) =>
         {
-            pen.Body(ShapeKind.Polygon, Vector2.One, C("#4EA8DE"), C("#1F4E79"), points: outline);
+            pen.Body(ShapeKind.Polygon, Vector2.One, C("#4EA8DE"), C("#1F4E79"),
+                points: new[] { V(-0.14f, -0.45f), V(0.14f, -0.45f), V(0.3f, -0.2f), V(0.3f, 0.05f), V(0.13f, 0.32f), V(0.16f, 0.45f), V(-0.16f, 0.45f), V(-0.13f, 0.32f), V(-0.3f, 0.05f), V(-0.3f, -0.2f) });
             pen.Box(V(0f, -0.12f), V(0.56f, 0.07f), C("#F1FAEE"));
             pen.Box(V(0f, 0.03f), V(0.58f, 0.03f), C("#F1FAEE"));
             pen.Oval(V(0f, 0.44f), V(0.32f, 0.07f), C("#1F4E79"));
