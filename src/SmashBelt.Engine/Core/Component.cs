@@ -35,6 +35,7 @@ public abstract class Component
         {
             if (_enabled == value) return;
             _enabled = value;
+            NoteUiChange();
             if (!GameObject.ActiveInHierarchy || !Awoken) return;
             if (value) RaiseEnable(); else RaiseDisable();
         }
@@ -43,6 +44,9 @@ public abstract class Component
     public bool IsActiveAndEnabled => _enabled && _gameObject is { ActiveInHierarchy: true } && !IsDestroyed;
 
     internal void Attach(GameObject gameObject) => _gameObject = gameObject;
+
+    /// <summary>Something a hit test reads changed on this component (nothing to tell before it is attached).</summary>
+    internal void NoteUiChange() => _gameObject?.Scene.UiChanged();
 
     internal void RunAwakeAndEnable()
     {
@@ -81,6 +85,7 @@ public abstract class Component
         if (IsDestroyed) return;
         if (IsEnabledAndActiveCalled) RaiseDisable();
         IsDestroyed = true;
+        Scene.StructureChanged();
         Scene.Scheduler.CancelAllOf(this);
         if (Awoken) OnDestroy();
     }

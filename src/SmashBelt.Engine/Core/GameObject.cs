@@ -46,6 +46,17 @@ public sealed class GameObject
     internal bool DestroyQueued { get; set; }
     public IReadOnlyList<Component> Components => _components;
 
+    /// <summary>Every hook any of its components (destroyed ones too) overrides: an object without one has nobody to tell.</summary>
+    internal Hooks Hooks { get; private set; }
+
+    // The first of each UI kind among the components, as GetComponent finds it: components only
+    // ever join at the end and leave with the object, so the first stays the first. Layout, drawing
+    // and hit tests ask for these at every element every frame.
+    internal UI.RectTransform? Rect { get; private set; }
+    internal UI.CanvasGroup? Group { get; private set; }
+    internal UI.RectMask? Mask { get; private set; }
+    internal UI.Canvas? CanvasHere { get; private set; }
+
     /// <summary>This object or one of its parents waits to be destroyed at the end of the frame.</summary>
     internal bool IsLeaving()
     {
@@ -61,6 +72,15 @@ public sealed class GameObject
         var component = new T();
         component.Attach(this);
         _components.Add(component);
+        switch (component)
+        {
+            case UI.RectTransform rect: Rect ??= rect; break;
+            case UI.CanvasGroup group: Group ??= group; break;
+            case UI.RectMask mask: Mask ??= mask; break;
+            case UI.Canvas canvas: CanvasHere ??= canvas; break;
+        }
+        Hooks |= component.Hooks;
+        Scene.StructureChanged();
         Scene.Register(component);
         if (ActiveInHierarchy) component.RunAwakeAndEnable();
         return component;
@@ -131,6 +151,7 @@ public sealed class GameObject
     {
         if (ActiveInHierarchy == nowActive) return;
         ActiveInHierarchy = nowActive;
+        Scene.UiChanged();
         if (nowActive)
         {
             // Components added by Awake or OnEnable join the list; a snapshot keeps the walk stable.

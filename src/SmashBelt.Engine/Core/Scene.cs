@@ -29,11 +29,41 @@ public sealed class Scene : IDisposable
     private readonly List<Component> _lateUpdaters = new();
     private readonly List<Component> _pendingStart = new();
     private readonly List<GameObject> _toDestroy = new();
+    // Destroyed components still in the lists above: the hooks skip them, and the lists are
+    // swept once enough have gathered, not at every frame that destroys something.
+    private int _destroyedInLists;
     private int _loadDepth;
     private long _transformStamp;
 
     /// <summary>Stamps a transform's change: later changes anywhere in the scene get larger stamps.</summary>
     internal long NextTransformStamp() => ++_transformStamp;
+
+    /// <summary>The latest stamp handed out: while it stays the same, no transform in the scene has changed.</summary>
+    internal long TransformStamp => _transformStamp;
+
+    private long _uiStamp;
+    private Vector2 _screenSize;
+
+    /// <summary>
+    /// Grows whenever something a hit test reads may have changed: an object (de)activated,
+    /// reparented, given or stripped of components, a component switched, a UI element's
+    /// rectangle, scale or press settings. While it stays the same, a hit test answers as before.
+    /// </summary>
+    internal long UiStamp => _uiStamp;
+
+    internal void UiChanged() => _uiStamp++;
+
+    private long _structureStamp;
+
+    /// <summary>Grows whenever an object is reparented, gains a component or is destroyed: what is found up a parent chain may differ.</summary>
+    internal long StructureStamp => _structureStamp;
+
+    /// <summary>The hierarchy or the components in it changed; the UI may have too.</summary>
+    internal void StructureChanged()
+    {
+        _structureStamp++;
+        _uiStamp++;
+    }
 
     private const ulong EffectsSeedMix = 0x5EED_F00D_0000_0001;
 
@@ -83,7 +113,15 @@ public sealed class Scene : IDisposable
     /// The logical screen in pixels, which is also the canvas in UI units: the reference canvas
     /// grown to the shape the screen had at start, whatever the window's size later.
     /// </summary>
-    public Vector2 ScreenSize { get; set; }
+    public Vector2 ScreenSize
+    {
+        get => _screenSize;
+        set
+        {
+            _screenSize = value;
+            UiChanged();
+        }
+    }
 
     public IReadOnlyList<GameObject> Roots => _roots;
     public bool IsLoading => _loadDepth > 0;
@@ -252,20 +290,30 @@ public sealed class Scene : IDisposable
         // Destroying may queue more (OnDestroy destroying another object); take them in turn.
         for (var i = 0; i < _toDestroy.Count; i++) DestroyNow(_toDestroy[i]);
         _toDestroy.Clear();
+        _added.RemoveAll(static c => c.IsDestroyed);
+        if (_destroyedInLists * SweepShare < _components.Count) return;
+        _destroyedInLists = 0;
         _components.RemoveAll(static c => c.IsDestroyed);
         _fixedUpdaters.RemoveAll(static c => c.IsDestroyed);
         _updaters.RemoveAll(static c => c.IsDestroyed);
         _lateUpdaters.RemoveAll(static c => c.IsDestroyed);
-        _added.RemoveAll(static c => c.IsDestroyed);
     }
+
+    /// <summary>The lists are swept once one entry in this many is a destroyed component.</summary>
+    private const int SweepShare = 8;
 
     private void DestroyNow(GameObject go)
     {
         if (go.IsDestroyed) return;
         var children = go.Transform.Children;
         for (var i = children.Count - 1; i >= 0; i--) DestroyNow(children[i].GameObject);
-        foreach (var c in go.Components) c.RaiseDestroy();
+        foreach (var c in go.Components)
+        {
+            if (!c.IsDestroyed) _destroyedInLists++;
+            c.RaiseDestroy();
+        }
         go.IsDestroyed = true;
+        StructureChanged();
         if (go.Transform.Parent == null) _roots.Remove(go);
         go.Transform.DetachFromParent();
     }

@@ -4,7 +4,8 @@ namespace SmashBelt.Engine.Core;
 
 /// <summary>
 /// Position, rotation (degrees about z) and scale of an object, relative to its parent.
-/// World values are derived on every read, so a moved parent carries its children at once.
+/// World values are derived from the chain to the root and kept until a transform on that
+/// chain changes, so a moved parent carries its children at once and an unmoved one costs no trig.
 /// </summary>
 public sealed class Transform
 {
@@ -13,6 +14,16 @@ public sealed class Transform
     private float _localRotation;
     private Vector3 _localScale = Vector3.One;
     private long _scaleStamp;
+    // The world pose as last derived, good while the chain's latest stamp is still _worldOf;
+    // _checkedAt is the scene's count when that was last confirmed, so reads between changes skip the walk.
+    private long _worldOf = -1;
+    private long _checkedAt = -1;
+    private Vector3 _worldPosition;
+    private float _worldRotation;
+    private Vector3 _worldScale;
+    // Turns by the world rotation and back, for carrying points out of and into this transform.
+    private KeptTurn _turnOut = new();
+    private KeptTurn _turnIn = new();
 
     internal Transform(GameObject gameObject) => GameObject = gameObject;
 
@@ -51,6 +62,16 @@ public sealed class Transform
         }
     }
 
+    /// <summary>Names the world pose as it is now: it differs from every earlier one once any transform on the way to the root has changed.</summary>
+    internal long PoseVersion
+    {
+        get
+        {
+            EnsureWorld();
+            return _worldOf;
+        }
+    }
+
     public Transform GetChild(int index) => _children[index];
 
     public Vector3 LocalPosition
@@ -69,36 +90,61 @@ public sealed class Transform
     public Vector3 LocalScale
     {
         get => _localScale;
-        set { _localScale = value; Touch(scaled: true); }
+        set
+        {
+            _localScale = value;
+            Touch(scaled: true);
+            if (GameObject.Rect != null) GameObject.Scene.UiChanged();
+        }
     }
 
     public Vector3 Position
     {
-        get => Parent == null ? _localPosition : Parent.TransformPoint(_localPosition);
+        get
+        {
+            if (Parent == null) return _localPosition;
+            EnsureWorld();
+            return _worldPosition;
+        }
         set => LocalPosition = Parent == null ? value : Parent.InverseTransformPoint(value);
     }
 
     public float Rotation
     {
-        get => Parent == null ? _localRotation : Parent.Rotation + _localRotation;
+        get
+        {
+            if (Parent == null) return _localRotation;
+            EnsureWorld();
+            return _worldRotation;
+        }
         set => LocalRotation = Parent == null ? value : value - Parent.Rotation;
     }
 
-    public Vector3 LossyScale => Parent == null ? _localScale : Parent.LossyScale * _localScale;
+    public Vector3 LossyScale
+    {
+        get
+        {
+            if (Parent == null) return _localScale;
+            EnsureWorld();
+            return _worldScale;
+        }
+    }
 
     public Vector3 TransformPoint(Vector3 local)
     {
-        var scaled = local * LossyScaleXY();
-        var rotated = Rotate(new Vector2(scaled.X, scaled.Y), Rotation);
-        var origin = Position;
+        EnsureWorld();
+        var scaled = local * new Vector3(_worldScale.X, _worldScale.Y, 1f);
+        var rotated = _turnOut.Apply(new Vector2(scaled.X, scaled.Y), _worldRotation, _worldOf);
+        var origin = _worldPosition;
         return new Vector3(origin.X + rotated.X, origin.Y + rotated.Y, origin.Z + local.Z);
     }
 
     public Vector3 InverseTransformPoint(Vector3 world)
     {
-        var origin = Position;
-        var d = Rotate(new Vector2(world.X - origin.X, world.Y - origin.Y), -Rotation);
-        var s = LossyScale;
+        EnsureWorld();
+        var origin = _worldPosition;
+        var d = _turnIn.Apply(new Vector2(world.X - origin.X, world.Y - origin.Y), -_worldRotation, _worldOf);
+        var s = _worldScale;
         return new Vector3(SafeDivide(d.X, s.X), SafeDivide(d.Y, s.Y), world.Z - origin.Z);
     }
 
@@ -109,6 +155,7 @@ public sealed class Transform
         var worldRotation = Rotation;
         Parent?._children.Remove(this);
         Parent = null;
+        GameObject.Scene.StructureChanged();
         if (parent != null) SetParentInternal(parent);
         else Touch(scaled: true);
         if (worldPositionStays)
@@ -125,6 +172,7 @@ public sealed class Transform
         Parent = parent;
         parent._children.Add(this);
         Touch(scaled: true);
+        GameObject.Scene.StructureChanged();
     }
 
     internal void DetachFromParent()
@@ -132,6 +180,7 @@ public sealed class Transform
         Parent?._children.Remove(this);
         Parent = null;
         Touch(scaled: true);
+        GameObject.Scene.StructureChanged();
     }
 
     public Transform? Find(string childName)
@@ -147,10 +196,26 @@ public sealed class Transform
         if (scaled) _scaleStamp = Stamp;
     }
 
-    private Vector3 LossyScaleXY()
+    private void EnsureWorld()
     {
-        var s = LossyScale;
-        return new Vector3(s.X, s.Y, 1f);
+        var now = GameObject.Scene.TransformStamp;
+        if (_checkedAt == now) return;
+        _checkedAt = now;
+        var stamp = WorldStamp;
+        if (stamp == _worldOf) return;
+        _worldOf = stamp;
+        if (Parent == null)
+        {
+            _worldPosition = _localPosition;
+            _worldRotation = _localRotation;
+            _worldScale = _localScale;
+        }
+        else
+        {
+            _worldPosition = Parent.TransformPoint(_localPosition);
+            _worldRotation = Parent.Rotation + _localRotation;
+            _worldScale = Parent.LossyScale * _localScale;
+        }
     }
 
     private static float SafeDivide(float a, float b) => b == 0f ? 0f : a / b;
@@ -160,6 +225,29 @@ public sealed class Transform
         if (degrees == 0f) return v;
         var r = degrees * (MathF.PI / 180f);
         var (sin, cos) = MathF.SinCos(r);
-        return new Vector2(v.X * cos - v.Y * sin, v.X * sin + v.Y * cos);
+        return Turn(v, sin, cos);
+    }
+
+    private static Vector2 Turn(Vector2 v, float sin, float cos) => new(v.X * cos - v.Y * sin, v.X * sin + v.Y * cos);
+
+    /// <summary>What <see cref="Rotate"/> does, its sine and cosine kept while the pose they were worked out for lasts.</summary>
+    private struct KeptTurn
+    {
+        private long _pose;
+        private float _sin;
+        private float _cos;
+
+        public KeptTurn() => _pose = -1;
+
+        public Vector2 Apply(Vector2 v, float degrees, long pose)
+        {
+            if (degrees == 0f) return v;
+            if (_pose != pose)
+            {
+                _pose = pose;
+                (_sin, _cos) = MathF.SinCos(degrees * (MathF.PI / 180f));
+            }
+            return Turn(v, _sin, _cos);
+        }
     }
 }

@@ -15,6 +15,11 @@ public sealed class BoxCollider2D : Collider
     internal const float MinimumSide = 0.01f;
 
     private Vector2 _size = Vector2.One;
+    // The bounds as last worked out, and what from: the game asks for the same ones many times a frame.
+    private long _boundsOf = -1;
+    private Vector2 _boundsOffset;
+    private Vector2 _boundsSize;
+    private Bounds2D _bounds;
 
     public Vector2 Size
     {
@@ -32,6 +37,9 @@ public sealed class BoxCollider2D : Collider
         get
         {
             var transform = Transform;
+            var pose = transform.PoseVersion;
+            if (pose == _boundsOf && Offset == _boundsOffset && _size == _boundsSize) return _bounds;
+            (_boundsOf, _boundsOffset, _boundsSize) = (pose, Offset, _size);
             var c = transform.TransformPoint(new Vector3(Offset, 0f));
             var s = transform.LossyScale;
             var half = HalfExtents(new Vector2(s.X, s.Y));
@@ -40,7 +48,7 @@ public sealed class BoxCollider2D : Collider
                 MathF.Abs(cos) * half.X + MathF.Abs(sin) * half.Y,
                 MathF.Abs(sin) * half.X + MathF.Abs(cos) * half.Y);
             var center = new Vector2(c.X, c.Y);
-            return new Bounds2D(center - extent, center + extent);
+            return _bounds = new Bounds2D(center - extent, center + extent);
         }
     }
 

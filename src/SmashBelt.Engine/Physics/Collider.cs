@@ -16,6 +16,9 @@ public abstract class Collider : Component
     private float _restitution;
     private Vector2 _offset;
     private int _serial;
+    // The body last found up the chain, good while the scene's structure stays as it was then.
+    private Rigidbody2D? _attached;
+    private long _attachedOf = -1;
 
     public bool IsTrigger { get; set; }
 
@@ -44,14 +47,22 @@ public abstract class Collider : Component
     {
         get
         {
-            for (var t = Transform; t != null; t = t.Parent)
-            {
-                var components = t.GameObject.Components;
-                for (var i = 0; i < components.Count; i++)
-                    if (components[i] is Rigidbody2D { IsDestroyed: false } body) return body;
-            }
-            return null;
+            var structure = Scene.StructureStamp;
+            if (structure == _attachedOf) return _attached;
+            _attachedOf = structure;
+            return _attached = FindAttachedRigidbody();
         }
+    }
+
+    private Rigidbody2D? FindAttachedRigidbody()
+    {
+        for (var t = Transform; t != null; t = t.Parent)
+        {
+            var components = t.GameObject.Components;
+            for (var i = 0; i < components.Count; i++)
+                if (components[i] is Rigidbody2D { IsDestroyed: false } body) return body;
+        }
+        return null;
     }
 
     /// <summary>The world-space box around the shape, from the transforms as they are now.</summary>

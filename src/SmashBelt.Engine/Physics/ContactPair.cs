@@ -31,7 +31,4 @@ internal struct ContactPair
         ForA = null;
         ForB = null;
     }
-
-    /// <summary>A delegate rather than a comparer: sorting through IComparer allocates a delegate on every call.</summary>
-    public static readonly Comparison<ContactPair> ByKey = static (x, y) => x.Key.CompareTo(y.Key);
 }

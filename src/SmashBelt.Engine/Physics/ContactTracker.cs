@@ -23,6 +23,10 @@ internal sealed class ContactTracker
     private List<ContactPair> _current = new();
     private readonly List<Contact> _touching = new();
     private readonly Dictionary<Contact, int> _touchingAt = new(ReferenceEqualityComparer.Instance);
+    // This step's pairs as found, before they are put in key order into _current.
+    private readonly List<ContactPair> _found = new();
+    private long[] _keys = new long[64];
+    private int[] _order = new int[64];
 
     public ContactTracker(World world, IgnoredPairs ignored)
     {
@@ -53,7 +57,7 @@ internal sealed class ContactTracker
 
     public void Collect(List<Rigidbody2D> bodies)
     {
-        _current.Clear();
+        _found.Clear();
         for (var i = 0; i < _touching.Count; i++)
         {
             var contact = _touching[i];
@@ -62,27 +66,29 @@ internal sealed class ContactTracker
             if (_ignored.Contains(a, b)) continue;
             if (contact.FixtureA.IsSensor || contact.FixtureB.IsSensor)
             {
-                _current.Add(new ContactPair(a, b, isTrigger: true, default, default));
+                _found.Add(new ContactPair(a, b, isTrigger: true, default, default));
                 continue;
             }
             // Only a handler reads where and which way a contact touches; nobody listening, nobody pays.
             Vector2 normal = default, point = default;
             if (NotificationDelivery.ListensForCollisions(a) || NotificationDelivery.ListensForCollisions(b))
                 ReadManifold(contact, out normal, out point);
-            _current.Add(new ContactPair(a, b, isTrigger: false, normal, point));
+            _found.Add(new ContactPair(a, b, isTrigger: false, normal, point));
         }
-        _kinematicScan.Collect(bodies, _current);
-        _current.Sort(ContactPair.ByKey);
+        _kinematicScan.Collect(bodies, _found);
+        SortInto(_current);
         QueueChanges();
         (_previous, _current) = (_current, _previous);
     }
 
     public void Dispatch()
     {
-        for (var i = 0; i < _pending.Count; i++) NotificationDelivery.Deliver(_pending[i]);
+        // Handlers cannot add notifications (only a step does), so the list stays as it is meanwhile;
+        // an ended contact's collisions are spare once told, as only the next step rents them.
         for (var i = 0; i < _pending.Count; i++)
         {
-            var n = _pending[i];
+            ref readonly var n = ref CollectionsMarshal.AsSpan(_pending)[i];
+            NotificationDelivery.Deliver(n);
             if (n.Phase != ContactPhase.Exit) continue;
             if (n.Pair.ForA != null) _spareCollisions.Push(n.Pair.ForA);
             if (n.Pair.ForB != null) _spareCollisions.Push(n.Pair.ForB);
@@ -94,9 +100,33 @@ internal sealed class ContactTracker
     {
         _touching.Clear();
         _touchingAt.Clear();
+        _found.Clear();
         _pending.Clear();
         _previous.Clear();
         _current.Clear();
+    }
+
+    // A pair of colliders has one contact, so keys are unique and any sort gives the same order.
+    // Sorting keys and positions, then copying each pair once, spares moving the pairs (and their
+    // references) about at every swap.
+    private void SortInto(List<ContactPair> sorted)
+    {
+        var found = CollectionsMarshal.AsSpan(_found);
+        if (_keys.Length < found.Length)
+        {
+            _keys = new long[Math.Max(found.Length, _keys.Length * 2)];
+            _order = new int[_keys.Length];
+        }
+        var keys = _keys.AsSpan(0, found.Length);
+        var order = _order.AsSpan(0, found.Length);
+        for (var i = 0; i < found.Length; i++)
+        {
+            keys[i] = found[i].Key;
+            order[i] = i;
+        }
+        keys.Sort(order);
+        sorted.Clear();
+        for (var i = 0; i < order.Length; i++) sorted.Add(found[order[i]]);
     }
 
     private void QueueChanges()

@@ -27,6 +27,7 @@ internal static class NotificationDelivery
     private static void DeliverToObject(GameObject target, ContactPhase phase, bool trigger, Collider other, Collision? collision)
     {
         var hook = HookFor(phase, trigger);
+        if ((target.Hooks & hook) == 0) return;
         var components = target.Components;
         var count = components.Count;
         for (var i = 0; i < count && i < components.Count; i++)
@@ -49,13 +50,7 @@ internal static class NotificationDelivery
     public static bool ListensForCollisions(Collider collider) =>
         Handles(collider.GameObject) || collider.Link?.AttachedTo?.GameObject is { } body && Handles(body);
 
-    private static bool Handles(GameObject target)
-    {
-        var components = target.Components;
-        for (var i = 0; i < components.Count; i++)
-            if ((components[i].Hooks & Hooks.Collision) != 0) return true;
-        return false;
-    }
+    private static bool Handles(GameObject target) => (target.Hooks & Hooks.Collision) != 0;
 
     private static void DeliverTrigger(Component component, ContactPhase phase, Collider other)
     {

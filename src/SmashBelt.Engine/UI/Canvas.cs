@@ -11,7 +11,17 @@ namespace SmashBelt.Engine.UI;
 public sealed class Canvas : Component
 {
     public static readonly Vector2 ReferenceResolution = new(1080, 1920);
-    public int SortOrder { get; set; }
+    private int _sortOrder;
+
+    public int SortOrder
+    {
+        get => _sortOrder;
+        set
+        {
+            _sortOrder = value;
+            NoteUiChange();
+        }
+    }
 
     protected internal override void OnEnable() => Scene.Ui.Register(this);
     protected internal override void OnDisable() => Scene.Ui.Unregister(this);

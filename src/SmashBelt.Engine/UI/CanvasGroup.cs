@@ -22,5 +22,15 @@ public sealed class CanvasGroup : Component
         }
     }
 
-    public bool BlocksRaycasts { get; set; } = true;
+    private bool _blocksRaycasts = true;
+
+    public bool BlocksRaycasts
+    {
+        get => _blocksRaycasts;
+        set
+        {
+            _blocksRaycasts = value;
+            NoteUiChange();
+        }
+    }
 }

@@ -10,8 +10,18 @@ namespace SmashBelt.Engine.UI;
 public abstract class Graphic : Component
 {
     public Color Color { get; set; } = Color.White;
-    public bool RaycastTarget { get; set; } = true;
-    public RectTransform Rect => GetComponent<RectTransform>() ?? throw new InvalidOperationException($"{Name} has no RectTransform.");
+    private bool _raycastTarget = true;
+
+    public bool RaycastTarget
+    {
+        get => _raycastTarget;
+        set
+        {
+            _raycastTarget = value;
+            NoteUiChange();
+        }
+    }
+    public RectTransform Rect => GameObject.Rect ?? throw new InvalidOperationException($"{Name} has no RectTransform.");
 
     /// <summary>
     /// The colour a button lays over its target graphic (its normal or disabled colour); kept apart

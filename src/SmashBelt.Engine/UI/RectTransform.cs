@@ -15,11 +15,17 @@ namespace SmashBelt.Engine.UI;
 /// </summary>
 public sealed class RectTransform : Component
 {
-    public Vector2 AnchorMin { get; set; } = new(0.5f, 0.5f);
-    public Vector2 AnchorMax { get; set; } = new(0.5f, 0.5f);
-    public Vector2 Pivot { get; set; } = new(0.5f, 0.5f);
-    public Vector2 AnchoredPosition { get; set; }
-    public Vector2 SizeDelta { get; set; } = new(100, 100);
+    private Vector2 _anchorMin = new(0.5f, 0.5f);
+    private Vector2 _anchorMax = new(0.5f, 0.5f);
+    private Vector2 _pivot = new(0.5f, 0.5f);
+    private Vector2 _anchoredPosition;
+    private Vector2 _sizeDelta = new(100, 100);
+
+    public Vector2 AnchorMin { get => _anchorMin; set => Set(ref _anchorMin, value); }
+    public Vector2 AnchorMax { get => _anchorMax; set => Set(ref _anchorMax, value); }
+    public Vector2 Pivot { get => _pivot; set => Set(ref _pivot, value); }
+    public Vector2 AnchoredPosition { get => _anchoredPosition; set => Set(ref _anchoredPosition, value); }
+    public Vector2 SizeDelta { get => _sizeDelta; set => Set(ref _sizeDelta, value); }
 
     /// <summary>Sets both anchors to one point of the parent, so the element keeps its size.</summary>
     public void SetAnchors(Vector2 anchor) => (AnchorMin, AnchorMax) = (anchor, anchor);
@@ -29,4 +35,10 @@ public sealed class RectTransform : Component
 
     /// <summary>The scale the element is drawn at: its own and its ancestors' scales together.</summary>
     public Vector2 GetCanvasScale() => UiLayout.Place(this, UiLayout.ParentBoxOf(GameObject)).Scale;
+
+    private void Set(ref Vector2 field, Vector2 value)
+    {
+        field = value;
+        NoteUiChange();
+    }
 }

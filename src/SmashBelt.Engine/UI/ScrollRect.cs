@@ -47,7 +47,7 @@ public sealed class ScrollRect : Component
     }
 
     /// <summary>The visible window: this object's rectangle.</summary>
-    public RectTransform Viewport => GetComponent<RectTransform>() ?? throw new InvalidOperationException($"Scroll view {Name} has no RectTransform.");
+    public RectTransform Viewport => GameObject.Rect ?? throw new InvalidOperationException($"Scroll view {Name} has no RectTransform.");
 
     /// <summary>
     /// 0 when the content's left edge is at the viewport's left, 1 when its right edge is at the

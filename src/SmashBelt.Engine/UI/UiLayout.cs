@@ -21,7 +21,7 @@ internal static class UiLayout
     {
         for (var t = go.Transform.Parent; t != null; t = t.Parent)
         {
-            var rect = t.GameObject.GetComponent<RectTransform>();
+            var rect = t.GameObject.Rect;
             if (rect != null) return Place(rect, ParentBoxOf(t.GameObject));
         }
         return LayoutBox.Root(go.Scene.ScreenSize);

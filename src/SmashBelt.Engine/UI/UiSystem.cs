@@ -21,6 +21,10 @@ public sealed class UiSystem
     private readonly ComponentRegistry<ScrollRect> _scrollRects = new();
     private readonly PointerRouter _pointer;
     private readonly Queue<(GameObject Target, Vector2 Point)> _presses = new();
+    // The last hit test, good while the scene's UI stamp stays as it was (several components probe the same point each frame).
+    private long _hitStamp = -1;
+    private Vector2 _hitPoint;
+    private GameObject? _hitResult;
 
     public UiSystem(Scene scene)
     {
@@ -85,6 +89,16 @@ public sealed class UiSystem
 
     /// <summary>The object of the topmost active raycast target at that canvas point (masks respected), if any.</summary>
     public GameObject? HitTest(Vector2 canvasPoint)
+    {
+        var stamp = _scene.UiStamp;
+        if (stamp == _hitStamp && canvasPoint == _hitPoint) return _hitResult;
+        var hit = Walk(canvasPoint);
+        // A walk changes nothing; the stamp is taken before it all the same, so the answer is never newer than its stamp.
+        (_hitStamp, _hitPoint, _hitResult) = (stamp, canvasPoint, hit);
+        return hit;
+    }
+
+    private GameObject? Walk(Vector2 canvasPoint)
     {
         SortCanvases();
         _canvases.BeginWalk();
@@ -159,14 +173,23 @@ public sealed class UiSystem
     {
         canvasPoint = default;
         if (go.IsDestroyed || !go.ActiveInHierarchy) return false;
-        var rect = go.GetComponent<RectTransform>();
+        var rect = go.Rect;
         if (rect == null || go.GetComponentInParent<Canvas>() is not { IsActiveAndEnabled: true }) return false;
         canvasPoint = rect.GetCanvasRect().Center;
         return true;
     }
 
-    internal void Register(Canvas canvas) => _canvases.Add(canvas);
-    internal void Unregister(Canvas canvas) => _canvases.Remove(canvas);
+    internal void Register(Canvas canvas)
+    {
+        _canvases.Add(canvas);
+        _scene.UiChanged();
+    }
+
+    internal void Unregister(Canvas canvas)
+    {
+        _canvases.Remove(canvas);
+        _scene.UiChanged();
+    }
     internal void Register(ScrollRect scroll) => _scrollRects.Add(scroll);
     internal void Unregister(ScrollRect scroll) => _scrollRects.Remove(scroll);
 

@@ -28,21 +28,21 @@ internal static class UiTree
     {
         var alpha = 1f;
         for (var t = root.Transform.Parent; t != null; t = t.Parent)
-            if (t.GameObject.GetComponent<CanvasGroup>() is { IsActiveAndEnabled: true } group) alpha *= group.Alpha;
+            if (t.GameObject.Group is { IsActiveAndEnabled: true } group) alpha *= group.Alpha;
         return alpha;
     }
 
     private static bool PassesPresses(GameObject root)
     {
         for (var t = root.Transform.Parent; t != null; t = t.Parent)
-            if (t.GameObject.GetComponent<CanvasGroup>() is { IsActiveAndEnabled: true, BlocksRaycasts: false }) return true;
+            if (t.GameObject.Group is { IsActiveAndEnabled: true, BlocksRaycasts: false }) return true;
         return false;
     }
 
     private static void VisitNode(Canvas canvas, GameObject go, in LayoutBox parentBox, CanvasRect? clip, float alpha, Action<UiDrawItem> visitor)
     {
-        if (go.GetComponent<CanvasGroup>() is { IsActiveAndEnabled: true } group) alpha *= group.Alpha;
-        var rect = go.GetComponent<RectTransform>();
+        if (go.Group is { IsActiveAndEnabled: true } group) alpha *= group.Alpha;
+        var rect = go.Rect;
         var box = rect != null ? UiLayout.Place(rect, parentBox) : parentBox;
         var childClip = clip;
         if (rect != null)
@@ -64,8 +64,8 @@ internal static class UiTree
 
     private static GameObject? HitNode(GameObject go, in LayoutBox parentBox, CanvasRect? clip, Vector2 point)
     {
-        if (go.GetComponent<CanvasGroup>() is { IsActiveAndEnabled: true, BlocksRaycasts: false }) return null;
-        var rect = go.GetComponent<RectTransform>();
+        if (go.Group is { IsActiveAndEnabled: true, BlocksRaycasts: false }) return null;
+        var rect = go.Rect;
         var box = rect != null ? UiLayout.Place(rect, parentBox) : parentBox;
         var canvasRect = UiLayout.ToCanvasRect(box, go.Scene.ScreenSize.Y);
         var childClip = rect != null ? ClipForChildren(go, canvasRect, clip) : clip;
@@ -90,11 +90,11 @@ internal static class UiTree
         return null;
     }
 
-    private static bool IsWalkable(GameObject child) => child.ActiveInHierarchy && child.GetComponent<Canvas>() == null;
+    private static bool IsWalkable(GameObject child) => child.ActiveInHierarchy && child.CanvasHere == null;
 
     private static CanvasRect? ClipForChildren(GameObject go, CanvasRect canvasRect, CanvasRect? clip)
     {
-        if (go.GetComponent<RectMask>() is not { IsActiveAndEnabled: true }) return clip;
+        if (go.Mask is not { IsActiveAndEnabled: true }) return clip;
         return clip is { } outer ? outer.Intersect(canvasRect) : canvasRect;
     }
 }

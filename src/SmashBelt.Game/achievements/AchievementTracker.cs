@@ -117,13 +117,26 @@ public sealed class AchievementTracker : Component
         offlineSecondsSeen = seconds;
     }
 
+    // The tiers of a family stand side by side and share one measure: it is read once for the run
+    // of them, and read afresh after an unlock, in case whoever heard of it changed what it counts.
     private void UnlockReached()
     {
         var kept = 0;
+        Func<AchievementFacts, double>? measured = null;
+        var value = 0.0;
         for (var i = 0; i < locked.Count; i++)
         {
             var achievement = locked[i];
-            if (achievement.Measure(facts) >= achievement.Goal) Unlock(achievement);
+            if (!ReferenceEquals(achievement.Measure, measured))
+            {
+                measured = achievement.Measure;
+                value = measured(facts);
+            }
+            if (value >= achievement.Goal)
+            {
+                Unlock(achievement);
+                measured = null;
+            }
             else locked[kept++] = achievement;
         }
         if (kept < locked.Count) locked.RemoveRange(kept, locked.Count - kept);

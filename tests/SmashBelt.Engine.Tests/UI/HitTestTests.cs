@@ -54,6 +54,53 @@ public sealed class HitTestTests
         Assert.Same(below.GameObject, ui.Scene.Ui.HitTest(Overlap));
     }
 
+    // The hit test keeps its last answer while nothing it reads has changed: each change here must reach it.
+    [Theory]
+    [InlineData("moved away")]
+    [InlineData("resized")]
+    [InlineData("anchored elsewhere")]
+    [InlineData("pivoted")]
+    [InlineData("parent scaled")]
+    [InlineData("parent moved")]
+    [InlineData("reparented")]
+    [InlineData("destroyed")]
+    [InlineData("group lets presses through")]
+    [InlineData("canvas sorted below")]
+    [InlineData("covered by a new element")]
+    public void A_hit_test_sees_every_change_since_the_one_before(string change)
+    {
+        var ui = new UiTestScene();
+        var bottomCanvas = ui.Canvas("bottom canvas");
+        var below = ui.Image("below", bottomCanvas, 0, 0, 300, 300);
+        var topCanvas = ui.Canvas("top canvas");
+        var holder = ui.Image("holder", topCanvas, 0, 0, 200, 200);
+        holder.RaycastTarget = false;
+        var top = ui.Image("top", holder.GameObject, 100, 100, 100, 100);
+        var rect = top.GameObject.GetComponent<RectTransform>()!;
+        Assert.Same(top.GameObject, ui.Scene.Ui.HitTest(Overlap));
+
+        var expected = below.GameObject;
+        switch (change)
+        {
+            case "moved away": rect.AnchoredPosition = new Vector2(400, -400); break;
+            case "resized": rect.SizeDelta = new Vector2(10, 10); break;
+            case "anchored elsewhere": rect.SetAnchors(new Vector2(1, 0)); break;
+            case "pivoted": rect.Pivot = new Vector2(1, 0); break;
+            case "parent scaled": holder.Transform.LocalScale = new Vector3(0.5f, 0.5f, 1f); break;
+            case "parent moved": holder.GameObject.GetComponent<RectTransform>()!.AnchoredPosition = new Vector2(500, -500); break;
+            case "reparented": top.Transform.SetParent(bottomCanvas.Transform, worldPositionStays: false); expected = top.GameObject; break;
+            case "destroyed":
+                ui.Scene.Destroy(top.GameObject);
+                ui.Host.RunFrame();
+                break;
+            case "group lets presses through": holder.GameObject.AddComponent<CanvasGroup>().BlocksRaycasts = false; break;
+            case "canvas sorted below": topCanvas.GetComponent<Canvas>()!.SortOrder = -1; break;
+            case "covered by a new element": expected = ui.Image("cover", topCanvas, 0, 0, 300, 300).GameObject; break;
+        }
+
+        Assert.Same(expected, ui.Scene.Ui.HitTest(Overlap));
+    }
+
     [Fact]
     public void A_transparent_graphic_still_takes_presses_and_text_does_not_unless_asked()
     {
