@@ -30,26 +30,21 @@ public static class Program
         if (options == null) return parseExitCode;
         // Before the data folder is touched: a signal during start-up still ends the run with its quit.
         using var signals = new QuitSignals();
-        using var session = GameSession.Open(options, createScene, error);
-        if (session == null) return GameCommandLine.UsageError;
         SRDebug.Reset();
         if (options.DebugPanel)
         {
             SRDebug.Enabled = true;
             SROptions.OnStartup();
         }
-        int exitCode;
-        try
+        if (options.Headless)
         {
-            exitCode = options.Headless ? HeadlessGame.Run(session, error, signals) : WindowGame.Run(session, error, signals);
+            using var session = GameSession.Open(options, createScene, error);
+            return session?.Play(() => HeadlessGame.Run(session, error, signals), error) ?? GameCommandLine.UsageError;
         }
-        catch (Exception e)
-        {
-            // The log keeps the whole story; the store still closes as the session ends.
-            session.Log.Error($"the game stopped on an error: {e}");
-            error.WriteLine($"smashbelt: the game stopped on an error: {e.Message} (details in {session.LogPath})");
-            exitCode = 1;
-        }
-        return session.Close(exitCode, error);
+        // The folder is taken first, so that a second copy is refused before it opens a window; the
+        // rest of the session (the log, the settings, the store) opens while the window does.
+        if (GameSession.Claim(options.DataDir, error) is not { } folder) return GameCommandLine.UsageError;
+        var opening = Task.Run(() => GameSession.Open(options, folder, createScene, error));
+        return WindowGame.Run(options, opening, error, signals);
     }
 }

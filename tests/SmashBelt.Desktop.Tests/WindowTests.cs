@@ -55,7 +55,9 @@ public class WindowTests
         int PanelPixels(params string[] extra)
         {
             var shot = folder.File($"panel{extra.Length}.png");
-            var run = ProgramRun.Of(["--script", script, "--screenshot", shot, "--data-dir", folder.File($"data{extra.Length}"), "--seed", "1", .. extra]);
+            // By day: the night's achievement would show its blue moon where the panel goes.
+            var run = ProgramRun.Of(["--script", script, "--screenshot", shot, "--data-dir", folder.File($"data{extra.Length}"), "--seed", "1",
+                "--device-time", "2026-12-23T10:00:00+00:00", .. extra]);
             Assert.Equal(0, run.ExitCode);
             var image = ScreenImage.Load(shot);
             // The panel's blue buttons, down the left side, where the game draws nothing blue.
