@@ -83,41 +83,25 @@ internal sealed class GameSession : IDisposable
     public string LogPath => _log.Path;
 
     /// <summary>Opens the data folder; null (with the reason on <paramref name="error"/>) when it cannot be used.</summary>
-    public static GameSession? Open(GameOptions options, Func<SceneServices, Scene> createScene, TextWriter error) =>
-        Claim(options.DataDir, error) is { } folderLock ? Open(options, folderLock, createScene, error) : null;
-
-    /// <summary>
-    /// Takes the data folder for this run, and clears what a killed run left in it; null (with the
-    /// reason on <paramref name="error"/>) when it cannot be used or another copy of the game has it.
-    /// </summary>
-    public static DataFolderLock? Claim(string dataDir, TextWriter error)
+    public static GameSession? Open(GameOptions options, Func<SceneServices, Scene> createScene, TextWriter error)
     {
         DataFolderLock? folderLock;
         try
         {
-            folderLock = DataFolderLock.TryTake(dataDir);
+            folderLock = DataFolderLock.TryTake(options.DataDir);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            error.WriteLine($"smashbelt: cannot use the data folder {dataDir}: {e.Message}");
+            error.WriteLine($"smashbelt: cannot use the data folder {options.DataDir}: {e.Message}");
             return null;
         }
         if (folderLock == null)
         {
-            error.WriteLine($"smashbelt: already running: another SmashBelt is using the data folder {dataDir}.");
+            error.WriteLine($"smashbelt: already running: another SmashBelt is using the data folder {options.DataDir}.");
             return null;
         }
         // What a killed import or backup left behind; with the lock held nothing else writes it.
-        StoreLeftovers.Sweep(dataDir);
-        return folderLock;
-    }
-
-    /// <summary>
-    /// Opens the session in the folder <see cref="Claim"/> took; null (with the reason on
-    /// <paramref name="error"/>, the folder let go) when it cannot.
-    /// </summary>
-    public static GameSession? Open(GameOptions options, DataFolderLock folderLock, Func<SceneServices, Scene> createScene, TextWriter error)
-    {
+        StoreLeftovers.Sweep(options.DataDir);
         // The store reports from its writer thread too.
         var console = TextWriter.Synchronized(error);
         // A log that cannot be written costs its lines, never the game.
@@ -288,27 +272,6 @@ internal sealed class GameSession : IDisposable
             error.WriteLine($"smashbelt: cannot keep the end state in the recording {Recording.Folder}: {e.Message}");
             return false;
         }
-    }
-
-    /// <summary>
-    /// Runs the game on this session, then ends the session (<see cref="Close"/>). An error the game
-    /// stops on is told in a line and kept whole in the log.
-    /// </summary>
-    public int Play(Func<int> game, TextWriter error)
-    {
-        int exitCode;
-        try
-        {
-            exitCode = game();
-        }
-        catch (Exception e)
-        {
-            // The store still closes as the session ends.
-            _log.Error($"the game stopped on an error: {e}");
-            error.WriteLine($"smashbelt: the game stopped on an error: {e.Message} (details in {LogPath})");
-            exitCode = 1;
-        }
-        return Close(exitCode, error);
     }
 
     /// <summary>

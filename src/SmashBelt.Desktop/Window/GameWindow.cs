@@ -5,10 +5,8 @@ using SmashBelt.Desktop.Rendering;
 namespace SmashBelt.Desktop.Window;
 
 /// <summary>
-/// The open window with its renderer and speakers. It opens hidden, and is shown once there is a
-/// session to play in it, so that a start refused while the window opened (the store, the
-/// recording folder) puts nothing on the screen. What needs no window (the sounds, the fonts, the
-/// icon's pixels) is made on worker threads while it opens.
+/// The open window with its renderer and speakers. What needs no window (the sounds, the fonts,
+/// the icon's pixels) is made on worker threads while it opens.
 /// </summary>
 internal sealed class GameWindow : IDisposable
 {
@@ -29,12 +27,12 @@ internal sealed class GameWindow : IDisposable
     /// <summary>Null without an audio device.</summary>
     public SpeakerOutput? Speaker { get; private set; }
 
-    /// <summary>Opens the window, hidden, at <paramref name="size"/>; null (with the reason on <paramref name="error"/>) when it cannot.</summary>
+    /// <summary>Opens the window at <paramref name="size"/>; null (with the reason on <paramref name="error"/>) when it cannot.</summary>
     public static GameWindow? Open((int Width, int Height) size, TextWriter error)
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         // No multisampling: the painter gives every edge its own one-pixel fringe, and paying for both doubles the cost.
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.HiddenWindow);
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
         var sounds = Task.Run(() => new SoundBank());
         var backend = new RlglBackend();
         var fonts = Task.Run(() => new FontLibrary(FontLibrary.BundledFontsDirectory, backend));
@@ -62,14 +60,13 @@ internal sealed class GameWindow : IDisposable
         }
     }
 
-    /// <summary>Sets the renderer and speakers up for the session and shows the window.</summary>
-    public void Show(GameSession session)
+    /// <summary>Sets the renderer and the speakers up for the session.</summary>
+    public void Attach(GameSession session)
     {
         Renderer = new SceneRenderer(_fonts.GetAwaiter().GetResult(), _backend);
         Speaker = SpeakerOutput.Open(_sounds.GetAwaiter().GetResult(), session.Player, session.Log);
         session.Sounds = Speaker;
         _session = session;
-        Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
     }
 
     /// <summary>A window larger than the screen is scaled down to fit it, keeping its shape (the game's layout keeps the asked-for shape).</summary>

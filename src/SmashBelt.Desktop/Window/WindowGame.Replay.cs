@@ -15,7 +15,7 @@ internal static partial class WindowGame
     {
         using var window = GameWindow.Open(session.Options.WindowSize, error);
         if (window == null) return null;
-        window.Show(session);
+        window.Attach(session);
         var played = false;
         var targetFrameRate = 0;
         while (!Raylib.WindowShouldClose() && !stop.IsCancellationRequested)

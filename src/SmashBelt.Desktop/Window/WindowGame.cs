@@ -25,47 +25,27 @@ internal static partial class WindowGame
 
     private const int MinimisedPollMilliseconds = 100;
 
-    /// <summary>
-    /// Plays the session <paramref name="opening"/> gives (null: it was refused, and said why) in a
-    /// window opened beside it; the scene is made as soon as the session is open, while the window opens.
-    /// </summary>
-    public static int Run(GameOptions options, Task<GameSession?> opening, TextWriter error, QuitSignals signals)
+    public static int Run(GameSession session, TextWriter error, QuitSignals signals, StartupProfile? profile)
     {
-        var scene = opening.ContinueWith(open => open.GetAwaiter().GetResult()?.CreateScene(), TaskScheduler.Default);
+        var options = session.Options;
+        // The scene needs no window: it is made while the window opens.
+        var scene = Task.Run(session.CreateScene);
         using var window = GameWindow.Open(options.WindowSize, error);
         if (window == null)
         {
-            Abandon(opening, scene, error);
+            scene.GetAwaiter().GetResult().Dispose();
             return GameCommandLine.UsageError;
         }
-        using var session = opening.GetAwaiter().GetResult();
-        if (session == null) return GameCommandLine.UsageError;
-        return session.Play(() =>
-        {
-            // The window closes before the store does, as the player left it.
-            using (window)
-            {
-                window.Show(session);
-                using var panel = options.DebugPanel ? new DebugPanelView() : null;
-                using var placement = new WindowPlacementKeeper(session.Player, restorePlace: !options.WindowSizeGiven);
-                var first = scene.GetAwaiter().GetResult()!;
-                first.Sounds.Output = window.Speaker;
-                return new Loop(session, first, window.Renderer, panel, window.Speaker, signals, error).Run();
-            }
-        }, error);
-    }
-
-    // No window: the session opened beside it ends, with whatever it made.
-    private static void Abandon(Task<GameSession?> opening, Task<Scene?> scene, TextWriter error)
-    {
-        using var session = opening.GetAwaiter().GetResult();
-        if (session == null) return;
-        scene.GetAwaiter().GetResult()?.Dispose();
-        session.Close(GameCommandLine.UsageError, error);
+        window.Attach(session);
+        using var panel = options.DebugPanel ? new DebugPanelView() : null;
+        using var placement = new WindowPlacementKeeper(session.Player, restorePlace: !options.WindowSizeGiven);
+        var first = scene.GetAwaiter().GetResult();
+        first.Sounds.Output = window.Speaker;
+        return new Loop(session, first, window.Renderer, panel, window.Speaker, signals, error, profile).Run();
     }
 
     private sealed class Loop(GameSession session, Scene first, SceneRenderer renderer, DebugPanelView? panel, SpeakerOutput? speaker, QuitSignals signals,
-                              TextWriter error) : IHostPlatform
+                              TextWriter error, StartupProfile? profile) : IHostPlatform
     {
         private readonly StopwatchClock _clock = new();
         private readonly InputFeed _input = new();
@@ -141,6 +121,7 @@ internal static partial class WindowGame
         {
             speaker?.Update();
             Draw(last ? session.Options.ScreenshotPath : null);
+            profile?.FrameShown();
         }
 
         // The game may change its target frame rate; raylib paces the loop to it.
