@@ -2,6 +2,7 @@ using SmashBelt.Engine.Core;
 using SmashBelt.Engine.Diagnostics;
 using SmashBelt.Engine.Hosting;
 using SmashBelt.Engine.Storage;
+using SmashBelt.Engine.Timing;
 using SmashBelt.Game.Core;
 
 namespace SmashBelt.Game.Tests.Economy;
@@ -9,6 +10,8 @@ namespace SmashBelt.Game.Tests.Economy;
 public sealed class UpgradeManagerStartTests : IDisposable
 {
     private readonly List<Scene> _scenes = new();
+    // The machine's time would write the night's achievement among the first run's values after midnight.
+    private readonly SetDeviceClock _deviceClock = SetDeviceClock.At(GameFixture.DefaultDeviceTime, new StopwatchClock());
 
     public void Dispose()
     {
@@ -166,7 +169,7 @@ public sealed class UpgradeManagerStartTests : IDisposable
 
     private (HeadlessHost Host, UpgradeManager Manager) StartGame(IKeyValueStore store)
     {
-        var scene = GameScene.Create(new SceneServices(store, new MemoryLog(), Seed: 1));
+        var scene = GameScene.Create(new SceneServices(store, new MemoryLog(), Seed: 1) { DeviceClock = _deviceClock });
         _scenes.Add(scene);
         return (new HeadlessHost(scene), UpgradeManager.Instance!);
     }
