@@ -15,6 +15,21 @@ internal static class DataFolder
     }
 
     /// <summary>
+    /// The user's cache folder for the game, for what can be thrown away and made again
+    /// ($XDG_CACHE_HOME/smashbelt, else ~/.cache/smashbelt, on Linux); null without a home folder.
+    /// </summary>
+    public static string? Cache()
+    {
+        if (OperatingSystem.IsWindows())
+            return Under(Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData), "SmashBelt", "Cache");
+        var home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
+        if (OperatingSystem.IsMacOS())
+            return Under(home, "Library", "Caches", "SmashBelt");
+        var xdgCacheHome = Environment.GetEnvironmentVariable("XDG_CACHE_HOME");
+        return IsRooted(xdgCacheHome) ? Path.Combine(xdgCacheHome!, "smashbelt") : Under(home, ".cache", "smashbelt");
+    }
+
+    /// <summary>
     /// The XDG rule: $XDG_DATA_HOME/smashbelt, where a relative or empty value counts as unset,
     /// else ~/.local/share/smashbelt. A home that is missing or relative is no home: progress
     /// must never land in whatever folder the game happened to be started from.

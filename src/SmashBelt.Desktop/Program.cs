@@ -1,6 +1,7 @@
 using SmashBelt.Desktop.Window;
 using SmashBelt.Engine.Core;
 using SmashBelt.Engine.Diagnostics;
+using SmashBelt.Engine.Storage;
 using SmashBelt.Game.Services;
 using SmashBelt.Game;
 
@@ -13,7 +14,11 @@ public static class Program
         ParentConsole.Attach();
         try
         {
-            return Run(args, Console.Out, Console.Error, GameScene.Create);
+            // Begun before the command line is read, which the record's background compiling overlaps too.
+            using var profile = MayOpenTheWindow(args) ? StartupProfile.Begin(DataFolder.Cache()) : null;
+            // The progress store's library loads while the command line is read.
+            _ = Task.Run(SqliteKeyValueStore.Prepare);
+            return Run(args, Console.Out, Console.Error, GameScene.Create, profile);
         }
         catch (Exception e)
         {
@@ -23,8 +28,19 @@ public static class Program
         }
     }
 
-    /// <summary>The whole program: parse the command line, then run the game headless or in its window.</summary>
-    internal static int Run(string[] args, TextWriter output, TextWriter error, Func<SceneServices, Scene> createScene)
+    /// <summary>
+    /// A look at the words before they are parsed (which has the last word), for what a window's
+    /// start may begin early: options only (a subcommand is a bare word first), and neither
+    /// --headless nor a request for help.
+    /// </summary>
+    private static bool MayOpenTheWindow(string[] args) =>
+        (args.Length == 0 || args[0].StartsWith('-')) && !args.Any(a => a is "--headless" or "--help" or "-h" or "-?" or "--version");
+
+    /// <summary>
+    /// The whole program: parse the command line, then run the game headless or in its window
+    /// (which tells <paramref name="profile"/> of its first frames).
+    /// </summary>
+    internal static int Run(string[] args, TextWriter output, TextWriter error, Func<SceneServices, Scene> createScene, StartupProfile? profile = null)
     {
         var (options, parseExitCode) = GameCommandLine.Parse(args, output, error);
         if (options == null) return parseExitCode;
@@ -41,7 +57,7 @@ public static class Program
         int exitCode;
         try
         {
-            exitCode = options.Headless ? HeadlessGame.Run(session, error, signals) : WindowGame.Run(session, error, signals);
+            exitCode = options.Headless ? HeadlessGame.Run(session, error, signals) : WindowGame.Run(session, error, signals, profile);
         }
         catch (Exception e)
         {

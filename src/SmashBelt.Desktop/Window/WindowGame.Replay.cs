@@ -1,5 +1,4 @@
 using Raylib_cs;
-using SmashBelt.Desktop.Rendering;
 using SmashBelt.Engine.Hosting.Recording;
 
 namespace SmashBelt.Desktop.Window;
@@ -14,31 +13,30 @@ internal static partial class WindowGame
     /// </summary>
     public static bool? Replay(GameSession session, SessionReplay replay, CancellationToken stop, TextWriter error)
     {
+        using var window = GameWindow.Open(session.Options.WindowSize, error);
+        if (window == null) return null;
+        window.Attach(session);
         var played = false;
-        var exitCode = InWindow(session, error, abandon: static () => { }, (renderer, speaker) =>
+        var targetFrameRate = 0;
+        while (!Raylib.WindowShouldClose() && !stop.IsCancellationRequested)
         {
-            var targetFrameRate = 0;
-            while (!Raylib.WindowShouldClose() && !stop.IsCancellationRequested)
+            if (replay.Scene.Time.TargetFrameRate != targetFrameRate)
             {
-                if (replay.Scene.Time.TargetFrameRate != targetFrameRate)
-                {
-                    targetFrameRate = replay.Scene.Time.TargetFrameRate;
-                    Raylib.SetTargetFPS(targetFrameRate);
-                }
-                if (!replay.PlayFrame())
-                {
-                    played = true;
-                    break;
-                }
-                speaker?.Update();
-                Raylib.BeginDrawing();
-                renderer.Draw(replay.Scene, Letterbox.Fit(Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), replay.Scene.ScreenSize));
-                Raylib.EndDrawing();
+                targetFrameRate = replay.Scene.Time.TargetFrameRate;
+                Raylib.SetTargetFPS(targetFrameRate);
             }
-            // The speakers go with the window; whatever the scene still plays (at its quit) goes nowhere.
-            replay.Scene.Sounds.Output = null;
-            return 0;
-        });
-        return exitCode == 0 ? played : null;
+            if (!replay.PlayFrame())
+            {
+                played = true;
+                break;
+            }
+            window.Speaker?.Update();
+            Raylib.BeginDrawing();
+            window.Renderer.Draw(replay.Scene, Letterbox.Fit(Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), replay.Scene.ScreenSize));
+            Raylib.EndDrawing();
+        }
+        // The speakers go with the window; whatever the scene still plays (at its quit) goes nowhere.
+        replay.Scene.Sounds.Output = null;
+        return played;
     }
 }

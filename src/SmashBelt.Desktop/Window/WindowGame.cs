@@ -25,68 +25,27 @@ internal static partial class WindowGame
 
     private const int MinimisedPollMilliseconds = 100;
 
-    public static int Run(GameSession session, TextWriter error, QuitSignals signals)
+    public static int Run(GameSession session, TextWriter error, QuitSignals signals, StartupProfile? profile)
     {
         var options = session.Options;
         // The scene needs no window: it is made while the window opens.
         var scene = Task.Run(session.CreateScene);
-        return InWindow(session, error, abandon: () => scene.GetAwaiter().GetResult().Dispose(), (renderer, speaker) =>
+        using var window = GameWindow.Open(options.WindowSize, error);
+        if (window == null)
         {
-            using var panel = options.DebugPanel ? new DebugPanelView() : null;
-            using var placement = new WindowPlacementKeeper(session.Player, restorePlace: !options.WindowSizeGiven);
-            var first = scene.GetAwaiter().GetResult();
-            first.Sounds.Output = speaker;
-            return new Loop(session, first, renderer, panel, speaker, signals, error).Run();
-        });
-    }
-
-    /// <summary>Opens the window with its renderer and speakers, plays in it, and closes it; <paramref name="abandon"/> when it cannot open.</summary>
-    private static int InWindow(GameSession session, TextWriter error, Action abandon, Func<SceneRenderer, SpeakerOutput?, int> play)
-    {
-        var options = session.Options;
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        // No multisampling: the painter gives every edge its own one-pixel fringe, and paying for both doubles the cost.
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
-        var (width, height) = options.WindowSize;
-        // The sounds need no window either.
-        var sounds = Task.Run(() => new SoundBank());
-        Raylib.InitWindow(width, height, Title);
-        if (!Raylib.IsWindowReady())
-        {
-            error.WriteLine("smashbelt: cannot open the window. Run with --headless to play without one.");
-            abandon();
+            scene.GetAwaiter().GetResult().Dispose();
             return GameCommandLine.UsageError;
         }
-        try
-        {
-            FitToMonitor(width, height);
-            WindowIcon.Apply();
-            Raylib.SetWindowMinSize(DefaultWidth / 3, DefaultHeight / 3);
-            // Escape belongs to the game (and the gamepad's B), not to closing the window.
-            Raylib.SetExitKey(KeyboardKey.Null);
-            var backend = new RlglBackend();
-            using var renderer = new SceneRenderer(new FontLibrary(FontLibrary.BundledFontsDirectory, backend), backend);
-            using var speaker = SpeakerOutput.Open(sounds.GetAwaiter().GetResult(), session.Player, session.Log);
-            session.Sounds = speaker;
-            return play(renderer, speaker);
-        }
-        finally
-        {
-            session.Sounds = null;
-            Raylib.CloseWindow();
-        }
-    }
-
-    /// <summary>A window larger than the screen is scaled down to fit it, keeping its shape (the game's layout keeps the asked-for shape).</summary>
-    private static void FitToMonitor(int width, int height)
-    {
-        var monitor = Raylib.GetCurrentMonitor();
-        var scale = MathF.Min(1f, MathF.Min((float)Raylib.GetMonitorWidth(monitor) / width, (float)Raylib.GetMonitorHeight(monitor) / height));
-        if (scale < 1f) Raylib.SetWindowSize(Math.Max(1, (int)(width * scale)), Math.Max(1, (int)(height * scale)));
+        window.Attach(session);
+        using var panel = options.DebugPanel ? new DebugPanelView() : null;
+        using var placement = new WindowPlacementKeeper(session.Player, restorePlace: !options.WindowSizeGiven);
+        var first = scene.GetAwaiter().GetResult();
+        first.Sounds.Output = window.Speaker;
+        return new Loop(session, first, window.Renderer, panel, window.Speaker, signals, error, profile).Run();
     }
 
     private sealed class Loop(GameSession session, Scene first, SceneRenderer renderer, DebugPanelView? panel, SpeakerOutput? speaker, QuitSignals signals,
-                              TextWriter error) : IHostPlatform
+                              TextWriter error, StartupProfile? profile) : IHostPlatform
     {
         private readonly StopwatchClock _clock = new();
         private readonly InputFeed _input = new();
@@ -169,6 +128,7 @@ internal static partial class WindowGame
         {
             speaker?.Update();
             Draw(last ? session.Options.ScreenshotPath : null);
+            profile?.FrameShown();
         }
 
         // The game may change its target frame rate; raylib paces the loop to it.

@@ -7,11 +7,13 @@ internal static class WindowIcon
 {
     private static readonly int[] Sizes = [32, 48, 64];
 
-    public static unsafe void Apply()
+    /// <summary>The icon's pixels at every size, one after the other; painting them needs no window.</summary>
+    public static byte[] Paint() => Sizes.SelectMany(GameIcon.Paint).ToArray();
+
+    public static unsafe void Apply(byte[] pixels)
     {
         // A macOS window has no icon of its own: the app bundle's icon is shown.
         if (OperatingSystem.IsMacOS()) return;
-        var pixels = Sizes.SelectMany(GameIcon.Paint).ToArray();
         var images = stackalloc Image[Sizes.Length];
         fixed (byte* first = pixels)
         {

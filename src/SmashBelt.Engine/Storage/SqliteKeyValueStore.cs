@@ -54,6 +54,16 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
     /// could still be read. Throws <see cref="IOException"/> when the file cannot be used
     /// (read-only, a disk or permission fault), leaving it in place.
     /// </summary>
+    /// <summary>
+    /// Loads the database library and runs once what opening a store runs, on a store in memory
+    /// that touches no file: a program can do it on a worker while it starts, so that the real
+    /// open later is quick.
+    /// </summary>
+    public static void Prepare()
+    {
+        using var connection = PrefsDatabase.Open(":memory:", []);
+    }
+
     public static StoreOpenResult Open(string dataDir, ILog log, KeyDomains? domains = null) =>
         Open(dataDir, log, TimeProvider.System, Console.Error, domains ?? KeyDomains.None);
 
