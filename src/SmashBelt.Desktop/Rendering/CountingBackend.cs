@@ -30,6 +30,8 @@ internal sealed class CountingBackend : IDrawBackend
 
     public void Release(Texture2D texture) { }
 
+    public void CopyInto(Texture2D from, Texture2D to, int split) { }
+
     public void BeginFrame()
     {
         Vertices = 0;

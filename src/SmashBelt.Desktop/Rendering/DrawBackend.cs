@@ -24,6 +24,12 @@ internal interface IDrawBackend
 
     void Release(Texture2D texture);
 
+    /// <summary>
+    /// Copies <paramref name="from"/> into the taller <paramref name="to"/>: its rows above
+    /// <paramref name="split"/> to the same place, the rest to the bottom of <paramref name="to"/>.
+    /// </summary>
+    void CopyInto(Texture2D from, Texture2D to, int split);
+
     /// <summary>A frame starts on a cleared window, clipped nowhere.</summary>
     void BeginFrame();
 

@@ -41,7 +41,8 @@ internal sealed class SceneRenderer : IDisposable
     {
         Collect(scene);
         _backend.BeginFrame();
-        _pictures.BeginFrame();
+        _fonts.BeginFrame();
+        _pictures.BeginFrame(box.Scale);
         var (x, y, width, height) = box.Viewport;
         int left = (int)x, top = (int)y, right = left + (int)MathF.Ceiling(width), bottom = top + (int)MathF.Ceiling(height);
         _backend.Scissor(left, top, right - left, bottom - top);
