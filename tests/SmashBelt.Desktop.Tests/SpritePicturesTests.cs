@@ -21,7 +21,7 @@ public class SpritePicturesTests
         Assert.False(Draw(pictures, 60f, 0f, Gold));
         fonts.Get(bold: false, 20f);
 
-        backend.BeginFrame();
+        backend.BeginFrame(Raylib_cs.Color.Black);
         foreach (var degrees in new[] { 0f, 30f, 90f, 200f })
         {
             Assert.True(Draw(pictures, 60f, degrees, Gold));
@@ -111,7 +111,7 @@ public class SpritePicturesTests
         foreach (var width in new[] { 600f, 600f, 700f })
             Panel(pictures, width, Gold, Gold);
         Assert.Equal(1, backend.PicturesPainted);
-        backend.BeginFrame();
+        backend.BeginFrame(Raylib_cs.Color.Black);
         Assert.True(Panel(pictures, 700f, Gold, Gold));
         backend.EndFrame();
         Assert.Equal(9 * 4, backend.Vertices);

@@ -32,7 +32,7 @@ internal sealed class CountingBackend : IDrawBackend
 
     public void CopyInto(Texture2D from, Texture2D to, int split) { }
 
-    public void BeginFrame()
+    public void BeginFrame(Color clear)
     {
         Vertices = 0;
         DrawCalls = 0;

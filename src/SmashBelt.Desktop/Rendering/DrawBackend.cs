@@ -30,8 +30,8 @@ internal interface IDrawBackend
     /// </summary>
     void CopyInto(Texture2D from, Texture2D to, int split);
 
-    /// <summary>A frame starts on a cleared window, clipped nowhere.</summary>
-    void BeginFrame();
+    /// <summary>A frame starts on a window cleared to <paramref name="clear"/> (opaque), clipped nowhere.</summary>
+    void BeginFrame(Color clear);
 
     /// <summary>Everything asked for this frame is sent; the clipping ends.</summary>
     void EndFrame();

@@ -61,10 +61,10 @@ internal sealed class RlglBackend : IDrawBackend
         Raylib.UnloadImage(image);
     }
 
-    public void BeginFrame()
+    public void BeginFrame(Color clear)
     {
         Rlgl.DisableBackfaceCulling();
-        Raylib.ClearBackground(Color.Black);
+        Raylib.ClearBackground(clear);
     }
 
     public void EndFrame()
