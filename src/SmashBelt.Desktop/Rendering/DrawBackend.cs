@@ -47,7 +47,7 @@ internal interface IDrawBackend
 
     /// <summary>
     /// Runs <paramref name="paint"/> into an empty off-screen picture of that size in pixels (y down)
-    /// instead of the window, and reads it back into <paramref name="rgba"/> with plain (not
+    /// instead of the window, and reads it back into the start of <paramref name="rgba"/> with plain (not
     /// premultiplied) alpha. A backend without pixels leaves the picture empty.
     /// </summary>
     void Render(int width, int height, Action paint, byte[] rgba);

@@ -1,5 +1,4 @@
 using System.Numerics;
-using System.Runtime.InteropServices;
 using Raylib_cs;
 
 namespace SmashBelt.Desktop.Rendering;
@@ -66,15 +65,14 @@ internal sealed class FontPage : IDisposable
     {
         var copy = Raylib.ImageCopy(atlas);
         Raylib.ImageFormat(ref copy, PixelFormat.UncompressedR8G8B8A8);
-        var rgba = new byte[copy.Width * copy.Height * 4];
-        Marshal.Copy((nint)copy.Data, rgba, 0, rgba.Length);
-        Raylib.UnloadImage(copy);
+        var rgba = (byte*)copy.Data;
         // Only an atlas larger than a whole page finds no place; it is cut to the page.
         var at = TryTake(atlas.Width, atlas.Height, out var found) ? found : Vector2.Zero;
         Send(rgba, atlas.Width, atlas.Height, at);
         // Its glyphs' coverage is all an outline is made from later.
         var coverage = new byte[atlas.Width * atlas.Height];
         for (var i = 0; i < coverage.Length; i++) coverage[i] = rgba[i * 4 + 3];
+        Raylib.UnloadImage(copy);
         _atlases.Add(new Atlas(coverage, atlas.Width, atlas.Height, at));
         if (whitePixel is { } white && _whitePixel == null)
         {
@@ -89,11 +87,12 @@ internal sealed class FontPage : IDisposable
     /// text asks for them (most sizes never do); returns where they lie, or where the atlas itself
     /// lies when the page has no room left, so that the outline pass draws the glyphs unwidened.
     /// </summary>
-    public Vector2 AddOutline(Vector2 atlasAt, float width)
+    public unsafe Vector2 AddOutline(Vector2 atlasAt, float width)
     {
         var atlas = _atlases.First(p => p.At == atlasAt);
         if (!TryTake(atlas.Width, atlas.Height, out var at)) return atlasAt;
-        Send(GlyphOutline.Make(atlas.Coverage, atlas.Width, atlas.Height, width), atlas.Width, atlas.Height, at);
+        fixed (byte* outline = GlyphOutline.Make(atlas.Coverage, atlas.Width, atlas.Height, width))
+            Send(outline, atlas.Width, atlas.Height, at);
         return at;
     }
 
@@ -213,12 +212,11 @@ internal sealed class FontPage : IDisposable
         return rise;
     }
 
-    private unsafe void Send(byte[] rgba, int width, int height, Vector2 at)
+    private unsafe void Send(byte* rgba, int width, int height, Vector2 at)
     {
         if (at.X >= Width || at.Y >= _height) return;
         var region = new Rectangle(at.X, at.Y, Math.Min(width, Width - at.X), Math.Min(height, _height - at.Y));
-        fixed (byte* data = rgba)
-            _backend.Update(_texture, region, data, width);
+        _backend.Update(_texture, region, rgba, width);
     }
 
     // A taller texture, the atlases copied where they lay and the shelves to its new bottom.

@@ -57,6 +57,8 @@ internal sealed class SpritePictures
     private readonly Action _paint;
     private Vector2[] _points = new Vector2[64];
     private float[] _shade = new float[64];
+    // The picture being painted, read back; as large as the largest so far.
+    private byte[] _pixels = [];
     private FontPage? _page;
     private int _paintedThisFrame;
     private int _frame;
@@ -331,10 +333,10 @@ internal sealed class SpritePictures
         entry = default;
         int width = look.Width + 2 * (Pad + Border), height = look.Height + 2 * (Pad + Border);
         if (!page.TryPlacePicture(width, height, _pictureArea, out var slot)) return false;
-        var rgba = new byte[width * height * 4];
+        if (_pixels.Length < width * height * 4) _pixels = new byte[width * height * 4];
         _painting = look;
-        _backend.Render(width, height, _paint, rgba);
-        page.WritePicture(slot, rgba);
+        _backend.Render(width, height, _paint, _pixels);
+        page.WritePicture(slot, _pixels);
         entry = new Entry(slot, look.Width, look.Height, look.Stretch);
         var sizeless = Sizeless(look);
         if (!_sizes.TryGetValue(sizeless, out var sizes)) _sizes[sizeless] = sizes = new List<Entry>();
