@@ -128,13 +128,13 @@ internal sealed class FontLibrary : IDisposable
         Raylib.ImageDrawRectangle(ref image, image.Width - WhiteBlock, image.Height - WhiteBlock, WhiteBlock, WhiteBlock, Color.White);
     }
 
-    // An atlas too wide to share a page with another gets one of its own, which
+    // An atlas too wide to share a page with another gets one of its own, as wide as it, which
     // never becomes the shared page: the everyday sizes and the pictures stay together.
     private FontPage PageFor(Image atlas)
     {
         if (atlas.Width >= FontPage.Width / 2)
         {
-            _pages.Add(new FontPage(_backend));
+            _pages.Add(new FontPage(_backend, Math.Min(atlas.Width, FontPage.Width)));
             return _pages[^1];
         }
         if (_shared == null || !_shared.Fits(atlas.Width, atlas.Height))

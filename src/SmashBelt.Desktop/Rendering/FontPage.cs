@@ -16,7 +16,7 @@ namespace SmashBelt.Desktop.Rendering;
 /// </summary>
 internal sealed class FontPage : IDisposable
 {
-    // As wide as the largest atlas; as tall as the sizes in use need.
+    // A shared page is as wide as the largest atlas it takes; a page is as tall as the sizes in use need.
     public const int Width = 4096;
     public const int FirstHeight = 1024;
     public const int MaxHeight = 4096;
@@ -29,16 +29,17 @@ internal sealed class FontPage : IDisposable
     // The heights of the shelves, each half as tall again as the one before (or a third), so that a
     // picture leaves at most a third of its shelf's height empty.
     private static readonly int[] ShelfHeights = [8, 12, 16, 24, 32, 48, 64, 96, 128, 192, 256, 384, 512];
-    private const int Columns = Width / ShelfWidth;
+
     // Empty pixels round each part, so that filtering at one's edge never reaches into the next.
     private const int Gap = 2;
 
     private readonly IDrawBackend _backend;
-    private readonly Skyline _skyline = new(Width);
+    private readonly int _width;
+    private readonly Skyline _skyline;
     private readonly List<Atlas> _atlases = new();
     private readonly List<Shelf> _shelves = new();
     // The shelves are stacked in columns as wide as one: how far up from the page's bottom each reaches, gaps included.
-    private readonly int[] _rise = new int[Columns];
+    private readonly int[] _rise;
     private readonly Func<int, int, int> _atlasLimit;
     private readonly Func<int, int, int> _anyLimit;
     private Texture2D _texture;
@@ -48,9 +49,13 @@ internal sealed class FontPage : IDisposable
     private int _frame;
     private long _shelfArea;
 
-    public FontPage(IDrawBackend backend)
+    /// <param name="width">The page's width: <see cref="Width"/>, or that of the one atlas too wide to share a page.</param>
+    public FontPage(IDrawBackend backend, int width = Width)
     {
         _backend = backend;
+        _width = width;
+        _skyline = new Skyline(width);
+        _rise = new int[width / ShelfWidth];
         _atlasLimit = (x, width) => MaxHeight - Math.Max(PictureRows, Rise(x, width));
         _anyLimit = (x, width) => MaxHeight - Rise(x, width);
     }
@@ -179,7 +184,7 @@ internal sealed class FontPage : IDisposable
         shelf = null!;
         var best = -1;
         var bestNeed = int.MaxValue;
-        for (var c = 0; c < Columns; c++)
+        for (var c = 0; c < _rise.Length; c++)
         {
             // The page's height the shelf needs to clear the atlases above it.
             var need = _skyline.Top(c * ShelfWidth, ShelfWidth) + _rise[c] + height + Gap;
@@ -208,14 +213,14 @@ internal sealed class FontPage : IDisposable
     private int Rise(int x, int width)
     {
         var rise = 0;
-        for (var c = x / ShelfWidth; c < Columns && c * ShelfWidth < x + width; c++) rise = Math.Max(rise, _rise[c]);
+        for (var c = x / ShelfWidth; c < _rise.Length && c * ShelfWidth < x + width; c++) rise = Math.Max(rise, _rise[c]);
         return rise;
     }
 
     private unsafe void Send(byte* rgba, int width, int height, Vector2 at)
     {
-        if (at.X >= Width || at.Y >= _height) return;
-        var region = new Rectangle(at.X, at.Y, Math.Min(width, Width - at.X), Math.Min(height, _height - at.Y));
+        if (at.X >= _width || at.Y >= _height) return;
+        var region = new Rectangle(at.X, at.Y, Math.Min(width, _width - at.X), Math.Min(height, _height - at.Y));
         _backend.Update(_texture, region, rgba, width);
     }
 
@@ -236,7 +241,7 @@ internal sealed class FontPage : IDisposable
     private void EnsureTexture()
     {
         if (_uploaded) return;
-        var blank = Raylib.GenImageColor(Width, _height, new Color(255, 255, 255, 0));
+        var blank = Raylib.GenImageColor(_width, _height, new Color(255, 255, 255, 0));
         _texture = _backend.Upload(blank);
         Raylib.UnloadImage(blank);
         _uploaded = true;
@@ -244,7 +249,7 @@ internal sealed class FontPage : IDisposable
     }
 
     private AtlasTexture TextureOf(Texture2D texture) =>
-        new(texture.Id, Width, _height, _whitePixel is { } white ? new Vector2((white.X + 0.5f) / Width, (white.Y + 0.5f) / _height) : null);
+        new(texture.Id, _width, _height, _whitePixel is { } white ? new Vector2((white.X + 0.5f) / _width, (white.Y + 0.5f) / _height) : null);
 
     public void Dispose()
     {
