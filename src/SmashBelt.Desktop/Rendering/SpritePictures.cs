@@ -26,7 +26,7 @@ internal sealed class SpritePictures
     private const int Border = 1;
     // Up to this many pixels a picture's side keeps whole pixels; above, steps of 1/ExactPixels of it.
     private const int ExactPixels = 128;
-    // A page is shared with the fonts; pictures bigger than a block are not worth the room (a big
+    // A page is shared with the fonts; pictures wider than a shelf are not worth the room (a big
     // shape is few pixels of edge for its size, and its mesh is cheap next to them).
     private const int LargestSide = FontPage.ShelfWidth;
     // Looks remembered at most; past it, those whose pictures are gone are forgotten, and if that is not enough, all.
@@ -179,7 +179,7 @@ internal sealed class SpritePictures
     private bool TryGet(Look look, FontPage page, bool allowNear, out Entry entry)
     {
         if (page != _page) Restart(page);
-        // A look whose picture's block was emptied while it was in use is painted again at once,
+        // A look whose picture's shelf was emptied while it was in use is painted again at once,
         // unless a picture near it can stand in.
         var lost = false;
         if (_entries.TryGetValue(look, out entry))
@@ -302,7 +302,7 @@ internal sealed class SpritePictures
     private static Color Unpack(uint packed) =>
         new((packed & 0xff) / 255f, ((packed >> 8) & 0xff) / 255f, ((packed >> 16) & 0xff) / 255f, (packed >> 24) / 255f);
 
-    // Forgets the looks whose pictures are gone; if most are still there, lets every picture go.
+    // Forgets the looks whose pictures are gone; if half of them are still there, lets every picture go.
     private void Prune(FontPage page)
     {
         foreach (var (look, entry) in _entries)
@@ -313,7 +313,7 @@ internal sealed class SpritePictures
         Restart(page);
     }
 
-    // Drops the pictures whose blocks were emptied since.
+    // Drops the pictures whose shelves were emptied since.
     private static void Forget(List<Entry> sizes, FontPage page)
     {
         for (var i = sizes.Count - 1; i >= 0; i--)
