@@ -21,7 +21,7 @@ public class SpritePicturesTests
         Assert.False(Draw(pictures, 60f, 0f, Gold));
         fonts.Get(bold: false, 20f);
 
-        backend.BeginFrame();
+        backend.BeginFrame(Raylib_cs.Color.Black);
         foreach (var degrees in new[] { 0f, 30f, 90f, 200f })
         {
             Assert.True(Draw(pictures, 60f, degrees, Gold));
@@ -36,9 +36,20 @@ public class SpritePicturesTests
         Assert.True(Draw(pictures, 60.3f, 0f, Gold));
         Assert.Equal(1, backend.PicturesPainted);
         // A whole pixel more is another look: the 60-pixel picture stands in for it, scaled, as for a
-        // size a tween passes through, until it has been seen often enough to get its own.
-        for (var seen = 1; seen < 8; seen++) Assert.True(Draw(pictures, 61f, 0f, Gold));
+        // size a tween passes through, even again and again, until it has been drawn for a second running.
+        for (var frame = 0; frame < 120; frame += 2)
+        {
+            pictures.BeginFrame();
+            Assert.True(Draw(pictures, 61f, 0f, Gold));
+            pictures.BeginFrame();
+        }
+        for (var frame = 1; frame < 60; frame++)
+        {
+            pictures.BeginFrame();
+            Assert.True(Draw(pictures, 61f, 0f, Gold));
+        }
         Assert.Equal(1, backend.PicturesPainted);
+        pictures.BeginFrame();
         Assert.True(Draw(pictures, 61f, 0f, Gold));
         Assert.Equal(2, backend.PicturesPainted);
         // Another colour has nothing to stand in for it: it is painted at once.
@@ -67,6 +78,8 @@ public class SpritePicturesTests
         Vector2[] diamond = [new(0f, 0.5f), new(-0.3f, 0f), new(0f, -0.5f), new(0.3f, 0f)];
         foreach (var pixelsPerUnit in new[] { 50f, 50.2f })
             Assert.True(pictures.TryDrawPolygon(diamond, new Vector2(100f), new Vector2(pixelsPerUnit, 0f), new Vector2(0f, -pixelsPerUnit), 0f, default, Gold, Gold));
+        // And so is a polygon built alike in an array of its own, as every block's shadow is.
+        Assert.True(pictures.TryDrawPolygon(diamond.ToArray(), new Vector2(100f), new Vector2(50f, 0f), new Vector2(0f, -50f), 0f, default, Gold, Gold));
         Assert.Equal(2, backend.PicturesPainted);
 
         // Thousands of looks: far more than a page holds, yet each is still drawn from a picture.
@@ -76,12 +89,14 @@ public class SpritePicturesTests
             Assert.True(Draw(pictures, 100f, 0f, new Color(i % 256 / 255f, i / 256 / 255f, 0.5f)), $"look {i}");
         }
 
-        // A frame paints a bounded number of new pictures; the rest wait for the next frame, drawn as meshes meanwhile.
+        // A frame paints a bounded number of new pictures; the rest wait for the next frames, drawn as meshes meanwhile.
         pictures.BeginFrame();
-        var drawn = Enumerable.Range(0, 40).Count(i => Draw(pictures, 70f + i * 10f, 0f, Brown));
+        var drawn = Enumerable.Range(0, 40).Count(i => Draw(pictures, 70f, 0f, new Color(i / 40f, 0.2f, 0.1f)));
         Assert.InRange(drawn, 1, 39);
         pictures.BeginFrame();
-        Assert.Equal(40, Enumerable.Range(0, 40).Count(i => Draw(pictures, 70f + i * 10f, 0f, Brown)));
+        Enumerable.Range(0, 40).Count(i => Draw(pictures, 70f, 0f, new Color(i / 40f, 0.2f, 0.1f)));
+        pictures.BeginFrame();
+        Assert.Equal(40, Enumerable.Range(0, 40).Count(i => Draw(pictures, 70f, 0f, new Color(i / 40f, 0.2f, 0.1f))));
     }
 
     [Fact]
@@ -96,7 +111,7 @@ public class SpritePicturesTests
         foreach (var width in new[] { 600f, 600f, 700f })
             Panel(pictures, width, Gold, Gold);
         Assert.Equal(1, backend.PicturesPainted);
-        backend.BeginFrame();
+        backend.BeginFrame(Raylib_cs.Color.Black);
         Assert.True(Panel(pictures, 700f, Gold, Gold));
         backend.EndFrame();
         Assert.Equal(9 * 4, backend.Vertices);

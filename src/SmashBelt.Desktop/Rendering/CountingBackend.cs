@@ -30,7 +30,9 @@ internal sealed class CountingBackend : IDrawBackend
 
     public void Release(Texture2D texture) { }
 
-    public void BeginFrame()
+    public void CopyInto(Texture2D from, Texture2D to, int split) { }
+
+    public void BeginFrame(Color clear)
     {
         Vertices = 0;
         DrawCalls = 0;

@@ -24,8 +24,14 @@ internal interface IDrawBackend
 
     void Release(Texture2D texture);
 
-    /// <summary>A frame starts on a cleared window, clipped nowhere.</summary>
-    void BeginFrame();
+    /// <summary>
+    /// Copies <paramref name="from"/> into the taller <paramref name="to"/>: its rows above
+    /// <paramref name="split"/> to the same place, the rest to the bottom of <paramref name="to"/>.
+    /// </summary>
+    void CopyInto(Texture2D from, Texture2D to, int split);
+
+    /// <summary>A frame starts on a window cleared to <paramref name="clear"/> (opaque), clipped nowhere.</summary>
+    void BeginFrame(Color clear);
 
     /// <summary>Everything asked for this frame is sent; the clipping ends.</summary>
     void EndFrame();
@@ -41,7 +47,7 @@ internal interface IDrawBackend
 
     /// <summary>
     /// Runs <paramref name="paint"/> into an empty off-screen picture of that size in pixels (y down)
-    /// instead of the window, and reads it back into <paramref name="rgba"/> with plain (not
+    /// instead of the window, and reads it back into the start of <paramref name="rgba"/> with plain (not
     /// premultiplied) alpha. A backend without pixels leaves the picture empty.
     /// </summary>
     void Render(int width, int height, Action paint, byte[] rgba);

@@ -19,6 +19,10 @@ internal sealed class FontLibrary : IDisposable
 
     private const int GlyphPadding = 4;
     private const int WhiteBlock = 3;
+    // A text size asked for in this many frames running gets its own atlas; before, a larger one stands in.
+    private const int MakeAfterFrames = 8;
+    // How much larger at most an atlas standing in may be.
+    private const float MostBorrowedScale = 2f;
 
     private readonly IDrawBackend _backend;
     private readonly byte[] _regular;
@@ -26,6 +30,9 @@ internal sealed class FontLibrary : IDisposable
     private readonly FontMetrics _regularMetrics;
     private readonly FontMetrics _boldMetrics;
     private readonly Dictionary<(bool Bold, int Size), FontAtlas> _atlases = new();
+    // Since which frame each size without an atlas has been asked for in every frame, and the last.
+    private readonly Dictionary<(bool Bold, int Size), (int Since, int Last)> _asked = new();
+    private int _frame;
     private readonly List<FontPage> _pages = new();
     private FontPage? _shared;
 
@@ -47,6 +54,37 @@ internal sealed class FontLibrary : IDisposable
     /// </summary>
     public FontPage? PicturePage { get; private set; }
 
+    /// <summary>A new frame, for <see cref="ForText"/> to tell a size held from one a tween passes through.</summary>
+    public void BeginFrame() => _frame++;
+
+    /// <summary>
+    /// The atlas to draw text <paramref name="pixels"/> tall from this frame: its own once the size
+    /// has been asked for a few frames running; before, a larger atlas already made, if one is at most
+    /// twice the size, so that sizes a zoom or a pop sweeps through make no atlases of their own.
+    /// </summary>
+    public FontAtlas ForText(bool bold, float pixels)
+    {
+        var size = FontLadder.AtlasSizeFor(pixels);
+        if (_atlases.TryGetValue((bold, size), out var atlas)) return atlas;
+        var (since, last) = _asked.GetValueOrDefault((bold, size), (_frame, _frame - 1));
+        if (last < _frame - 1) since = _frame;
+        _asked[(bold, size)] = (since, _frame);
+        if (_frame - since + 1 < MakeAfterFrames && StandIn(bold, size, pixels) is { } near) return near;
+        _asked.Remove((bold, size));
+        return Get(bold, pixels);
+    }
+
+    // The smallest atlas made of that weight larger than the size, if at most twice the text's pixels.
+    private FontAtlas? StandIn(bool bold, int size, float pixels)
+    {
+        FontAtlas? best = null;
+        foreach (var ((weight, made), atlas) in _atlases)
+            if (weight == bold && made > size && made <= MostBorrowedScale * pixels && (best == null || made < best.BaseSize))
+                best = atlas;
+        return best;
+    }
+
+    /// <summary>The atlas of the ladder's size for text <paramref name="pixels"/> tall, made if it is not yet.</summary>
     public FontAtlas Get(bool bold, float pixels)
     {
         var size = FontLadder.AtlasSizeFor(pixels);
@@ -90,13 +128,13 @@ internal sealed class FontLibrary : IDisposable
         Raylib.ImageDrawRectangle(ref image, image.Width - WhiteBlock, image.Height - WhiteBlock, WhiteBlock, WhiteBlock, Color.White);
     }
 
-    // An atlas too wide to share a page with another gets one of its own, which
+    // An atlas too wide to share a page with another gets one of its own, as wide as it, which
     // never becomes the shared page: the everyday sizes and the pictures stay together.
     private FontPage PageFor(Image atlas)
     {
         if (atlas.Width >= FontPage.Width / 2)
         {
-            _pages.Add(new FontPage(_backend));
+            _pages.Add(new FontPage(_backend, Math.Min(atlas.Width, FontPage.Width)));
             return _pages[^1];
         }
         if (_shared == null || !_shared.Fits(atlas.Width, atlas.Height))

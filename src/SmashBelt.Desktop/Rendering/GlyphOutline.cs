@@ -17,12 +17,12 @@ internal static class GlyphOutline
     /// <summary>An outline's width in pixels for text that many pixels tall.</summary>
     public static float WidthFor(float pixels) => MathF.Max(1f, MathF.Round(pixels * 0.06f));
 
-    /// <summary>The outline of an RGBA atlas image (white, its coverage in alpha), <paramref name="width"/> pixels wide.</summary>
-    public static byte[] Make(byte[] atlas, int w, int h, float width)
+    /// <summary>The outline, as an RGBA image, of an atlas's glyphs given by their coverage; <paramref name="width"/> pixels wide.</summary>
+    public static byte[] Make(byte[] coverage, int w, int h, float width)
     {
         var alpha = new float[w * h];
-        for (var i = 0; i < alpha.Length; i++) alpha[i] = atlas[i * 4 + 3] / 255f;
-        var outline = new byte[atlas.Length];
+        for (var i = 0; i < alpha.Length; i++) alpha[i] = coverage[i] / 255f;
+        var outline = new byte[alpha.Length * 4];
         for (var y = 0; y < h; y++)
         for (var x = 0; x < w; x++)
         {

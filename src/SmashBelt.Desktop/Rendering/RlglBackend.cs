@@ -46,10 +46,25 @@ internal sealed class RlglBackend : IDrawBackend
         Raylib.UnloadTexture(texture);
     }
 
-    public void BeginFrame()
+    public unsafe void CopyInto(Texture2D from, Texture2D to, int split)
+    {
+        // A page grows a few times a session: one read-back then costs less than keeping a copy of it.
+        Rlgl.DrawRenderBatchActive();
+        var image = Raylib.LoadImageFromTexture(from);
+        Raylib.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8A8);
+        var pixels = (byte*)image.Data;
+        split = Math.Clamp(split, 0, image.Height);
+        if (split > 0) Raylib.UpdateTextureRec(to, new Rectangle(0, 0, image.Width, split), pixels);
+        if (split < image.Height)
+            Raylib.UpdateTextureRec(to, new Rectangle(0, to.Height - (image.Height - split), image.Width, image.Height - split),
+                pixels + (long)split * image.Width * 4);
+        Raylib.UnloadImage(image);
+    }
+
+    public void BeginFrame(Color clear)
     {
         Rlgl.DisableBackfaceCulling();
-        Raylib.ClearBackground(Color.Black);
+        Raylib.ClearBackground(clear);
     }
 
     public void EndFrame()

@@ -40,14 +40,19 @@ internal sealed class SceneRenderer : IDisposable
     public void Draw(Scene scene, Letterbox box)
     {
         Collect(scene);
-        _backend.BeginFrame();
-        _pictures.BeginFrame();
+        var camera = scene.MainCamera;
+        var background = MeshPainter.ToBytes(camera?.Background ?? Color.Black);
+        // A view filling the window is painted its background by the clear, the cheapest way to fill
+        // every pixel; else the bars round it are cleared black and the view gets a quad of it.
+        var fillsWindow = box.Offset.X < 0.5f && box.Offset.Y < 0.5f && background.A == 255;
+        _backend.BeginFrame(fillsWindow ? background : Raylib_cs.Color.Black);
+        _fonts.BeginFrame();
+        _pictures.BeginFrame(box.Scale);
         var (x, y, width, height) = box.Viewport;
         int left = (int)x, top = (int)y, right = left + (int)MathF.Ceiling(width), bottom = top + (int)MathF.Ceiling(height);
         _backend.Scissor(left, top, right - left, bottom - top);
-        var camera = scene.MainCamera;
-        var background = MeshPainter.ToBytes(camera?.Background ?? Color.Black);
-        _backend.Quad(new(left, top), new(left, bottom), new(right, bottom), new(right, top), background, background, background, background);
+        if (!fillsWindow)
+            _backend.Quad(new(left, top), new(left, bottom), new(right, bottom), new(right, top), background, background, background, background);
         if (camera is { IsActiveAndEnabled: true }) _world.Draw(camera, box, _drawables);
         _ui.Draw(scene.Ui, box);
         _backend.EndFrame();

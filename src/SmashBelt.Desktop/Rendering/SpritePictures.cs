@@ -12,10 +12,10 @@ namespace SmashBelt.Desktop.Rendering;
 /// side lengths in pixels (on a ladder fine enough that the quad never visibly scales), the
 /// corners' shape, the outline and the colours as bytes; so shapes that differ by a fraction of a
 /// pixel share a picture. Where a picture of the same look up to an eighth larger or smaller
-/// exists, it stands in for a new look, scaled, until that look has been seen a few times, so
+/// exists, it stands in for a new look, scaled, until that look has been drawn for a second, so
 /// that the sizes a tween passes through cost no pictures. Polygons are looks too, known by their
-/// points. The pictures are a bounded cache: when the page has no room for a new one, or too many
-/// looks were seen, every picture is let go and those still in use are painted again.
+/// points. The pictures are a bounded cache on the page's shelves: the shelf holding fewest pictures
+/// in use is emptied for new ones, and a picture still in use that was on it is painted again at once.
 /// </summary>
 internal sealed class SpritePictures
 {
@@ -26,18 +26,22 @@ internal sealed class SpritePictures
     private const int Border = 1;
     // Up to this many pixels a picture's side keeps whole pixels; above, steps of 1/ExactPixels of it.
     private const int ExactPixels = 128;
-    // A page is shared with the fonts; pictures bigger than this are not worth the room (a big
+    // A page is shared with the fonts; pictures wider than a shelf are not worth the room (a big
     // shape is few pixels of edge for its size, and its mesh is cheap next to them).
-    private const int LargestSide = 256;
-    // Looks remembered at most, those that found no room included, before all are let go.
+    private const int LargestSide = FontPage.ShelfWidth;
+    // Looks remembered at most; past it, those whose pictures are gone are forgotten, and if that is not enough, all.
     private const int MostLooks = 2048;
     // A rounded rectangle's corners follow the sprite's squash, in steps of 1/StretchSteps.
     private const int StretchSteps = 64;
     // New pictures painted in one frame at most (each is an off-screen paint read back): the rest are
     // meshes this frame and pictures in the next, so that the first frames come quickly.
     private const int MostPaintedAFrame = 16;
-    // A look drawn from a picture near its size this many times gets its own.
-    private const int PaintAfterSightings = 8;
+    // Pixels of the page the pictures may take in a window of the reference canvas's size; a
+    // smaller window's looks are as many, and smaller.
+    private const long PictureAreaAtReference = 12_000_000;
+    // A look drawn from a picture near its size in this many frames running (a second) gets its own:
+    // a size a tween passes through, even slowly, or again and again, does not.
+    private const int PaintAfterFrames = 60;
     // Outlines in steps of 1/OutlineSteps of a pixel.
     private const int OutlineSteps = 8;
 
@@ -45,21 +49,20 @@ internal sealed class SpritePictures
     private readonly IDrawBackend _backend;
     private readonly MeshPainter _mesh;
     private readonly Dictionary<Look, Entry> _entries = new();
-    // The looks whose pictures were let go to make room, still to be painted again.
-    private readonly HashSet<Look> _letGo = new();
-    // How often each look without a picture of its own was drawn from a near one.
-    private readonly Dictionary<Look, int> _sightings = new();
+    // Since how many frames running each look without a picture of its own has been drawn from a near one, and the last.
+    private readonly Dictionary<Look, (int Frames, int Last)> _sightings = new();
     // The placed pictures of each look whatever its size, for a size seen once to borrow.
     private readonly Dictionary<Look, List<Entry>> _sizes = new();
     private readonly ShapePath _local = new();
     private readonly Action _paint;
     private Vector2[] _points = new Vector2[64];
     private float[] _shade = new float[64];
+    // The picture being painted, read back; as large as the largest so far.
+    private byte[] _pixels = [];
     private FontPage? _page;
-    private int _generation;
-    // Pictures placed in this generation: with none, a full page has nothing to let go.
-    private int _placed;
     private int _paintedThisFrame;
+    private int _frame;
+    private long _pictureArea = PictureAreaAtReference;
     private Look _painting;
 
     public SpritePictures(FontLibrary fonts, IDrawBackend backend, MeshPainter mesh)
@@ -70,8 +73,14 @@ internal sealed class SpritePictures
         _paint = Paint;
     }
 
-    /// <summary>A new frame: its own budget of pictures to paint.</summary>
-    public void BeginFrame() => _paintedThisFrame = 0;
+    /// <summary>A new frame: its own budget of pictures to paint, for a window <paramref name="windowScale"/> times the reference canvas.</summary>
+    public void BeginFrame(float windowScale = 1f)
+    {
+        _paintedThisFrame = 0;
+        _frame++;
+        _pictureArea = (long)(PictureAreaAtReference * windowScale * windowScale);
+        _fonts.PicturePage?.NextFrame();
+    }
 
     /// <summary>
     /// Draws the shape's picture on the window corners of the sprite's axes (<paramref name="axisX"/>
@@ -144,9 +153,11 @@ internal sealed class SpritePictures
     // The picture on the window corners of a shape of that size centred at the origin: its half size and the pad.
     private void DrawQuad(FontPage page, Entry entry, Vector2 origin, Vector2 size, Vector2 axisX, Vector2 axisY, Raylib_cs.Color tint)
     {
-        var halfX = (entry.Source.Width / 2f) * size.X / entry.Width;
-        var halfY = (entry.Source.Height / 2f) * size.Y / entry.Height;
-        _backend.TexturedQuad(page.Texture, entry.Source,
+        var source = Source(page, entry);
+        var halfX = (source.Width / 2f) * size.X / entry.Width;
+        var halfY = (source.Height / 2f) * size.Y / entry.Height;
+        page.Touch(entry.Slot);
+        _backend.TexturedQuad(page.Texture, source,
             origin - halfX * axisX + halfY * axisY,
             origin - halfX * axisX - halfY * axisY,
             origin + halfX * axisX - halfY * axisY,
@@ -167,27 +178,26 @@ internal sealed class SpritePictures
     // The picture of the look; one near it in size, if allowed, till it has been asked for a few times.
     private bool TryGet(Look look, FontPage page, bool allowNear, out Entry entry)
     {
-        if (page != _page || page.Generation != _generation) Restart(page);
-        if (_entries.TryGetValue(look, out entry)) return entry.Placed;
-        if (_entries.Count >= MostLooks) LetAllGo(page);
-        // A look with a picture near it borrows that one until it has been seen a few times.
-        var seen = _sightings.GetValueOrDefault(look) + 1;
-        if (seen < PaintAfterSightings && allowNear && TryNear(look, out entry))
+        if (page != _page) Restart(page);
+        // A look whose picture's shelf was emptied while it was in use is painted again at once,
+        // unless a picture near it can stand in.
+        var lost = false;
+        if (_entries.TryGetValue(look, out entry))
         {
-            if (_sightings.Count >= MostLooks) _sightings.Clear();
-            _sightings[look] = seen;
-            return true;
+            if (page.Holds(entry.Slot)) return true;
+            _entries.Remove(look);
+            lost = true;
         }
-        // A picture let go to make room is painted again at once: it was in use.
-        if (!_letGo.Remove(look))
-        {
-            if (_paintedThisFrame >= MostPaintedAFrame) return false;
-            _paintedThisFrame++;
-        }
+        if (_entries.Count >= MostLooks) Prune(page);
+        // A look with a picture near it borrows that one until it has been drawn for a while.
+        var seen = Sighted(look);
+        if ((lost || seen < PaintAfterFrames) && allowNear && TryNear(look, page, out entry)) return true;
+        if (!lost && _paintedThisFrame >= MostPaintedAFrame) return false;
+        if (!TryMake(look, page, out entry)) return false;
+        if (!lost) _paintedThisFrame++;
         _sightings.Remove(look);
-        entry = Make(look, page);
         _entries[look] = entry;
-        return entry.Placed;
+        return true;
     }
 
     /// <summary>
@@ -210,7 +220,8 @@ internal sealed class SpritePictures
             outlinePixels, outline, top, bottom);
         if (!TryGet(look, page, allowNear: false, out var entry)) return false;
 
-        var source = entry.Source;
+        page.Touch(entry.Slot);
+        var source = Source(page, entry);
         var half = pixels / 2f;
         ReadOnlySpan<float> xs = [-half.X - Pad, -half.X + corner, half.X - corner, half.X + Pad];
         ReadOnlySpan<float> ys = [half.Y + Pad, half.Y - corner, -half.Y + corner, -half.Y - Pad];
@@ -230,10 +241,11 @@ internal sealed class SpritePictures
     }
 
     // The placed picture of the same look whose sides (and squash) are nearest, if within an eighth of them.
-    private bool TryNear(Look look, out Entry near)
+    private bool TryNear(Look look, FontPage page, out Entry near)
     {
         near = default;
         if (!_sizes.TryGetValue(Sizeless(look), out var sizes)) return false;
+        Forget(sizes, page);
         var best = float.MaxValue;
         foreach (var sized in sizes)
         {
@@ -245,7 +257,18 @@ internal sealed class SpritePictures
             best = off;
             near = sized;
         }
-        return near.Placed;
+        return best != float.MaxValue;
+    }
+
+    // In how many frames running the look has been drawn, this one included.
+    private int Sighted(Look look)
+    {
+        var (frames, last) = _sightings.GetValueOrDefault(look);
+        if (last == _frame) return frames;
+        frames = last == _frame - 1 ? frames + 1 : 1;
+        if (_sightings.Count >= MostLooks) _sightings.Clear();
+        _sightings[look] = (frames, _frame);
+        return frames;
     }
 
     private static Look Sizeless(Look look) => look with { Width = 0, Height = 0, Stretch = 0 };
@@ -279,46 +302,46 @@ internal sealed class SpritePictures
     private static Color Unpack(uint packed) =>
         new((packed & 0xff) / 255f, ((packed >> 8) & 0xff) / 255f, ((packed >> 16) & 0xff) / 255f, (packed >> 24) / 255f);
 
-    private void LetAllGo(FontPage page)
+    // Forgets the looks whose pictures are gone; if half of them are still there, lets every picture go.
+    private void Prune(FontPage page)
     {
-        _letGo.Clear();
         foreach (var (look, entry) in _entries)
-            if (entry.Placed) _letGo.Add(look);
+            if (!page.Holds(entry.Slot)) _entries.Remove(look);
+        foreach (var sizes in _sizes.Values) Forget(sizes, page);
+        if (_entries.Count < MostLooks / 2) return;
         page.ForgetPictures();
         Restart(page);
+    }
+
+    // Drops the pictures whose shelves were emptied since.
+    private static void Forget(List<Entry> sizes, FontPage page)
+    {
+        for (var i = sizes.Count - 1; i >= 0; i--)
+            if (!page.Holds(sizes[i].Slot)) sizes.RemoveAt(i);
     }
 
     private void Restart(FontPage page)
     {
         _entries.Clear();
         _sizes.Clear();
-        _placed = 0;
         _page = page;
-        _generation = page.Generation;
     }
 
-    private Entry Make(Look look, FontPage page)
+    // Room on the page first, then the paint and its read-back.
+    private bool TryMake(Look look, FontPage page, out Entry entry)
     {
+        entry = default;
         int width = look.Width + 2 * (Pad + Border), height = look.Height + 2 * (Pad + Border);
-        var rgba = new byte[width * height * 4];
+        if (!page.TryPlacePicture(width, height, _pictureArea, out var slot)) return false;
+        if (_pixels.Length < width * height * 4) _pixels = new byte[width * height * 4];
         _painting = look;
-        _backend.Render(width, height, _paint, rgba);
-        if (!page.TryAddPicture(rgba, width, height, out var at))
-        {
-            // Full: the pictures still in use are painted again as they are drawn.
-            if (_placed == 0) return default;
-            LetAllGo(page);
-            if (!page.TryAddPicture(rgba, width, height, out at)) return default;
-        }
-        // A page that grew to take it has let the others go.
-        if (page.Generation != _generation) Restart(page);
-        _placed++;
-        var entry = new Entry(true, new Rectangle(at.X + Border, at.Y + Border, width - 2 * Border, height - 2 * Border),
-            look.Width, look.Height, look.Stretch);
+        _backend.Render(width, height, _paint, _pixels);
+        page.WritePicture(slot, _pixels);
+        entry = new Entry(slot, look.Width, look.Height, look.Stretch);
         var sizeless = Sizeless(look);
         if (!_sizes.TryGetValue(sizeless, out var sizes)) _sizes[sizeless] = sizes = new List<Entry>();
         sizes.Add(entry);
-        return entry;
+        return true;
     }
 
     // The mesh painter's fill and stroke, as the sprite would have had them on screen unturned: in a
@@ -365,13 +388,36 @@ internal sealed class SpritePictures
         if (stroked) _mesh.Stroke(points, look.OutlineSteps / (float)OutlineSteps, outline);
     }
 
-    /// <summary>What a picture holds; a polygon is known by its array of points.</summary>
+    /// <summary>
+    /// What a picture holds; a polygon is known by its points, so that polygons built alike, each in
+    /// an array of its own (every block's shadow), share a picture.
+    /// </summary>
     private readonly record struct Look(ShapeKind Kind, int Width, int Height, float Roundness, int Stretch, int OutlineSteps,
         uint Outline, uint Top, uint Bottom)
     {
         public Vector2[]? Polygon { get; init; }
+
+        public bool Equals(Look other) =>
+            Kind == other.Kind && Width == other.Width && Height == other.Height && Roundness == other.Roundness && Stretch == other.Stretch
+            && OutlineSteps == other.OutlineSteps && Outline == other.Outline && Top == other.Top && Bottom == other.Bottom
+            && (ReferenceEquals(Polygon, other.Polygon) || (Polygon != null && other.Polygon != null && Polygon.AsSpan().SequenceEqual(other.Polygon)));
+
+        public override int GetHashCode()
+        {
+            var hash = HashCode.Combine(Kind, Width, Height, Roundness, Stretch, OutlineSteps, Outline, HashCode.Combine(Top, Bottom));
+            if (Polygon != null)
+                foreach (var point in Polygon) hash = HashCode.Combine(hash, point);
+            return hash;
+        }
     }
 
     /// <summary>A placed picture, with the sides of its shape in pixels and its squash.</summary>
-    private readonly record struct Entry(bool Placed, Rectangle Source, int Width, int Height, int Stretch);
+    private readonly record struct Entry(PictureSlot Slot, int Width, int Height, int Stretch);
+
+    // Where the picture lies on the page now, inside its clear border.
+    private static Rectangle Source(FontPage page, in Entry entry)
+    {
+        var region = page.RegionOf(entry.Slot);
+        return new Rectangle(region.X + Border, region.Y + Border, region.Width - 2 * Border, region.Height - 2 * Border);
+    }
 }

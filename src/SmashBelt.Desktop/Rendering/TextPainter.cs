@@ -33,7 +33,7 @@ internal sealed class TextPainter
     public void DrawInBox(string text, bool bold, float pixels, Rectangle box, TextAlignment alignment, Color color, Color outline)
     {
         if (!Drawable(text, pixels, color)) return;
-        var atlas = _fonts.Get(bold, pixels);
+        var atlas = _fonts.ForText(bold, pixels);
         var blockHeight = BlockHeight(text, pixels);
         var origin = new Vector2(box.X, box.Y + (box.Height - blockHeight) / 2f);
         if (outline.A > 0f) DrawBlock(text, atlas, pixels, origin, box.Width, alignment, outline, snap: true, outlined: true);
@@ -44,7 +44,7 @@ internal sealed class TextPainter
     public void DrawCentred(string text, bool bold, float pixels, Vector2 centre, float degrees, TextAlignment alignment, Color color, Color outline)
     {
         if (!Drawable(text, pixels, color)) return;
-        var atlas = _fonts.Get(bold, pixels);
+        var atlas = _fonts.ForText(bold, pixels);
         var width = BlockWidth(text, atlas, pixels);
         var height = BlockHeight(text, pixels);
         var origin = centre - new Vector2(width, height) / 2f;

@@ -22,6 +22,7 @@ internal sealed class UiRenderer
     private readonly SpritePictures _pictures;
     private readonly ShapePath _local = new();
     private readonly FillClip _fill = new();
+    private readonly Dictionary<Vector2[], Vector2[]> _upright = new();
     private readonly Action<UiDrawItem> _drawItem;
     private Vector2[] _window = new Vector2[64];
     private float[] _shade = new float[64];
@@ -87,7 +88,7 @@ internal sealed class UiRenderer
         var outline = Faded(image.ApplyTint(image.OutlineColor), alpha);
         // A group's fade passes through many alphas: only a look that fades as a whole shares its
         // picture then, and a look of mixed alphas is painted directly rather than pictured at each.
-        if (!polygon && (alpha >= 1f || FadesAsWhole(top, bottom, outline, image.OutlineWidth)) && DrawPicture(image, rect, size, top, bottom, outline)) return;
+        if ((alpha >= 1f || FadesAsWhole(top, bottom, outline, image.OutlineWidth)) && DrawPicture(image, rect, size, top, bottom, outline)) return;
         if (polygon)
         {
             // Polygon points are fractions of the rectangle from its top left; outlines here are centred, y up.
@@ -115,9 +116,23 @@ internal sealed class UiRenderer
         if (image.FillMethod != FillMethod.None && image.FillAmount < 1f) return false;
         var origin = _box.CanvasToWindow(rect.Center);
         // Canvas y runs down, the shape's own up.
-        return _pictures.TryDraw(image.Shape, size, image.Roundness, origin,
-            _box.CanvasToWindow(rect.Center + Vector2.UnitX) - origin, _box.CanvasToWindow(rect.Center - Vector2.UnitY) - origin,
+        var axisX = _box.CanvasToWindow(rect.Center + Vector2.UnitX) - origin;
+        var axisY = _box.CanvasToWindow(rect.Center - Vector2.UnitY) - origin;
+        if (image.Shape == ShapeKind.Polygon)
+            return _pictures.TryDrawPolygon(Upright(image.Points), origin, axisX * size.X, axisY * size.Y,
+                image.OutlineWidth * _box.Scale, outline, top, bottom);
+        return _pictures.TryDraw(image.Shape, size, image.Roundness, origin, axisX, axisY,
             image.OutlineWidth * _box.Scale, outline, top, bottom);
+    }
+
+    // A polygon's points, fractions of its rectangle from the top left, as the pictures take them:
+    // centred, y up, in units of the rectangle's sides. Made once for each array of points.
+    private Vector2[] Upright(Vector2[] points)
+    {
+        if (_upright.TryGetValue(points, out var upright)) return upright;
+        upright = points.Select(p => new Vector2(p.X - 0.5f, 0.5f - p.Y)).ToArray();
+        _upright[points] = upright;
+        return upright;
     }
 
     // Draws the part of the image its fill shows; the shade follows the whole image's height.
