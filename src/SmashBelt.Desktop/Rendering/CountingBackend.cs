@@ -30,7 +30,7 @@ internal sealed class CountingBackend : IDrawBackend
 
     public void Release(Texture2D texture) { }
 
-    public void CopyInto(Texture2D from, Texture2D to, int split) { }
+    public void CopyInto(Texture2D from, Texture2D to, ReadOnlySpan<int> splits) { }
 
     public void BeginFrame(Color clear)
     {

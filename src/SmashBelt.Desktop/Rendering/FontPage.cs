@@ -230,7 +230,9 @@ internal sealed class FontPage : IDisposable
         var height = _height;
         while (height < neededHeight) height *= 2;
         var old = _texture;
-        var shelvesFrom = _height - _rise.Max();
+        // Each column's shelves stand on its bottom, atlases above them: the split is the column's own.
+        var shelvesFrom = new int[_rise.Length];
+        for (var c = 0; c < _rise.Length; c++) shelvesFrom[c] = _height - _rise[c];
         _height = Math.Min(height, MaxHeight);
         _uploaded = false;
         EnsureTexture();

@@ -46,18 +46,30 @@ internal sealed class RlglBackend : IDrawBackend
         Raylib.UnloadTexture(texture);
     }
 
-    public unsafe void CopyInto(Texture2D from, Texture2D to, int split)
+    public unsafe void CopyInto(Texture2D from, Texture2D to, ReadOnlySpan<int> splits)
     {
         // A page grows a few times a session: one read-back then costs less than keeping a copy of it.
         Rlgl.DrawRenderBatchActive();
         var image = Raylib.LoadImageFromTexture(from);
         Raylib.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8A8);
-        var pixels = (byte*)image.Data;
-        split = Math.Clamp(split, 0, image.Height);
-        if (split > 0) Raylib.UpdateTextureRec(to, new Rectangle(0, 0, image.Width, split), pixels);
-        if (split < image.Height)
-            Raylib.UpdateTextureRec(to, new Rectangle(0, to.Height - (image.Height - split), image.Width, image.Height - split),
-                pixels + (long)split * image.Width * 4);
+        var grown = Raylib.GenImageColor(to.Width, to.Height, new Color(255, 255, 255, 0));
+        var source = (byte*)image.Data;
+        var target = (byte*)grown.Data;
+        long rowBytes = image.Width * 4L, grownRowBytes = to.Width * 4L;
+        var columnWidth = image.Width / splits.Length;
+        var drop = to.Height - image.Height;
+        for (var column = 0; column < splits.Length; column++)
+        {
+            var split = Math.Clamp(splits[column], 0, image.Height);
+            long x = column * columnWidth * 4L, width = (column == splits.Length - 1 ? image.Width - column * columnWidth : columnWidth) * 4L;
+            for (var row = 0; row < image.Height; row++)
+            {
+                var into = row < split ? row : row + drop;
+                Buffer.MemoryCopy(source + row * rowBytes + x, target + into * grownRowBytes + x, width, width);
+            }
+        }
+        Raylib.UpdateTexture(to, grown.Data);
+        Raylib.UnloadImage(grown);
         Raylib.UnloadImage(image);
     }
 
