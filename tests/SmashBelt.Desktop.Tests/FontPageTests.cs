@@ -1,3 +1,4 @@
+using System.Numerics;
 using Raylib_cs;
 using SmashBelt.Desktop.Rendering;
 
@@ -68,6 +69,101 @@ public class FontPageTests
         for (var j = i + 1; j < parts.Count; j++)
             if (i < pictures.Count || !Same(parts[i], parts[j]))
                 Assert.False(Overlap(parts[i], parts[j]), $"part {i} and part {j} share pixels");
+    }
+
+    [Fact]
+    public void A_page_that_grows_keeps_every_atlas_and_picture_pixel_where_it_is_read()
+    {
+        var backend = new PixelBackend();
+        using var fonts = new FontLibrary(FontLibrary.BundledFontsDirectory, backend);
+        fonts.Get(bold: false, 20f);
+        var page = fonts.PicturePage!;
+        // Shelves in one column or two only, so that atlases reach lower beside them than the tallest stack's top.
+        var pictures = new List<(PictureSlot Slot, byte[] Pixels)>();
+        for (var i = 0; i < 2; i++)
+        {
+            page.NextFrame();
+            Assert.True(page.TryPlacePicture(200, 200 + i * 100, long.MaxValue, out var slot));
+            var pixels = Enumerable.Repeat((byte)(i * 20 + 7), slot.Width * slot.Height * 4).ToArray();
+            page.WritePicture(slot, pixels);
+            pictures.Add((slot, pixels));
+        }
+        var atlases = FontLadder.All.Where(s => s >= 20 && s <= 48).SelectMany(size => new[] { fonts.Get(false, size), fonts.Get(true, size) })
+            .Where(atlas => atlas.Texture.Id == page.Texture.Id).ToList();
+        var glyphs = atlases.SelectMany(atlas => Enumerable.Range(33, 94).Where(atlas.Has).Select(c => atlas.Rect(atlas.IndexOf(c))))
+            .Select(rect => (Rect: rect, Pixels: backend.Read(page.Texture.Id, rect))).ToList();
+        var height = page.Texture.Height;
+
+        foreach (var size in FontLadder.All.Where(s => s > 48 && s <= 96))
+        {
+            fonts.Get(false, size);
+            fonts.Get(true, size);
+        }
+
+        Assert.True(page.Texture.Height > height, "the atlases grew the page");
+        Assert.Contains(glyphs, g => g.Pixels.Any(b => b != 0));
+        foreach (var (rect, pixels) in glyphs)
+            Assert.Equal(pixels, backend.Read(page.Texture.Id, rect));
+        foreach (var (slot, pixels) in pictures)
+        {
+            Assert.True(page.Holds(slot));
+            Assert.Equal(pixels, backend.Read(page.Texture.Id, page.RegionOf(slot)));
+        }
+    }
+
+    /// <summary>Keeps each texture's pixels, so that what a page sends and copies can be read back.</summary>
+    private sealed class PixelBackend : IDrawBackend
+    {
+        private readonly CountingBackend _counting = new();
+        private readonly Dictionary<uint, (int Width, int Height, byte[] Rgba)> _textures = new();
+
+        public Texture2D Upload(Image image)
+        {
+            var texture = _counting.Upload(image);
+            _textures[texture.Id] = (texture.Width, texture.Height, new byte[texture.Width * texture.Height * 4]);
+            return texture;
+        }
+
+        public unsafe void Update(Texture2D texture, Rectangle region, byte* rgba, int stride)
+        {
+            var (width, _, pixels) = _textures[texture.Id];
+            for (var row = 0; row < (int)region.Height; row++)
+                new ReadOnlySpan<byte>(rgba + row * stride * 4, (int)region.Width * 4).CopyTo(pixels.AsSpan((((int)region.Y + row) * width + (int)region.X) * 4));
+        }
+
+        public void Release(Texture2D texture) => _textures.Remove(texture.Id);
+
+        public void CopyInto(Texture2D from, Texture2D to, ReadOnlySpan<int> splits)
+        {
+            var (width, height, source) = _textures[from.Id];
+            var (_, grownHeight, target) = _textures[to.Id];
+            var columnWidth = width / splits.Length;
+            for (var column = 0; column < splits.Length; column++)
+            for (var row = 0; row < height; row++)
+            {
+                var into = row < splits[column] ? row : row + grownHeight - height;
+                source.AsSpan((row * width + column * columnWidth) * 4, columnWidth * 4).CopyTo(target.AsSpan((into * width + column * columnWidth) * 4));
+            }
+        }
+
+        public byte[] Read(uint id, Rectangle region)
+        {
+            var (width, _, pixels) = _textures[id];
+            var read = new byte[(int)region.Width * (int)region.Height * 4];
+            for (var row = 0; row < (int)region.Height; row++)
+                pixels.AsSpan((((int)region.Y + row) * width + (int)region.X) * 4, (int)region.Width * 4).CopyTo(read.AsSpan(row * (int)region.Width * 4));
+            return read;
+        }
+
+        public void BeginFrame(Color clear) { }
+        public void EndFrame() { }
+        public void Quad(Vector2 p0, Vector2 p1, Vector2 p2, Vector2 p3, Color c0, Color c1, Color c2, Color c3) { }
+        public void TexturedQuad(in AtlasTexture texture, Rectangle source, Rectangle target, Color tint) { }
+        public void TexturedQuad(in AtlasTexture texture, Rectangle source, Vector2 p0, Vector2 p1, Vector2 p2, Vector2 p3, Color tint) { }
+        public void Render(int width, int height, Action paint, byte[] rgba) => _counting.Render(width, height, paint, rgba);
+        public void Scissor(int x, int y, int width, int height) { }
+        public void PushTurn(Vector2 centre, float degrees) { }
+        public void PopTurn() { }
     }
 
     [Fact]
