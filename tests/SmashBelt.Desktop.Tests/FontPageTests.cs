@@ -133,10 +133,11 @@ public class FontPageTests
 
         public void Release(Texture2D texture) => _textures.Remove(texture.Id);
 
-        public void CopyInto(Texture2D from, Texture2D to, ReadOnlySpan<int> splits)
+        public Texture2D Grown(Texture2D from, int grownHeight, ReadOnlySpan<int> splits)
         {
             var (width, height, source) = _textures[from.Id];
-            var (_, grownHeight, target) = _textures[to.Id];
+            var grown = Upload(new Image { Width = width, Height = grownHeight, Format = from.Format });
+            var target = _textures[grown.Id].Rgba;
             var columnWidth = width / splits.Length;
             for (var column = 0; column < splits.Length; column++)
             for (var row = 0; row < height; row++)
@@ -144,6 +145,7 @@ public class FontPageTests
                 var into = row < splits[column] ? row : row + grownHeight - height;
                 source.AsSpan((row * width + column * columnWidth) * 4, columnWidth * 4).CopyTo(target.AsSpan((into * width + column * columnWidth) * 4));
             }
+            return grown;
         }
 
         public byte[] Read(uint id, Rectangle region)

@@ -78,7 +78,7 @@ public class TextSpacingTests
         public Texture2D Upload(Image image) => _counting.Upload(image);
         public unsafe void Update(Texture2D texture, Rectangle region, byte* rgba, int stride) { }
         public void Release(Texture2D texture) { }
-        public void CopyInto(Texture2D from, Texture2D to, ReadOnlySpan<int> splits) { }
+        public Texture2D Grown(Texture2D from, int height, ReadOnlySpan<int> splits) => _counting.Grown(from, height, splits);
         public void BeginFrame(Raylib_cs.Color clear) { }
         public void EndFrame() { }
         public void Quad(Vector2 p0, Vector2 p1, Vector2 p2, Vector2 p3, Raylib_cs.Color c0, Raylib_cs.Color c1, Raylib_cs.Color c2, Raylib_cs.Color c3) { }

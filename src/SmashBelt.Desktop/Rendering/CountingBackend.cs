@@ -30,7 +30,7 @@ internal sealed class CountingBackend : IDrawBackend
 
     public void Release(Texture2D texture) { }
 
-    public void CopyInto(Texture2D from, Texture2D to, ReadOnlySpan<int> splits) { }
+    public Texture2D Grown(Texture2D from, int height, ReadOnlySpan<int> splits) => Upload(new Image { Width = from.Width, Height = height, Format = from.Format });
 
     public void BeginFrame(Color clear)
     {

@@ -25,11 +25,11 @@ internal interface IDrawBackend
     void Release(Texture2D texture);
 
     /// <summary>
-    /// Copies <paramref name="from"/> into the taller <paramref name="to"/>, in columns of equal width,
-    /// one for each of <paramref name="splits"/>: a column's rows above its split to the same place,
-    /// the rest to the bottom of <paramref name="to"/>.
+    /// A copy of <paramref name="from"/> <paramref name="height"/> pixels tall, in columns of equal
+    /// width, one for each of <paramref name="splits"/>: a column's rows above its split in the same
+    /// place, the rest at the new bottom; the rows between are clear.
     /// </summary>
-    void CopyInto(Texture2D from, Texture2D to, ReadOnlySpan<int> splits);
+    Texture2D Grown(Texture2D from, int height, ReadOnlySpan<int> splits);
 
     /// <summary>A frame starts on a window cleared to <paramref name="clear"/> (opaque), clipped nowhere.</summary>
     void BeginFrame(Color clear);

@@ -234,9 +234,8 @@ internal sealed class FontPage : IDisposable
         var shelvesFrom = new int[_rise.Length];
         for (var c = 0; c < _rise.Length; c++) shelvesFrom[c] = _height - _rise[c];
         _height = Math.Min(height, MaxHeight);
-        _uploaded = false;
-        EnsureTexture();
-        _backend.CopyInto(old, _texture, shelvesFrom);
+        _texture = _backend.Grown(old, _height, shelvesFrom);
+        Texture = TextureOf(_texture);
         _backend.Release(old);
     }
 

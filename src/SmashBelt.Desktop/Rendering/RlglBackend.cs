@@ -46,18 +46,18 @@ internal sealed class RlglBackend : IDrawBackend
         Raylib.UnloadTexture(texture);
     }
 
-    public unsafe void CopyInto(Texture2D from, Texture2D to, ReadOnlySpan<int> splits)
+    public unsafe Texture2D Grown(Texture2D from, int height, ReadOnlySpan<int> splits)
     {
         // A page grows a few times a session: one read-back then costs less than keeping a copy of it.
         Rlgl.DrawRenderBatchActive();
         var image = Raylib.LoadImageFromTexture(from);
         Raylib.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8A8);
-        var grown = Raylib.GenImageColor(to.Width, to.Height, new Color(255, 255, 255, 0));
+        var grown = Raylib.GenImageColor(image.Width, height, new Color(255, 255, 255, 0));
         var source = (byte*)image.Data;
         var target = (byte*)grown.Data;
-        long rowBytes = image.Width * 4L, grownRowBytes = to.Width * 4L;
+        long rowBytes = image.Width * 4L;
         var columnWidth = image.Width / splits.Length;
-        var drop = to.Height - image.Height;
+        var drop = height - image.Height;
         for (var column = 0; column < splits.Length; column++)
         {
             var split = Math.Clamp(splits[column], 0, image.Height);
@@ -65,12 +65,13 @@ internal sealed class RlglBackend : IDrawBackend
             for (var row = 0; row < image.Height; row++)
             {
                 var into = row < split ? row : row + drop;
-                Buffer.MemoryCopy(source + row * rowBytes + x, target + into * grownRowBytes + x, width, width);
+                Buffer.MemoryCopy(source + row * rowBytes + x, target + into * rowBytes + x, width, width);
             }
         }
-        Raylib.UpdateTexture(to, grown.Data);
+        var texture = Upload(grown);
         Raylib.UnloadImage(grown);
         Raylib.UnloadImage(image);
+        return texture;
     }
 
     public void BeginFrame(Color clear)
