@@ -33,11 +33,23 @@ internal sealed class GameWindow : IDisposable
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         // No multisampling: the painter gives every edge its own one-pixel fringe, and paying for both doubles the cost.
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
-        var sounds = Task.Run(() => new SoundBank());
+        var sounds = Task.Run(() =>
+        {
+            var bank = new SoundBank();
+            StartTimeline.Mark("sounds made");
+            return bank;
+        });
         var backend = new RlglBackend();
-        var fonts = Task.Run(() => new FontLibrary(FontLibrary.BundledFontsDirectory, backend));
+        var fonts = Task.Run(() =>
+        {
+            var library = new FontLibrary(FontLibrary.BundledFontsDirectory, backend);
+            StartTimeline.Mark("fonts read");
+            return library;
+        });
         var icon = Task.Run(WindowIcon.Paint);
+        StartTimeline.Mark("InitWindow");
         Raylib.InitWindow(size.Width, size.Height, WindowGame.Title);
+        StartTimeline.Mark("InitWindow done");
         if (!Raylib.IsWindowReady())
         {
             error.WriteLine("smashbelt: cannot open the window. Run with --headless to play without one.");
@@ -63,8 +75,13 @@ internal sealed class GameWindow : IDisposable
     /// <summary>Sets the renderer and the speakers up for the session.</summary>
     public void Attach(GameSession session)
     {
-        Renderer = new SceneRenderer(_fonts.GetAwaiter().GetResult(), _backend);
-        Speaker = SpeakerOutput.Open(_sounds.GetAwaiter().GetResult(), session.Player, session.Log);
+        var fonts = _fonts.GetAwaiter().GetResult();
+        StartTimeline.Mark("fonts awaited");
+        Renderer = new SceneRenderer(fonts, _backend);
+        StartTimeline.Mark("renderer made");
+        var sounds = _sounds.GetAwaiter().GetResult();
+        StartTimeline.Mark("sounds awaited");
+        Speaker = SpeakerOutput.Open(sounds, session.Player, session.Log);
         session.Sounds = Speaker;
         _session = session;
     }

@@ -29,7 +29,13 @@ internal static partial class WindowGame
     {
         var options = session.Options;
         // The scene needs no window: it is made while the window opens.
-        var scene = Task.Run(session.CreateScene);
+        var scene = Task.Run(() =>
+        {
+            StartTimeline.Mark("scene begun");
+            var made = session.CreateScene();
+            StartTimeline.Mark("scene made");
+            return made;
+        });
         using var window = GameWindow.Open(options.WindowSize, error);
         if (window == null)
         {
@@ -37,9 +43,11 @@ internal static partial class WindowGame
             return GameCommandLine.UsageError;
         }
         window.Attach(session);
+        StartTimeline.Mark("renderer and speakers");
         using var panel = options.DebugPanel ? new DebugPanelView() : null;
         using var placement = new WindowPlacementKeeper(session.Player, restorePlace: !options.WindowSizeGiven);
         var first = scene.GetAwaiter().GetResult();
+        StartTimeline.Mark("scene awaited");
         first.Sounds.Output = window.Speaker;
         return new Loop(session, first, window.Renderer, panel, window.Speaker, signals, error, profile).Run();
     }
@@ -53,6 +61,7 @@ internal static partial class WindowGame
         private bool _screenshotFailed;
         private int _targetFrameRate;
         private double _last;
+        private int _framesShown;
 
         public Scene Scene { get; private set; } = first;
         // A quit signal closes the window as the player would.
@@ -112,6 +121,7 @@ internal static partial class WindowGame
             _input.Feed(Scene.Input, Fit(), panel is { WantsPointer: true });
             FrameLoop.RunFrame(Scene, seconds);
             ReloadIfAsked();
+            if (_framesShown < 3) StartTimeline.Mark($"frame {_framesShown + 1} run");
         }
 
         private void ReloadIfAsked()
@@ -129,6 +139,7 @@ internal static partial class WindowGame
             speaker?.Update();
             Draw(last ? session.Options.ScreenshotPath : null);
             profile?.FrameShown();
+            if (_framesShown++ < 3) StartTimeline.Mark($"frame {_framesShown} shown");
         }
 
         // The game may change its target frame rate; raylib paces the loop to it.
