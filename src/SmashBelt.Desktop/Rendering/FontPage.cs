@@ -33,6 +33,9 @@ internal sealed class FontPage : IDisposable
     // Empty pixels round each part, so that filtering at one's edge never reaches into the next.
     private const int Gap = 2;
 
+    // An RGBA pixel as it lies in memory: white, and clear.
+    private static readonly uint TransparentWhite = BitConverter.IsLittleEndian ? 0x00FFFFFFu : 0xFFFFFF00u;
+
     private readonly IDrawBackend _backend;
     private readonly int _width;
     private readonly Skyline _skyline;
@@ -239,10 +242,13 @@ internal sealed class FontPage : IDisposable
         _backend.Release(old);
     }
 
-    private void EnsureTexture()
+    private unsafe void EnsureTexture()
     {
         if (_uploaded) return;
-        var blank = Raylib.GenImageColor(_width, _height, new Color(255, 255, 255, 0));
+        // Filled as one span: raylib's own fill goes pixel by pixel, a tenth of the first frame.
+        var blank = new Image { Width = _width, Height = _height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+        blank.Data = Raylib.MemAlloc((uint)(_width * _height * 4));
+        new Span<uint>(blank.Data, _width * _height).Fill(TransparentWhite);
         _texture = _backend.Upload(blank);
         Raylib.UnloadImage(blank);
         _uploaded = true;

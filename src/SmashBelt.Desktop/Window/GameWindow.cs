@@ -101,6 +101,8 @@ internal sealed class GameWindow : IDisposable
         Speaker?.Dispose();
         Renderer?.Dispose();
         if (_session != null) _session.Sounds = null;
+        StartTimeline.Mark("speaker and renderer disposed");
         Raylib.CloseWindow();
+        StartTimeline.Mark("window closed");
     }
 }

@@ -86,13 +86,16 @@ internal static partial class WindowGame
                     session.Log.Warn($"script stopped: {e.Message}");
                     exitCode = GameCommandLine.UsageError;
                 }
+                StartTimeline.Mark("loop ended");
                 if ((!session.Quit(Scene, error, signals.Received) || _screenshotFailed) && exitCode == 0) exitCode = 1;
+                StartTimeline.Mark("session quit");
                 return exitCode;
             }
             finally
             {
                 // Also when the game stops on an error: nothing of this run's scene outlives it.
                 Scene.Dispose();
+                StartTimeline.Mark("scene disposed");
             }
         }
 
