@@ -111,6 +111,34 @@ public class FontPageTests
         }
     }
 
+    [Fact]
+    public async Task A_first_page_readied_on_another_thread_holds_what_one_made_in_the_frame_holds()
+    {
+        var inFrame = new PixelBackend();
+        using var plain = new FontLibrary(FontLibrary.BundledFontsDirectory, inFrame);
+        var readied = new PixelBackend();
+        var fonts = await Task.Run(() =>
+        {
+            var library = new FontLibrary(FontLibrary.BundledFontsDirectory, readied);
+            library.ReadyFirstPage();
+            return library;
+        });
+        using var _ = fonts;
+        // A wide atlas first takes a page of its own; the everyday sizes after it share the first page.
+        foreach (var library in new[] { plain, fonts })
+        foreach (var size in new[] { FontLadder.Largest, 24, 18, 51 })
+            library.Get(bold: size != 18, size);
+
+        var page = plain.PicturePage!.Texture;
+        Assert.Equal((FontPage.Width, FontPage.FirstHeight), (page.Width, page.Height));
+        var everything = new Rectangle(0, 0, page.Width, page.Height);
+        var pixels = readied.Read(fonts.PicturePage!.Texture.Id, everything);
+        Assert.Equal(inFrame.Read(page.Id, everything), pixels);
+        // Clear white where nothing lies (the last pixel), glyphs where they do.
+        Assert.Equal(new byte[] { 255, 255, 255, 0 }, pixels[^4..]);
+        Assert.Contains(pixels, b => b is > 0 and < 255);
+    }
+
     /// <summary>Keeps each texture's pixels, so that what a page sends and copies can be read back.</summary>
     private sealed class PixelBackend : IDrawBackend
     {
@@ -120,7 +148,12 @@ public class FontPageTests
         public Texture2D Upload(Image image)
         {
             var texture = _counting.Upload(image);
-            _textures[texture.Id] = (texture.Width, texture.Height, new byte[texture.Width * texture.Height * 4]);
+            var pixels = new byte[texture.Width * texture.Height * 4];
+            unsafe
+            {
+                if (image.Data != null) new ReadOnlySpan<byte>(image.Data, pixels.Length).CopyTo(pixels);
+            }
+            _textures[texture.Id] = (texture.Width, texture.Height, pixels);
             return texture;
         }
 

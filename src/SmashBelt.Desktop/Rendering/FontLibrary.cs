@@ -35,6 +35,7 @@ internal sealed class FontLibrary : IDisposable
     private int _frame;
     private readonly List<FontPage> _pages = new();
     private FontPage? _shared;
+    private Image? _firstBlank;
 
     /// <param name="backend">Where the atlases' textures go.</param>
     public FontLibrary(string fontsDirectory, IDrawBackend backend)
@@ -47,6 +48,12 @@ internal sealed class FontLibrary : IDisposable
     }
 
     public static string BundledFontsDirectory => Path.Combine(AppContext.BaseDirectory, "assets", "fonts");
+
+    /// <summary>
+    /// Makes the first page's blank pixels now, so that the first text drawn only sends them: the
+    /// window calls it on the worker that reads the fonts while the window opens.
+    /// </summary>
+    public void ReadyFirstPage() => _firstBlank ??= FontPage.Blank(FontPage.Width, FontPage.FirstHeight);
 
     /// <summary>
     /// The first page of everyday atlases, where the sizes used from the start lie, so that pictures
@@ -139,11 +146,18 @@ internal sealed class FontLibrary : IDisposable
         }
         if (_shared == null || !_shared.Fits(atlas.Width, atlas.Height))
         {
-            _shared = new FontPage(_backend);
+            _shared = new FontPage(_backend, blank: PicturePage == null ? TakeFirstBlank() : null);
             _pages.Add(_shared);
             PicturePage ??= _shared;
         }
         return _shared;
+    }
+
+    private Image? TakeFirstBlank()
+    {
+        var blank = _firstBlank;
+        _firstBlank = null;
+        return blank;
     }
 
     // The middle of the 3x3 white block, where filtering sees only white; without one, shapes use raylib's own white texture.
@@ -168,6 +182,7 @@ internal sealed class FontLibrary : IDisposable
         _pages.Clear();
         _shared = null;
         PicturePage = null;
+        if (TakeFirstBlank() is { } unused) Raylib.UnloadImage(unused);
     }
 }
 

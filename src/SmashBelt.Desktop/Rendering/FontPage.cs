@@ -45,6 +45,7 @@ internal sealed class FontPage : IDisposable
     private readonly int[] _rise;
     private readonly Func<int, int, int> _atlasLimit;
     private readonly Func<int, int, int> _anyLimit;
+    private Image? _blank;
     private Texture2D _texture;
     private bool _uploaded;
     private int _height = FirstHeight;
@@ -53,10 +54,12 @@ internal sealed class FontPage : IDisposable
     private long _shelfArea;
 
     /// <param name="width">The page's width: <see cref="Width"/>, or that of the one atlas too wide to share a page.</param>
-    public FontPage(IDrawBackend backend, int width = Width)
+    /// <param name="blank">Its first pixels, made ahead by <see cref="Blank"/> at its size; the page owns them.</param>
+    public FontPage(IDrawBackend backend, int width = Width, Image? blank = null)
     {
         _backend = backend;
         _width = width;
+        _blank = blank;
         _skyline = new Skyline(width);
         _rise = new int[width / ShelfWidth];
         _atlasLimit = (x, width) => MaxHeight - Math.Max(PictureRows, Rise(x, width));
@@ -242,13 +245,21 @@ internal sealed class FontPage : IDisposable
         _backend.Release(old);
     }
 
-    private unsafe void EnsureTexture()
+    /// <summary>A page's first pixels, clear white, in memory of raylib's that the page lets go once they are sent.</summary>
+    public static unsafe Image Blank(int width, int height)
+    {
+        // Filled as one span: raylib's own fill goes pixel by pixel.
+        var blank = new Image { Width = width, Height = height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+        blank.Data = Raylib.MemAlloc((uint)(width * height * 4));
+        new Span<uint>(blank.Data, width * height).Fill(TransparentWhite);
+        return blank;
+    }
+
+    private void EnsureTexture()
     {
         if (_uploaded) return;
-        // Filled as one span: raylib's own fill goes pixel by pixel, a tenth of the first frame.
-        var blank = new Image { Width = _width, Height = _height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
-        blank.Data = Raylib.MemAlloc((uint)(_width * _height * 4));
-        new Span<uint>(blank.Data, _width * _height).Fill(TransparentWhite);
+        var blank = _blank ?? Blank(_width, _height);
+        _blank = null;
         _texture = _backend.Upload(blank);
         Raylib.UnloadImage(blank);
         _uploaded = true;
@@ -262,6 +273,8 @@ internal sealed class FontPage : IDisposable
     {
         if (_uploaded) _backend.Release(_texture);
         _uploaded = false;
+        if (_blank is { } unsent) Raylib.UnloadImage(unsent);
+        _blank = null;
     }
 
     private sealed record Atlas(byte[] Coverage, int Width, int Height, Vector2 At);

@@ -43,6 +43,7 @@ internal sealed class GameWindow : IDisposable
         var fonts = Task.Run(() =>
         {
             var library = new FontLibrary(FontLibrary.BundledFontsDirectory, backend);
+            library.ReadyFirstPage();
             StartTimeline.Mark("fonts read");
             return library;
         });
