@@ -111,30 +111,45 @@ public class FontPageTests
         }
     }
 
-    [Fact]
-    public async Task A_first_page_readied_on_another_thread_holds_what_one_made_in_the_frame_holds()
+    // The first frame's texts: a wide atlas that takes a page of its own, everyday sizes that share the first, some outlined.
+    private static readonly (bool Bold, float Pixels, bool Outlined)[] FirstTexts =
+        [(true, FontLadder.Largest, false), (true, 24f, true), (false, 18f, false), (true, 51f, true), (true, 23.5f, false)];
+
+    [Theory]
+    [InlineData(true, false)]
+    [InlineData(false, true)]
+    [InlineData(true, true)]
+    public async Task Atlases_and_a_first_page_made_ahead_on_another_thread_hold_what_ones_made_in_the_frame_hold(bool readyPage, bool prepareTexts)
     {
         var inFrame = new PixelBackend();
         using var plain = new FontLibrary(FontLibrary.BundledFontsDirectory, inFrame);
-        var readied = new PixelBackend();
+        var ahead = new PixelBackend();
         var fonts = await Task.Run(() =>
         {
-            var library = new FontLibrary(FontLibrary.BundledFontsDirectory, readied);
-            library.ReadyFirstPage();
+            var library = new FontLibrary(FontLibrary.BundledFontsDirectory, ahead);
+            if (readyPage) library.ReadyFirstPage();
+            if (prepareTexts) library.Prepare(FirstTexts);
             return library;
         });
         using var _ = fonts;
-        // A wide atlas first takes a page of its own; the everyday sizes after it share the first page.
-        foreach (var library in new[] { plain, fonts })
-        foreach (var size in new[] { FontLadder.Largest, 24, 18, 51 })
-            library.Get(bold: size != 18, size);
+        var drawn = new[] { plain, fonts }.Select(library => FirstTexts.Select(text =>
+        {
+            var atlas = library.Get(text.Bold, text.Pixels);
+            var glyph = atlas.IndexOf('W');
+            return (Page: atlas.Texture.Id, Glyph: atlas.Rect(glyph), Outline: atlas.Rect(glyph, outline: true));
+        }).ToList()).ToList();
 
+        // The same places, and on every page the same pixels: glyphs, outlines, and clear white where nothing lies.
+        Assert.Equal(drawn[0].Select(d => (d.Glyph, d.Outline)), drawn[1].Select(d => (d.Glyph, d.Outline)));
         var page = plain.PicturePage!.Texture;
         Assert.Equal((FontPage.Width, FontPage.FirstHeight), (page.Width, page.Height));
-        var everything = new Rectangle(0, 0, page.Width, page.Height);
-        var pixels = readied.Read(fonts.PicturePage!.Texture.Id, everything);
-        Assert.Equal(inFrame.Read(page.Id, everything), pixels);
-        // Clear white where nothing lies (the last pixel), glyphs where they do.
+        foreach (var (made, other) in drawn[0].Zip(drawn[1]).Select(p => (p.First.Page, p.Second.Page)).Distinct())
+        {
+            var texture = inFrame.Size(made);
+            var everything = new Rectangle(0, 0, texture.Width, texture.Height);
+            Assert.Equal(inFrame.Read(made, everything), ahead.Read(other, everything));
+        }
+        var pixels = ahead.Read(fonts.PicturePage!.Texture.Id, new Rectangle(0, 0, page.Width, page.Height));
         Assert.Equal(new byte[] { 255, 255, 255, 0 }, pixels[^4..]);
         Assert.Contains(pixels, b => b is > 0 and < 255);
     }
@@ -180,6 +195,8 @@ public class FontPageTests
             }
             return grown;
         }
+
+        public (int Width, int Height) Size(uint id) => (_textures[id].Width, _textures[id].Height);
 
         public byte[] Read(uint id, Rectangle region)
         {

@@ -81,8 +81,7 @@ internal sealed class FontPage : IDisposable
         var at = TryTake(atlas.Width, atlas.Height, out var found) ? found : Vector2.Zero;
         Send(rgba, atlas.Width, atlas.Height, at);
         // Its glyphs' coverage is all an outline is made from later.
-        var coverage = new byte[atlas.Width * atlas.Height];
-        for (var i = 0; i < coverage.Length; i++) coverage[i] = rgba[i * 4 + 3];
+        var coverage = CoverageOf(rgba, atlas.Width * atlas.Height);
         Raylib.UnloadImage(copy);
         _atlases.Add(new Atlas(coverage, atlas.Width, atlas.Height, at));
         if (whitePixel is { } white && _whitePixel == null)
@@ -93,16 +92,34 @@ internal sealed class FontPage : IDisposable
         return at;
     }
 
+    /// <summary>An atlas image's coverage, a byte a pixel, as <see cref="Add"/> keeps it for the outline.</summary>
+    public static unsafe byte[] Coverage(Image atlas)
+    {
+        var copy = Raylib.ImageCopy(atlas);
+        Raylib.ImageFormat(ref copy, PixelFormat.UncompressedR8G8B8A8);
+        var coverage = CoverageOf((byte*)copy.Data, atlas.Width * atlas.Height);
+        Raylib.UnloadImage(copy);
+        return coverage;
+    }
+
+    private static unsafe byte[] CoverageOf(byte* rgba, int pixels)
+    {
+        var coverage = new byte[pixels];
+        for (var i = 0; i < coverage.Length; i++) coverage[i] = rgba[i * 4 + 3];
+        return coverage;
+    }
+
     /// <summary>
     /// Adds the outlines of the atlas placed at <paramref name="atlasAt"/>, made the first time some
-    /// text asks for them (most sizes never do); returns where they lie, or where the atlas itself
-    /// lies when the page has no room left, so that the outline pass draws the glyphs unwidened.
+    /// text asks for them (most sizes never do) unless <paramref name="made"/> brings them made ahead;
+    /// returns where they lie, or where the atlas itself lies when the page has no room left, so that
+    /// the outline pass draws the glyphs unwidened.
     /// </summary>
-    public unsafe Vector2 AddOutline(Vector2 atlasAt, float width)
+    public unsafe Vector2 AddOutline(Vector2 atlasAt, float width, byte[]? made = null)
     {
         var atlas = _atlases.First(p => p.At == atlasAt);
         if (!TryTake(atlas.Width, atlas.Height, out var at)) return atlasAt;
-        fixed (byte* outline = GlyphOutline.Make(atlas.Coverage, atlas.Width, atlas.Height, width))
+        fixed (byte* outline = made ?? GlyphOutline.Make(atlas.Coverage, atlas.Width, atlas.Height, width))
             Send(outline, atlas.Width, atlas.Height, at);
         return at;
     }

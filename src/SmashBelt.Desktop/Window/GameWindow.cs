@@ -6,7 +6,7 @@ namespace SmashBelt.Desktop.Window;
 
 /// <summary>
 /// The open window with its renderer and speakers. What needs no window (the sounds, the fonts,
-/// the icon's pixels) is made on worker threads while it opens.
+/// the first frame's font atlases, the icon's pixels) is made on worker threads while it opens.
 /// </summary>
 internal sealed class GameWindow : IDisposable
 {
@@ -27,8 +27,11 @@ internal sealed class GameWindow : IDisposable
     /// <summary>Null without an audio device.</summary>
     public SpeakerOutput? Speaker { get; private set; }
 
-    /// <summary>Opens the window at <paramref name="size"/>; null (with the reason on <paramref name="error"/>) when it cannot.</summary>
-    public static GameWindow? Open((int Width, int Height) size, TextWriter error)
+    /// <summary>
+    /// Opens the window at <paramref name="size"/>; null (with the reason on <paramref name="error"/>) when it cannot.
+    /// <paramref name="firstTexts"/> brings the sizes of the first frame's texts, whose atlases are made meanwhile.
+    /// </summary>
+    public static GameWindow? Open((int Width, int Height) size, TextWriter error, Task<List<(bool Bold, float Pixels, bool Outlined)>>? firstTexts = null)
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         // No multisampling: the painter gives every edge its own one-pixel fringe, and paying for both doubles the cost.
@@ -44,6 +47,7 @@ internal sealed class GameWindow : IDisposable
         {
             var library = new FontLibrary(FontLibrary.BundledFontsDirectory, backend);
             library.ReadyFirstPage();
+            if (firstTexts != null) library.Prepare(firstTexts.GetAwaiter().GetResult());
             StartTimeline.Mark("fonts read");
             return library;
         });

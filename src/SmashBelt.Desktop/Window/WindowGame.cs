@@ -28,25 +28,29 @@ internal static partial class WindowGame
     public static int Run(GameSession session, TextWriter error, QuitSignals signals, StartupProfile? profile)
     {
         var options = session.Options;
-        // The scene needs no window: it is made while the window opens.
+        // The scene needs no window: it is made while the window opens, with the sizes its first frame writes text at.
+        var (width, height) = options.WindowSize;
         var scene = Task.Run(() =>
         {
             StartTimeline.Mark("scene begun");
             var made = session.CreateScene();
+            var texts = UiRenderer.TextSizes(made.Ui, Letterbox.Fit(width, height, made.ScreenSize));
             StartTimeline.Mark("scene made");
-            return made;
+            return (Scene: made, Texts: texts);
         });
-        using var window = GameWindow.Open(options.WindowSize, error);
+        // A scene that failed brings no texts; it tells its failure where it is awaited.
+        using var window = GameWindow.Open(options.WindowSize, error,
+            scene.ContinueWith(made => made.IsCompletedSuccessfully ? made.Result.Texts : [], TaskScheduler.Default));
         if (window == null)
         {
-            scene.GetAwaiter().GetResult().Dispose();
+            scene.GetAwaiter().GetResult().Scene.Dispose();
             return GameCommandLine.UsageError;
         }
         window.Attach(session);
         StartTimeline.Mark("renderer and speakers");
         using var panel = options.DebugPanel ? new DebugPanelView() : null;
         using var placement = new WindowPlacementKeeper(session.Player, restorePlace: !options.WindowSizeGiven);
-        var first = scene.GetAwaiter().GetResult();
+        var first = scene.GetAwaiter().GetResult().Scene;
         StartTimeline.Mark("scene awaited");
         first.Sounds.Output = window.Speaker;
         return new Loop(session, first, window.Renderer, panel, window.Speaker, signals, error, profile).Run();
