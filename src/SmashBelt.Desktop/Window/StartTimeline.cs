@@ -15,15 +15,20 @@ internal static class StartTimeline
     public const string Variable = "SMASHBELT_START_TIMELINE";
 
     private static readonly bool On = Environment.GetEnvironmentVariable(Variable) == "1";
-    private static readonly DateTime ProcessStart = On ? Process.GetCurrentProcess().StartTime.ToUniversalTime() : default;
     private static readonly object Gate = new();
 
     public static void Mark(string step)
     {
         if (!On) return;
-        var ms = (DateTime.UtcNow - ProcessStart).TotalMilliseconds;
+        var ms = (DateTime.UtcNow - Begun.ProcessStart).TotalMilliseconds;
         var thread = Environment.CurrentManagedThreadId == 1 ? "main" : $"t{Environment.CurrentManagedThreadId}";
         var line = $"start {ms,7:F1} ms  {thread,-4} jit {JitInfo.GetCompiledMethodCount(currentThread: true),5} of {JitInfo.GetCompiledMethodCount(),5}  {step}";
         lock (Gate) Console.Error.WriteLine(line);
+    }
+
+    // Apart, so that a start without the timeline never loads the process library.
+    private static class Begun
+    {
+        public static readonly DateTime ProcessStart = Process.GetCurrentProcess().StartTime.ToUniversalTime();
     }
 }
