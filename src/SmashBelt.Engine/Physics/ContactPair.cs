@@ -1,4 +1,5 @@
 using System.Numerics;
+using nkast.Aether.Physics2D.Dynamics.Contacts;
 
 namespace SmashBelt.Engine.Physics;
 
@@ -9,6 +10,7 @@ namespace SmashBelt.Engine.Physics;
 internal struct ContactPair
 {
     public long Key;
+    /// <summary>Null only in an update that says the pair is gone.</summary>
     public Collider A;
     public Collider B;
     public bool IsTrigger;
@@ -18,6 +20,11 @@ internal struct ContactPair
     /// <summary>What A's and B's components receive; carried over while the contact lasts.</summary>
     public Collision? ForA;
     public Collision? ForB;
+    /// <summary>The library's contact behind the pair; null for an overlap the world finds itself.</summary>
+    public Contact? Source;
+
+    /// <summary>An update saying the pair with this key touches no more.</summary>
+    public static ContactPair Gone(long key) => new() { Key = key };
 
     public ContactPair(Collider first, Collider second, bool isTrigger, Vector2 normalFirstToSecond, Vector2 point)
     {
@@ -30,5 +37,6 @@ internal struct ContactPair
         Point = point;
         ForA = null;
         ForB = null;
+        Source = null;
     }
 }

@@ -47,10 +47,11 @@ internal static class NotificationDelivery
     };
 
     /// <summary>Whether any component of the collider's object, or of its body's object, handles collisions.</summary>
-    public static bool ListensForCollisions(Collider collider) =>
-        Handles(collider.GameObject) || collider.Link?.AttachedTo?.GameObject is { } body && Handles(body);
+    public static bool ListensForCollisions(Collider collider) => Handles(collider, Hooks.Collision);
 
-    private static bool Handles(GameObject target) => (target.Hooks & Hooks.Collision) != 0;
+    /// <summary>Whether a component of the collider's object, or of its body's object, has that hook.</summary>
+    public static bool Handles(Collider collider, Hooks hook) =>
+        (collider.GameObject.Hooks & hook) != 0 || collider.Link?.AttachedTo?.GameObject is { } body && (body.Hooks & hook) != 0;
 
     private static void DeliverTrigger(Component component, ContactPhase phase, Collider other)
     {

@@ -93,6 +93,7 @@ public sealed class PhysicsWorld : IDisposable
     {
         CheckPair(a, b);
         if (!_ignored.Set(a, b, ignore)) return;
+        _contacts.PairChanged(a, b);
         if (!ignore)
         {
             _refilter.Add(a);
@@ -109,7 +110,9 @@ public sealed class PhysicsWorld : IDisposable
     {
         CheckLayer(a);
         CheckLayer(b);
-        if (!_ignored.SetLayers(a, b, ignore) || ignore) return;
+        if (!_ignored.SetLayers(a, b, ignore)) return;
+        _contacts.LookAtAll();
+        if (ignore) return;
         foreach (var collider in _colliders)
             if (collider.GameObject.Layer == a || collider.GameObject.Layer == b) Refilter(collider);
     }
@@ -125,6 +128,7 @@ public sealed class PhysicsWorld : IDisposable
     internal void LayerChanged(GameObject gameObject)
     {
         if (_disposed) return;
+        _contacts.LookAtAll();
         foreach (var component in gameObject.Components)
             if (component is Collider collider) Refilter(collider);
     }
@@ -156,6 +160,12 @@ public sealed class PhysicsWorld : IDisposable
     }
 
     internal int NextSerial() => ++_lastSerial;
+
+    /// <summary>A collider's fixture turned trigger or back while keeping its contacts.</summary>
+    internal void TriggerChanged(Collider collider)
+    {
+        if (!_disposed) _contacts.ColliderChanged(collider);
+    }
 
     internal void Register(Rigidbody2D body)
     {
