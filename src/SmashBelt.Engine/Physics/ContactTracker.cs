@@ -22,6 +22,7 @@ internal sealed class ContactTracker
     private readonly KinematicTriggerScan _kinematicScan;
     private readonly List<PhysicsNotification> _pending = new();
     private readonly Stack<Collision> _spareCollisions = new();
+    private readonly Stack<ContactPair> _sparePairs = new();
     // The pairs told last step, in key order, and the list the next step's are put in.
     private List<ContactPair> _current = new();
     private List<ContactPair> _next = new();
@@ -34,19 +35,21 @@ internal sealed class ContactTracker
     private readonly List<(Collider A, Collider B)> _changedPairs = new();
     private readonly List<Collider> _changedColliders = new();
     private bool _lookAtAll;
-    // This step's pairs that may differ from last step's; one without a collider A is gone.
-    private readonly List<ContactPair> _updates = new();
-    private readonly List<ContactPair> _sorted = new();
+    // This step's pairs that may differ from last step's, as found and in key order; one without a pair is gone.
+    private readonly List<PairUpdate> _updates = new();
+    private readonly List<PairUpdate> _sorted = new();
     private readonly List<ContactPair> _scanFound = new();
     private readonly List<long> _scanKeys = new();
     private int[] _touchingOrder = new int[64];
     private long[] _keys = new long[64];
     private int[] _order = new int[64];
 
+    private readonly record struct PairUpdate(long Key, ContactPair? Pair);
+
     public ContactTracker(World world, IgnoredPairs ignored)
     {
         _ignored = ignored;
-        _kinematicScan = new KinematicTriggerScan(world, ignored);
+        _kinematicScan = new KinematicTriggerScan(world, ignored, (a, b) => RentPair().Set(a, b, isTrigger: true));
         world.ContactManager.BeginContact = Began;
         world.ContactManager.EndContact = Ended;
     }
@@ -62,10 +65,10 @@ internal sealed class ContactTracker
     private void Ended(Contact contact)
     {
         _changed.Remove(contact);
+        if (!_touchingAt.Remove(contact, out var at)) return;
         // A pair that was ever told has both serials; one without cannot have been.
         if (contact.FixtureA.Tag is Collider { SerialIfDrawn: not 0 } a && contact.FixtureB.Tag is Collider { SerialIfDrawn: not 0 } b)
             _endedKeys.Add(IgnoredPairs.Key(a.SerialIfDrawn, b.SerialIfDrawn));
-        if (!_touchingAt.Remove(contact, out var at)) return;
         var last = _touching.Count - 1;
         if (at != last)
         {
@@ -108,7 +111,7 @@ internal sealed class ContactTracker
     public void Dispatch()
     {
         // Handlers cannot add notifications (only a step does), so the list stays as it is meanwhile;
-        // an ended contact's collisions are spare once told, as only the next step rents them.
+        // an ended contact's pair and collisions are spare once told, as only the next step rents them.
         for (var i = 0; i < _pending.Count; i++)
         {
             ref readonly var n = ref CollectionsMarshal.AsSpan(_pending)[i];
@@ -116,6 +119,7 @@ internal sealed class ContactTracker
             if (n.Phase != ContactPhase.Exit) continue;
             if (n.Pair.ForA != null) _spareCollisions.Push(n.Pair.ForA);
             if (n.Pair.ForB != null) _spareCollisions.Push(n.Pair.ForB);
+            _sparePairs.Push(n.Pair);
         }
         _pending.Clear();
     }
@@ -157,7 +161,7 @@ internal sealed class ContactTracker
             order.Sort();
             for (var i = 0; i < order.Length; i++) LookAt(_touching[order[i]]);
         }
-        for (var i = 0; i < _endedKeys.Count; i++) _updates.Add(ContactPair.Gone(_endedKeys[i]));
+        for (var i = 0; i < _endedKeys.Count; i++) _updates.Add(new PairUpdate(_endedKeys[i], null));
     }
 
     private void LookAt(Contact contact)
@@ -165,11 +169,13 @@ internal sealed class ContactTracker
         if (contact.FixtureA.Tag is not Collider a || contact.FixtureB.Tag is not Collider b) return;
         if (_ignored.Contains(a, b))
         {
-            if (a.SerialIfDrawn != 0 && b.SerialIfDrawn != 0) _updates.Add(ContactPair.Gone(IgnoredPairs.Key(a.SerialIfDrawn, b.SerialIfDrawn)));
+            if (a.SerialIfDrawn != 0 && b.SerialIfDrawn != 0) _updates.Add(new PairUpdate(IgnoredPairs.Key(a.SerialIfDrawn, b.SerialIfDrawn), null));
             return;
         }
         var trigger = contact.FixtureA.IsSensor || contact.FixtureB.IsSensor;
-        _updates.Add(new ContactPair(a, b, trigger, default, default) { Source = trigger ? null : contact });
+        var pair = RentPair().Set(a, b, trigger);
+        if (!trigger) pair.Source = contact;
+        _updates.Add(new PairUpdate(pair.Key, pair));
     }
 
     private void MarkContactBetween(Collider a, Collider b)
@@ -204,19 +210,18 @@ internal sealed class ContactTracker
             var key = _scanKeys[i];
             var still = false;
             for (var j = 0; j < _scanFound.Count && !still; j++) still = _scanFound[j].Key == key;
-            if (!still) _updates.Add(ContactPair.Gone(key));
+            if (!still) _updates.Add(new PairUpdate(key, null));
         }
         _scanKeys.Clear();
         for (var i = 0; i < _scanFound.Count; i++)
         {
-            _updates.Add(_scanFound[i]);
+            _updates.Add(new PairUpdate(_scanFound[i].Key, _scanFound[i]));
             _scanKeys.Add(_scanFound[i].Key);
         }
     }
 
-    // Sorting keys and positions, then copying each update once, spares moving the pairs (and their
-    // references) about at every swap. A pair has one contact, so a key found touching is found
-    // once; it may also have ended (a shape rebuilt in place): what touches now wins.
+    // A pair has one contact, so a key found touching is found once; it may also have ended (a
+    // shape rebuilt in place): what touches now wins.
     private void SortUpdates(bool dropRepeats)
     {
         _sorted.Clear();
@@ -237,10 +242,10 @@ internal sealed class ContactTracker
         keys.Sort(order);
         for (var i = 0; i < order.Length; i++)
         {
-            ref readonly var update = ref updates[order[i]];
+            var update = updates[order[i]];
             if (dropRepeats && _sorted.Count > 0 && _sorted[^1].Key == update.Key)
             {
-                if (update.A != null) _sorted[^1] = update;
+                if (update.Pair != null) _sorted[^1] = update;
                 continue;
             }
             _sorted.Add(update);
@@ -265,38 +270,39 @@ internal sealed class ContactTracker
                 if (omittedAreGone) Exit(previous[i]);
                 else Stay(previous[i]);
                 i++;
+                continue;
             }
-            else if (order > 0)
+            var update = updates[j++].Pair;
+            if (order > 0)
             {
-                if (updates[j].A != null) Enter(updates[j]);
-                j++;
+                if (update != null) Enter(update);
+                continue;
             }
-            else if (updates[j].A == null)
+            var pair = previous[i++];
+            if (update == null)
             {
-                Exit(previous[i++]);
-                j++;
+                Exit(pair);
             }
-            else if (previous[i].IsTrigger == updates[j].IsTrigger)
+            else if (pair.IsTrigger == update.IsTrigger)
             {
-                var pair = updates[j++];
-                pair.ForA = previous[i].ForA;
-                pair.ForB = previous[i++].ForB;
+                // The same colliders: the pair goes on, through the contact the library has now.
+                pair.Source = update.Source;
+                _sparePairs.Push(update);
                 Stay(pair);
             }
             else
             {
                 // A collider turned trigger (or back) while touching: one kind of contact ends, the other begins.
-                Exit(previous[i++]);
-                Enter(updates[j++]);
+                Exit(pair);
+                Enter(update);
             }
         }
     }
 
-    private void Exit(in ContactPair pair) => _pending.Add(new PhysicsNotification(ContactPhase.Exit, pair));
+    private void Exit(ContactPair pair) => _pending.Add(new PhysicsNotification(ContactPhase.Exit, pair));
 
     private void Enter(ContactPair pair)
     {
-        ReadContact(ref pair);
         if (!pair.IsTrigger)
         {
             pair.ForA = Rent(pair.B, pair.A);
@@ -309,38 +315,32 @@ internal sealed class ContactTracker
 
     private void Stay(ContactPair pair)
     {
-        ReadContact(ref pair);
         if (!pair.IsTrigger) Refresh(pair);
         _next.Add(pair);
         if (HasStayHook(pair)) _pending.Add(new PhysicsNotification(ContactPhase.Stay, pair));
     }
 
-    private static bool HasStayHook(in ContactPair pair)
+    private static bool HasStayHook(ContactPair pair)
     {
         var hook = pair.IsTrigger ? Hooks.TriggerStay : Hooks.CollisionStay;
         return NotificationDelivery.Handles(pair.A, hook) || NotificationDelivery.Handles(pair.B, hook);
     }
 
     // Only a handler reads where and which way a contact touches; nobody listening, nobody pays.
-    private static void ReadContact(ref ContactPair pair)
+    private static void Refresh(ContactPair pair)
     {
-        if (pair.Source is not { } contact) return;
-        if (!NotificationDelivery.ListensForCollisions(pair.A) && !NotificationDelivery.ListensForCollisions(pair.B))
+        Vector2 normal = default, point = default;
+        if (pair.Source is { } contact && (NotificationDelivery.ListensForCollisions(pair.A) || NotificationDelivery.ListensForCollisions(pair.B)))
         {
-            pair.Normal = default;
-            pair.Point = default;
-            return;
+            ReadManifold(contact, out normal, out point);
+            // The library's normal points from its fixture A to B; the pair's from its A.
+            if (contact.FixtureA.Tag != pair.A) normal = -normal;
         }
-        ReadManifold(contact, out var normal, out pair.Point);
-        // The library's normal points from its fixture A to B; the pair's from its A.
-        pair.Normal = contact.FixtureA.Tag == pair.A ? normal : -normal;
+        pair.ForA!.Set(pair.B, pair.A, pair.B.Link?.AttachedTo, -normal, point);
+        pair.ForB!.Set(pair.A, pair.B, pair.A.Link?.AttachedTo, normal, point);
     }
 
-    private static void Refresh(in ContactPair pair)
-    {
-        pair.ForA!.Set(pair.B, pair.A, pair.B.Link?.AttachedTo, -pair.Normal, pair.Point);
-        pair.ForB!.Set(pair.A, pair.B, pair.A.Link?.AttachedTo, pair.Normal, pair.Point);
-    }
+    private ContactPair RentPair() => _sparePairs.TryPop(out var spare) ? spare : new ContactPair();
 
     private Collision Rent(Collider collider, Collider own) =>
         _spareCollisions.TryPop(out var spare) ? spare : new Collision(collider, own);
