@@ -68,7 +68,11 @@ internal sealed class ContactTracker
         if (!_touchingAt.Remove(contact, out var at)) return;
         // A pair that was ever told has both serials; one without cannot have been.
         if (contact.FixtureA.Tag is Collider { SerialIfDrawn: not 0 } a && contact.FixtureB.Tag is Collider { SerialIfDrawn: not 0 } b)
-            _endedKeys.Add(IgnoredPairs.Key(a.SerialIfDrawn, b.SerialIfDrawn));
+        {
+            var key = IgnoredPairs.Key(a.SerialIfDrawn, b.SerialIfDrawn);
+            Going(key);
+            _endedKeys.Add(key);
+        }
         var last = _touching.Count - 1;
         if (at != last)
         {
@@ -329,31 +333,75 @@ internal sealed class ContactTracker
     // Only a handler reads where and which way a contact touches; nobody listening, nobody pays.
     private static void Refresh(ContactPair pair)
     {
-        Vector2 normal = default, point = default;
         if (pair.Source is { } contact && (NotificationDelivery.ListensForCollisions(pair.A) || NotificationDelivery.ListensForCollisions(pair.B)))
         {
-            ReadManifold(contact, out normal, out point);
-            // The library's normal points from its fixture A to B; the pair's from its A.
-            if (contact.FixtureA.Tag != pair.A) normal = -normal;
+            var aIsFixtureA = contact.FixtureA.Tag == pair.A;
+            pair.ForA!.Set(pair.B, pair.A, pair.B.Link?.AttachedTo, contact, fromB: !aIsFixtureA);
+            pair.ForB!.Set(pair.A, pair.B, pair.A.Link?.AttachedTo, contact, fromB: aIsFixtureA);
+            return;
         }
-        pair.ForA!.Set(pair.B, pair.A, pair.B.Link?.AttachedTo, -normal, point);
-        pair.ForB!.Set(pair.A, pair.B, pair.A.Link?.AttachedTo, normal, point);
+        pair.ForA!.Set(pair.B, pair.A, pair.B.Link?.AttachedTo, -Vector2.Zero, Vector2.Zero);
+        pair.ForB!.Set(pair.A, pair.B, pair.A.Link?.AttachedTo, Vector2.Zero, Vector2.Zero);
+    }
+
+    /// <summary>
+    /// Before the world moves anything for the next step: the collisions that may still be read
+    /// (an exit a side hears, notifications not yet delivered) take their normal and point from
+    /// the contacts as this step left them.
+    /// </summary>
+    public void SettleBeforeStep()
+    {
+        var undelivered = _pending.Count > 0;
+        for (var i = 0; i < _current.Count; i++)
+        {
+            var pair = _current[i];
+            if (pair.IsTrigger) continue;
+            if (undelivered || NotificationDelivery.Handles(pair.A, Hooks.CollisionExit) || NotificationDelivery.Handles(pair.B, Hooks.CollisionExit))
+                Settle(pair);
+        }
+        if (!undelivered) return;
+        for (var i = 0; i < _pending.Count; i++) Settle(_pending[i].Pair);
+    }
+
+    /// <summary>Inside a step the library has already moved on from what a collision would read.</summary>
+    public bool Stepping { get; set; }
+
+    private static void Settle(ContactPair pair)
+    {
+        pair.ForA?.Settle();
+        pair.ForB?.Settle();
+    }
+
+    // A contact going between steps (an object destroyed, a collider switched off) can still be
+    // read by the handlers left to hear of it: its collisions are worked out before it goes.
+    private void Going(long key)
+    {
+        var pair = CurrentPair(key);
+        if (pair == null) return;
+        if (Stepping)
+        {
+            pair.ForA?.Forget();
+            pair.ForB?.Forget();
+        }
+        else Settle(pair);
+    }
+
+    private ContactPair? CurrentPair(long key)
+    {
+        int low = 0, high = _current.Count - 1;
+        while (low <= high)
+        {
+            var middle = (low + high) >>> 1;
+            var found = _current[middle].Key;
+            if (found == key) return _current[middle];
+            if (found < key) low = middle + 1;
+            else high = middle - 1;
+        }
+        return null;
     }
 
     private ContactPair RentPair() => _sparePairs.TryPop(out var spare) ? spare : new ContactPair();
 
     private Collision Rent(Collider collider, Collider own) =>
         _spareCollisions.TryPop(out var spare) ? spare : new Collision(collider, own);
-
-    private static void ReadManifold(Contact contact, out Vector2 normal, out Vector2 point)
-    {
-        contact.GetWorldManifold(out var n, out var points);
-        normal = n.ToNumerics();
-        point = contact.Manifold.PointCount switch
-        {
-            0 => Vector2.Zero,
-            1 => points[0].ToNumerics(),
-            _ => (points[0].ToNumerics() + points[1].ToNumerics()) * 0.5f,
-        };
-    }
 }

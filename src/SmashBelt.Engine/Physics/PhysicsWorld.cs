@@ -70,12 +70,21 @@ public sealed class PhysicsWorld : IDisposable
     {
         ObjectDisposedException.ThrowIf(_disposed, this);
         PhysicsArgument.Positive(dt);
-        SyncBeforeStep();
-        var start = Stopwatch.GetTimestamp();
-        _world.Step(dt);
-        _solverTicks += Stopwatch.GetTimestamp() - start;
-        foreach (var body in _rigidbodies) body.Link?.SyncAfterStep();
-        _contacts.Collect(_rigidbodies);
+        _contacts.SettleBeforeStep();
+        _contacts.Stepping = true;
+        try
+        {
+            SyncBeforeStep();
+            var start = Stopwatch.GetTimestamp();
+            _world.Step(dt);
+            _solverTicks += Stopwatch.GetTimestamp() - start;
+            foreach (var body in _rigidbodies) body.Link?.SyncAfterStep();
+            _contacts.Collect(_rigidbodies);
+        }
+        finally
+        {
+            _contacts.Stepping = false;
+        }
     }
 
     /// <summary>Delivers the notifications gathered by the steps since the last call.</summary>

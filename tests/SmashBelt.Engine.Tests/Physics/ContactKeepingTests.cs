@@ -57,6 +57,43 @@ public sealed class ContactKeepingTests
         Assert.Equal(Enumerable.Repeat("stay box ground", 10), groundLog.Lines);
     }
 
+    public static TheoryData<string> WaysToEndAContact => new()
+    {
+        "box sent off",
+        "box's collider switched off",
+        "box destroyed",
+        "pair ignored",
+    };
+
+    [Theory]
+    [MemberData(nameof(WaysToEndAContact))]
+    public void An_exit_tells_where_and_which_way_the_contact_last_touched(string end)
+    {
+        using var stage = new PhysicsStage();
+        var ground = stage.Ground();
+        var exits = ground.With<ExitReader>();
+        var box = stage.Box("box", new Vector2(1f, 0.6f));
+        var stays = box.With<StayReader>();
+        var collider = box.GetComponent<BoxCollider2D>()!;
+        stage.RunSeconds(1);
+
+        switch (end)
+        {
+            case "box sent off": box.Velocity = new Vector2(0f, 10f); break;
+            case "box's collider switched off": collider.Enabled = false; break;
+            case "box destroyed": stage.Scene.Destroy(box.GameObject); break;
+            case "pair ignored": stage.Scene.Physics.IgnoreCollision(collider, ground); break;
+        }
+        stage.RunSeconds(TenSteps);
+
+        // The ground hears it as the box heard the last step that touched, seen from its side.
+        var (normal, point) = Assert.Single(exits.Seen);
+        Assert.Equal(-stays.Last.Normal, normal);
+        Assert.Equal(stays.Last.Point, point);
+        Assert.Equal(new Vector2(0f, -1f), normal, new Vector2Comparer(1e-3f));
+        Assert.Equal(1f, point.X, 0.05f);
+    }
+
     [Fact]
     public void A_sleeping_body_woken_and_sent_off_ends_its_contact_once_and_is_told_nothing_after()
     {
@@ -134,4 +171,20 @@ public sealed class ContactKeepingTests
         Assert.Equal(before, groundLog.Lines.Take(3));
         Assert.Equal(Enumerable.Range(0, 10).SelectMany(_ => before), groundLog.Lines);
     }
+}
+
+/// <summary>Reads each stay's normal and point while it is told, as a handler must.</summary>
+internal sealed class StayReader : SmashBelt.Engine.Core.Component
+{
+    public (Vector2 Normal, Vector2 Point) Last { get; private set; }
+
+    protected internal override void OnCollisionStay(Collision collision) => Last = (collision.Normal, collision.Point);
+}
+
+/// <summary>Reads each collision exit's normal and point while it is told, as a handler must.</summary>
+internal sealed class ExitReader : SmashBelt.Engine.Core.Component
+{
+    public List<(Vector2 Normal, Vector2 Point)> Seen { get; } = new();
+
+    protected internal override void OnCollisionExit(Collision collision) => Seen.Add((collision.Normal, collision.Point));
 }
