@@ -73,10 +73,11 @@ public sealed class Collision
     /// </summary>
     internal void Set(Collider collider, Collider otherCollider, Rigidbody2D? rigidbody, Contact contact, bool fromB)
     {
-        Collider = collider;
-        OtherCollider = otherCollider;
-        Rigidbody = rigidbody;
-        _source = contact;
+        // A contact going on sets the same sides step after step; only what it reads is new.
+        if (Collider != collider) Collider = collider;
+        if (OtherCollider != otherCollider) OtherCollider = otherCollider;
+        if (Rigidbody != rigidbody) Rigidbody = rigidbody;
+        if (_source != contact) _source = contact;
         _fromB = fromB;
     }
 

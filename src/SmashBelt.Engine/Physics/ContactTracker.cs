@@ -349,9 +349,10 @@ internal sealed class ContactTracker
     /// (an exit a side hears, notifications not yet delivered) take their normal and point from
     /// the contacts as this step left them.
     /// </summary>
-    public void SettleBeforeStep()
+    public void SettleBeforeStep(Hooks hooksInScene)
     {
         var undelivered = _pending.Count > 0;
+        if (!undelivered && (hooksInScene & Hooks.CollisionExit) == 0) return;
         for (var i = 0; i < _current.Count; i++)
         {
             var pair = _current[i];

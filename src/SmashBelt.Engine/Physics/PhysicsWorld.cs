@@ -70,7 +70,7 @@ public sealed class PhysicsWorld : IDisposable
     {
         ObjectDisposedException.ThrowIf(_disposed, this);
         PhysicsArgument.Positive(dt);
-        _contacts.SettleBeforeStep();
+        _contacts.SettleBeforeStep(_scene.HooksEverAdded);
         _contacts.Stepping = true;
         try
         {
