@@ -28,11 +28,12 @@ internal static class NotificationDelivery
     {
         var hook = HookFor(phase, trigger);
         if ((target.Hooks & hook) == 0) return;
-        var components = target.Components;
-        var count = components.Count;
-        for (var i = 0; i < count && i < components.Count; i++)
+        // Components join at the end and never leave the list: those added meanwhile hear from the next notification.
+        var handlers = target.ContactHandlers!;
+        var count = handlers.Count;
+        for (var i = 0; i < count; i++)
         {
-            var component = components[i];
+            var component = handlers[i];
             if ((component.Hooks & hook) == 0 || !component.IsActiveAndEnabled) continue;
             if (trigger) DeliverTrigger(component, phase, other);
             else DeliverCollision(component, phase, collision!);
