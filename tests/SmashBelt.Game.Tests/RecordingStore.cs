@@ -10,6 +10,7 @@ public sealed class RecordingStore : IKeyValueStore
 
     public IReadOnlyList<(string Key, StoredValue Value)> Writes => _writes;
     public IReadOnlyDictionary<string, StoredValue> Values => _inner.Values;
+    public long? ChangeCount => _inner.ChangeCount;
 
     public void ForgetWrites() => _writes.Clear();
 

@@ -49,6 +49,10 @@ public sealed class GameObject
     /// <summary>Every hook any of its components (destroyed ones too) overrides: an object without one has nobody to tell.</summary>
     internal Hooks Hooks { get; private set; }
 
+    /// <summary>The components with a contact hook, in component order; null while none has one.</summary>
+    internal IReadOnlyList<Component>? ContactHandlers => _contactHandlers;
+    private List<Component>? _contactHandlers;
+
     // The first of each UI kind among the components, as GetComponent finds it: components only
     // ever join at the end and leave with the object, so the first stays the first. Layout, drawing
     // and hit tests ask for these at every element every frame.
@@ -80,6 +84,7 @@ public sealed class GameObject
             case UI.Canvas canvas: CanvasHere ??= canvas; break;
         }
         Hooks |= component.Hooks;
+        if ((component.Hooks & (Hooks.Collision | Hooks.Trigger)) != 0) (_contactHandlers ??= new()).Add(component);
         Scene.StructureChanged();
         Scene.Register(component);
         if (ActiveInHierarchy) component.RunAwakeAndEnable();
@@ -171,7 +176,11 @@ public sealed class GameObject
         }
     }
 
-    internal void RemoveComponent(Component component) => _components.Remove(component);
+    internal void RemoveComponent(Component component)
+    {
+        _components.Remove(component);
+        _contactHandlers?.Remove(component);
+    }
 
     public override string ToString() => Name;
 }

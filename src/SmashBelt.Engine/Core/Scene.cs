@@ -214,7 +214,14 @@ public sealed class Scene : IDisposable
             if (c is T t && !c.IsDestroyed) yield return t;
     }
 
-    internal void Register(Component component) => _added.Add(component);
+    internal void Register(Component component)
+    {
+        _added.Add(component);
+        HooksEverAdded |= component.Hooks;
+    }
+
+    /// <summary>Every hook any component added to the scene has had: what no component has, nobody needs readied.</summary>
+    internal Hooks HooksEverAdded { get; private set; }
     internal void QueueStart(Component component) => _pendingStart.Add(component);
 
     // ---- phases, driven by FrameLoop ----

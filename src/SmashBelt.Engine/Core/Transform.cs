@@ -130,6 +130,16 @@ public sealed class Transform
         }
     }
 
+    /// <summary>The sine and cosine of the world rotation, as <see cref="TransformPoint"/> turns by them.</summary>
+    internal (float Sin, float Cos) WorldTurn
+    {
+        get
+        {
+            EnsureWorld();
+            return _turnOut.SinCos(_worldRotation, _worldOf);
+        }
+    }
+
     public Vector3 TransformPoint(Vector3 local)
     {
         EnsureWorld();
@@ -242,12 +252,21 @@ public sealed class Transform
         public Vector2 Apply(Vector2 v, float degrees, long pose)
         {
             if (degrees == 0f) return v;
-            if (_pose != pose)
-            {
-                _pose = pose;
-                (_sin, _cos) = MathF.SinCos(degrees * (MathF.PI / 180f));
-            }
+            Keep(degrees, pose);
             return Turn(v, _sin, _cos);
+        }
+
+        public (float Sin, float Cos) SinCos(float degrees, long pose)
+        {
+            Keep(degrees, pose);
+            return (_sin, _cos);
+        }
+
+        private void Keep(float degrees, long pose)
+        {
+            if (_pose == pose) return;
+            _pose = pose;
+            (_sin, _cos) = MathF.SinCos(degrees * (MathF.PI / 180f));
         }
     }
 }

@@ -18,6 +18,7 @@ internal sealed class BodyLink
     private BodyConstraints _lockedConstraints;
     private AetherBodyType _lockedType;
     private float _appliedMass;
+    private int _settingsApplied = -1;
 
     // The transform's world pose as we last wrote or read it, to tell game code's moves from ours.
     private long _syncedStamp = -1;
@@ -85,7 +86,12 @@ internal sealed class BodyLink
             return;
         }
 
-        ApplySettings();
+        // Only game code changes these, on either side; while it has not, they agree.
+        if (_owner.SettingsVersion != _settingsApplied)
+        {
+            ApplySettings();
+            _settingsApplied = _owner.SettingsVersion;
+        }
         if (!InSimulation)
         {
             Body.Enabled = true;

@@ -40,10 +40,11 @@ public sealed class BoxCollider2D : Collider
             var pose = transform.PoseVersion;
             if (pose == _boundsOf && Offset == _boundsOffset && _size == _boundsSize) return _bounds;
             (_boundsOf, _boundsOffset, _boundsSize) = (pose, Offset, _size);
-            var c = transform.TransformPoint(new Vector3(Offset, 0f));
+            // No offset: the centre is the object's own position, and needs no turning.
+            var c = Offset == Vector2.Zero ? transform.Position : transform.TransformPoint(new Vector3(Offset, 0f));
             var s = transform.LossyScale;
             var half = HalfExtents(new Vector2(s.X, s.Y));
-            var (sin, cos) = MathF.SinCos(transform.Rotation * AetherConversions.DegreesToRadians);
+            var (sin, cos) = transform.WorldTurn;
             var extent = new Vector2(
                 MathF.Abs(cos) * half.X + MathF.Abs(sin) * half.Y,
                 MathF.Abs(sin) * half.X + MathF.Abs(cos) * half.Y);

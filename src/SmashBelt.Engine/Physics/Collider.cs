@@ -79,6 +79,9 @@ public abstract class Collider : Component
     /// <summary>A stable identity for ordering notifications and keying ignored pairs, drawn on first use.</summary>
     internal int Serial => _serial != 0 ? _serial : _serial = Scene.Physics.NextSerial();
 
+    /// <summary>The serial if one was drawn, else 0; looking draws none.</summary>
+    internal int SerialIfDrawn => _serial;
+
     /// <summary>The library's shape for this collider, placed in the frame of the body that will carry it.</summary>
     internal abstract Shape CreateShape(in FixturePose pose);
 

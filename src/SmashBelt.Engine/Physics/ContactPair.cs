@@ -1,34 +1,34 @@
-using System.Numerics;
+using nkast.Aether.Physics2D.Dynamics.Contacts;
 
 namespace SmashBelt.Engine.Physics;
 
 /// <summary>
-/// Two colliders touching (or overlapping, for a trigger pair) after a step. <see cref="A"/> has
-/// the lower serial, which gives the pairs a fixed order whatever order the library found them in.
+/// Two colliders touching (or overlapping, for a trigger pair). <see cref="A"/> has the lower
+/// serial, which gives the pairs a fixed order whatever order the library found them in. One
+/// object lasts as long as the contact does; the tracker takes it back once its exit is told.
 /// </summary>
-internal struct ContactPair
+internal sealed class ContactPair
 {
-    public long Key;
-    public Collider A;
-    public Collider B;
-    public bool IsTrigger;
-    /// <summary>From A towards B.</summary>
-    public Vector2 Normal;
-    public Vector2 Point;
+    public long Key { get; private set; }
+    public Collider A { get; private set; } = null!;
+    public Collider B { get; private set; } = null!;
+    public bool IsTrigger { get; private set; }
     /// <summary>What A's and B's components receive; carried over while the contact lasts.</summary>
-    public Collision? ForA;
-    public Collision? ForB;
+    public Collision? ForA { get; set; }
+    public Collision? ForB { get; set; }
+    /// <summary>The library's contact behind the pair; null for an overlap the world finds itself.</summary>
+    public Contact? Source { get; set; }
 
-    public ContactPair(Collider first, Collider second, bool isTrigger, Vector2 normalFirstToSecond, Vector2 point)
+    public ContactPair Set(Collider first, Collider second, bool isTrigger)
     {
         var swap = second.Serial < first.Serial;
         A = swap ? second : first;
         B = swap ? first : second;
         Key = IgnoredPairs.Key(A, B);
         IsTrigger = isTrigger;
-        Normal = swap ? -normalFirstToSecond : normalFirstToSecond;
-        Point = point;
         ForA = null;
         ForB = null;
+        Source = null;
+        return this;
     }
 }

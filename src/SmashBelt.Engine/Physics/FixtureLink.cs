@@ -147,7 +147,11 @@ internal sealed class FixtureLink
 
     private void ApplyMaterial(Fixture fixture)
     {
-        if (fixture.IsSensor != _owner.IsTrigger) fixture.IsSensor = _owner.IsTrigger;
+        if (fixture.IsSensor != _owner.IsTrigger)
+        {
+            fixture.IsSensor = _owner.IsTrigger;
+            _owner.Scene.Physics.TriggerChanged(_owner);
+        }
         if (fixture.Friction != _owner.Friction) fixture.Friction = _owner.Friction;
         if (fixture.Restitution != _owner.Restitution) fixture.Restitution = _owner.Restitution;
     }

@@ -14,13 +14,16 @@ internal sealed class KinematicTriggerScan
     private readonly World _world;
     private readonly IgnoredPairs _ignored;
     private readonly QueryReportFixtureDelegate _report;
+    private readonly Func<Collider, Collider, ContactPair> _overlap;
     private Fixture? _probe;
     private List<ContactPair>? _found;
 
-    public KinematicTriggerScan(World world, IgnoredPairs ignored)
+    /// <param name="overlap">Makes the trigger pair of two colliders found overlapping.</param>
+    public KinematicTriggerScan(World world, IgnoredPairs ignored, Func<Collider, Collider, ContactPair> overlap)
     {
         _world = world;
         _ignored = ignored;
+        _overlap = overlap;
         _report = Report;
     }
 
@@ -59,7 +62,7 @@ internal sealed class KinematicTriggerScan
         probe.Body.GetTransform(out var probeTransform);
         otherBody.GetTransform(out var otherTransform);
         if (AetherCollision.TestOverlap(probe.Shape, 0, other.Shape, 0, ref probeTransform, ref otherTransform))
-            _found!.Add(new ContactPair(a, b, isTrigger: true, default, default));
+            _found!.Add(_overlap(a, b));
         return true;
     }
 }

@@ -28,11 +28,12 @@ internal static class NotificationDelivery
     {
         var hook = HookFor(phase, trigger);
         if ((target.Hooks & hook) == 0) return;
-        var components = target.Components;
-        var count = components.Count;
-        for (var i = 0; i < count && i < components.Count; i++)
+        // Components join at the end and never leave the list: those added meanwhile hear from the next notification.
+        var handlers = target.ContactHandlers!;
+        var count = handlers.Count;
+        for (var i = 0; i < count; i++)
         {
-            var component = components[i];
+            var component = handlers[i];
             if ((component.Hooks & hook) == 0 || !component.IsActiveAndEnabled) continue;
             if (trigger) DeliverTrigger(component, phase, other);
             else DeliverCollision(component, phase, collision!);
@@ -47,10 +48,11 @@ internal static class NotificationDelivery
     };
 
     /// <summary>Whether any component of the collider's object, or of its body's object, handles collisions.</summary>
-    public static bool ListensForCollisions(Collider collider) =>
-        Handles(collider.GameObject) || collider.Link?.AttachedTo?.GameObject is { } body && Handles(body);
+    public static bool ListensForCollisions(Collider collider) => Handles(collider, Hooks.Collision);
 
-    private static bool Handles(GameObject target) => (target.Hooks & Hooks.Collision) != 0;
+    /// <summary>Whether a component of the collider's object, or of its body's object, has that hook.</summary>
+    public static bool Handles(Collider collider, Hooks hook) =>
+        (collider.GameObject.Hooks & hook) != 0 || collider.Link?.AttachedTo?.GameObject is { } body && (body.Hooks & hook) != 0;
 
     private static void DeliverTrigger(Component component, ContactPhase phase, Collider other)
     {

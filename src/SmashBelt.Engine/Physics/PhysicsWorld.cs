@@ -70,12 +70,21 @@ public sealed class PhysicsWorld : IDisposable
     {
         ObjectDisposedException.ThrowIf(_disposed, this);
         PhysicsArgument.Positive(dt);
-        SyncBeforeStep();
-        var start = Stopwatch.GetTimestamp();
-        _world.Step(dt);
-        _solverTicks += Stopwatch.GetTimestamp() - start;
-        foreach (var body in _rigidbodies) body.Link?.SyncAfterStep();
-        _contacts.Collect(_rigidbodies);
+        _contacts.SettleBeforeStep(_scene.HooksEverAdded);
+        _contacts.Stepping = true;
+        try
+        {
+            SyncBeforeStep();
+            var start = Stopwatch.GetTimestamp();
+            _world.Step(dt);
+            _solverTicks += Stopwatch.GetTimestamp() - start;
+            foreach (var body in _rigidbodies) body.Link?.SyncAfterStep();
+            _contacts.Collect(_rigidbodies);
+        }
+        finally
+        {
+            _contacts.Stepping = false;
+        }
     }
 
     /// <summary>Delivers the notifications gathered by the steps since the last call.</summary>
@@ -93,6 +102,7 @@ public sealed class PhysicsWorld : IDisposable
     {
         CheckPair(a, b);
         if (!_ignored.Set(a, b, ignore)) return;
+        _contacts.PairChanged(a, b);
         if (!ignore)
         {
             _refilter.Add(a);
@@ -109,7 +119,9 @@ public sealed class PhysicsWorld : IDisposable
     {
         CheckLayer(a);
         CheckLayer(b);
-        if (!_ignored.SetLayers(a, b, ignore) || ignore) return;
+        if (!_ignored.SetLayers(a, b, ignore)) return;
+        _contacts.LookAtAll();
+        if (ignore) return;
         foreach (var collider in _colliders)
             if (collider.GameObject.Layer == a || collider.GameObject.Layer == b) Refilter(collider);
     }
@@ -125,6 +137,7 @@ public sealed class PhysicsWorld : IDisposable
     internal void LayerChanged(GameObject gameObject)
     {
         if (_disposed) return;
+        _contacts.LookAtAll();
         foreach (var component in gameObject.Components)
             if (component is Collider collider) Refilter(collider);
     }
@@ -159,6 +172,12 @@ public sealed class PhysicsWorld : IDisposable
 
     /// <summary>The library's world, for benchmarks that count what is in it.</summary>
     internal World Library => _world;
+
+    /// <summary>A collider's fixture turned trigger or back while keeping its contacts.</summary>
+    internal void TriggerChanged(Collider collider)
+    {
+        if (!_disposed) _contacts.ColliderChanged(collider);
+    }
 
     internal void Register(Rigidbody2D body)
     {

@@ -21,6 +21,7 @@ public sealed class Rigidbody2D : Component
     private Vector2 _velocity;
     private float _angularVelocity;
     private bool _sleepRequested;
+    private bool _sleepingAllowed = true;
 
     /// <summary>The world's side of this body; null until the first step after Awake.</summary>
     internal BodyLink? Link { get; set; }
@@ -31,7 +32,11 @@ public sealed class Rigidbody2D : Component
     public BodyType BodyType
     {
         get => _bodyType;
-        set => _bodyType = PhysicsArgument.Defined(value);
+        set
+        {
+            _bodyType = PhysicsArgument.Defined(value);
+            SettingsVersion++;
+        }
     }
 
     /// <summary>Kilograms, whatever the size of the colliders.</summary>
@@ -51,25 +56,48 @@ public sealed class Rigidbody2D : Component
     public float LinearDamping
     {
         get => _linearDamping;
-        set => _linearDamping = PhysicsArgument.NonNegative(value);
+        set
+        {
+            _linearDamping = PhysicsArgument.NonNegative(value);
+            SettingsVersion++;
+        }
     }
 
     public float AngularDamping
     {
         get => _angularDamping;
-        set => _angularDamping = PhysicsArgument.NonNegative(value);
+        set
+        {
+            _angularDamping = PhysicsArgument.NonNegative(value);
+            SettingsVersion++;
+        }
     }
 
     public BodyConstraints Constraints
     {
         get => _constraints;
-        set => _constraints = (value & ~BodyConstraints.FreezeAll) == 0
-            ? value
-            : throw new ArgumentOutOfRangeException(nameof(value), value, "Not a combination of BodyConstraints flags.");
+        set
+        {
+            _constraints = (value & ~BodyConstraints.FreezeAll) == 0
+                ? value
+                : throw new ArgumentOutOfRangeException(nameof(value), value, "Not a combination of BodyConstraints flags.");
+            SettingsVersion++;
+        }
     }
 
     public bool Simulated { get; set; } = true;
-    public bool SleepingAllowed { get; set; } = true;
+    public bool SleepingAllowed
+    {
+        get => _sleepingAllowed;
+        set
+        {
+            _sleepingAllowed = value;
+            SettingsVersion++;
+        }
+    }
+
+    /// <summary>Grows whenever a setting the body takes (type, damping, constraints, sleeping) is set.</summary>
+    internal int SettingsVersion { get; private set; }
 
     /// <summary>Metres per second.</summary>
     public Vector2 Velocity

@@ -14,6 +14,12 @@ public interface IKeyValueStore
     void WriteString(string key, string value);
     bool HasKey(string key);
 
+    /// <summary>
+    /// Grows with every change reads could see (a write, a delete), so a reader that saw the same
+    /// count has seen every value as it is; null when the store does not count them.
+    /// </summary>
+    long? ChangeCount => null;
+
     /// <summary>Every key present with its typed value, as reads see it now.</summary>
     IReadOnlyDictionary<string, StoredValue> Values { get; }
 

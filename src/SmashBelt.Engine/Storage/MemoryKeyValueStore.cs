@@ -4,6 +4,7 @@ namespace SmashBelt.Engine.Storage;
 public sealed class MemoryKeyValueStore : IKeyValueStore
 {
     private readonly Dictionary<string, StoredValue> _values = new();
+    private long _changes;
 
     public IReadOnlyDictionary<string, StoredValue> Values => _values;
 
@@ -16,11 +17,24 @@ public sealed class MemoryKeyValueStore : IKeyValueStore
     public string ReadString(string key, string defaultValue = "") =>
         _values.TryGetValue(key, out var v) && v.Kind == StoredKind.String ? v.String! : defaultValue;
 
-    public void WriteInt(string key, int value) => _values[key] = StoredValue.Of(value);
-    public void WriteFloat(string key, float value) => _values[key] = StoredValue.Of(value);
-    public void WriteString(string key, string value) => _values[key] = StoredValue.Of(value);
+    public long? ChangeCount => _changes;
+
+    public void WriteInt(string key, int value) => Write(key, StoredValue.Of(value));
+    public void WriteFloat(string key, float value) => Write(key, StoredValue.Of(value));
+    public void WriteString(string key, string value) => Write(key, StoredValue.Of(value));
     public bool HasKey(string key) => _values.ContainsKey(key);
-    public void DeleteAll() => _values.Clear();
+
+    public void DeleteAll()
+    {
+        _values.Clear();
+        _changes++;
+    }
     public void EndFrame() { }
     public void Flush() { }
+
+    private void Write(string key, StoredValue value)
+    {
+        _values[key] = value;
+        _changes++;
+    }
 }

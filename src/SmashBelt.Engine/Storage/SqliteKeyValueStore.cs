@@ -15,6 +15,7 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
     public const string FileName = "progress.db";
 
     private readonly Dictionary<string, StoredValue> _values;
+    private long _changes;
     private readonly KeyDomains _domains;
     private readonly HashSet<string> _kindMismatchesReported = new();
     private readonly HashSet<string> _unsoundWritesReported = new();
@@ -173,6 +174,8 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
 
     public IReadOnlyDictionary<string, StoredValue> Values => _values;
 
+    public long? ChangeCount => _changes;
+
     public bool HasKey(string key) => _values.ContainsKey(key);
 
     public void WriteInt(string key, int value) => Write(key, StoredValue.Of(value));
@@ -182,6 +185,7 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
     public void DeleteAll()
     {
         _values.Clear();
+        _changes++;
         _frameChanges.DeleteAll();
     }
 
@@ -225,6 +229,7 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
             value = kept;
         }
         _values[key] = value;
+        _changes++;
         _frameChanges.Set(key, value);
     }
 

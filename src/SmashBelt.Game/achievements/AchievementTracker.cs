@@ -31,6 +31,12 @@ public sealed class AchievementTracker : Component
     private float boosterTimeSeen;
     private float offlineSecondsSeen;
     private bool bonusOpenSeen;
+    // The store's change count when the notes and the goals were last looked at, and the two facts it does not hold.
+    private IKeyValueStore? storeSeen;
+    private long? notesSeenAt;
+    private long? goalsSeenAt;
+    private double nightSeen;
+    private double mutedSeen;
 
     /// <summary>Raised for each achievement as it unlocks, in table order.</summary>
     public event Action<Achievement>? Unlocked;
@@ -59,11 +65,29 @@ public sealed class AchievementTracker : Component
 
     protected override void LateUpdate()
     {
-        NoteFights();
-        NoteBoosters();
+        // What the notes and the goals read is the store (and the clock and the mute switch for
+        // two secrets): while none of it changed, they would find just what they found last time.
+        var store = Store;
+        var notesDue = store != storeSeen || store.ChangeCount is not { } count || count != notesSeenAt;
+        storeSeen = store;
+        if (notesDue)
+        {
+            NoteFights();
+            NoteBoosters();
+        }
         NoteTimedBonus();
-        NoteOfflineReturns();
-        if (locked.Count > 0) UnlockReached();
+        if (notesDue) NoteOfflineReturns();
+        // Their own writes included: read again, the notes would find nothing new in them.
+        notesSeenAt = Store.ChangeCount;
+
+        if (locked.Count == 0) return;
+        var night = facts.PlayingAtNight;
+        var muted = facts.Muted;
+        var before = Store.ChangeCount;
+        if (!notesDue && before is { } now && now == goalsSeenAt && night == nightSeen && muted == mutedSeen) return;
+        UnlockReached();
+        // An unlock writes, so the goals are looked at again next frame, as after any other change.
+        (goalsSeenAt, nightSeen, mutedSeen) = (before, night, muted);
     }
 
     private void NoteFights()

@@ -2,6 +2,7 @@ using System.Text.Json;
 using SmashBelt.Engine.Audio;
 using SmashBelt.Engine.Input;
 using SmashBelt.Engine.Storage;
+using SmashBelt.Engine.Timing;
 using SmashBelt.Engine.UI;
 using SmashBelt.Game.Achievements;
 using SmashBelt.Game.Core;
@@ -150,6 +151,32 @@ public class AchievementTests
         Assert.Equal((1, 9 * 60), (store.Read(AchievementKeys.OfflineReturns), store.Read(AchievementKeys.LongestAwayMinutes)));
         Assert.NotEqual(UnlockStamp.Locked, Stamp(game, "Offline"));
         Assert.NotEqual(UnlockStamp.Locked, Stamp(game, "Away8H"));
+    }
+
+    // The two secrets the store does not hold: the goals are looked at again when either changes,
+    // in a frame that writes nothing.
+    [Theory]
+    [InlineData("NightShift")]
+    [InlineData("Silence")]
+    public void A_secret_the_store_does_not_hold_unlocks_in_the_frame_it_is_reached(string id)
+    {
+        var store = PlayedStore(_ => { });
+        // A second before midnight, local time.
+        using var game = new GameFixture(store, deviceTime: new DateTimeOffset(2026, 12, 23, 23, 59, 59, TimeSpan.FromHours(1)));
+        game.Host.RunSeconds(0.5);
+        Assert.Equal(UnlockStamp.Locked, Stamp(game, id));
+
+        if (id == "Silence")
+        {
+            game.Scene.Player.Muted = true;
+            game.Host.RunFrame();
+        }
+        else
+        {
+            while (game.DeviceClock.LocalNow().Hour != 0) game.Host.RunFrame();
+        }
+
+        Assert.NotEqual(UnlockStamp.Locked, Stamp(game, id));
     }
 
     [Fact]
