@@ -35,6 +35,8 @@ internal sealed class FontLibrary : IDisposable
     private int _frame;
     private readonly List<FontPage> _pages = new();
     private FontPage? _shared;
+    private FontPage? _picturePage;
+    private bool _disposed;
 
     /// <param name="backend">Where the atlases' textures go.</param>
     public FontLibrary(string fontsDirectory, IDrawBackend backend)
@@ -50,9 +52,10 @@ internal sealed class FontLibrary : IDisposable
 
     /// <summary>
     /// The first page of everyday atlases, where the sizes used from the start lie, so that pictures
-    /// drawn between texts share its draw calls; none before the first text.
+    /// drawn between texts share its draw calls; made when first asked for, so that shapes drawn
+    /// before the first text have it too. None once the library is disposed.
     /// </summary>
-    public FontPage? PicturePage { get; private set; }
+    public FontPage? PicturePage => _disposed ? null : _picturePage ??= NewSharedPage();
 
     /// <summary>A new frame, for <see cref="ForText"/> to tell a size held from one a tween passes through.</summary>
     public void BeginFrame() => _frame++;
@@ -139,10 +142,16 @@ internal sealed class FontLibrary : IDisposable
         }
         if (_shared == null || !_shared.Fits(atlas.Width, atlas.Height))
         {
-            _shared = new FontPage(_backend);
-            _pages.Add(_shared);
-            PicturePage ??= _shared;
+            var page = NewSharedPage();
+            _picturePage ??= page;
         }
+        return _shared!;
+    }
+
+    private FontPage NewSharedPage()
+    {
+        _shared = new FontPage(_backend);
+        _pages.Add(_shared);
         return _shared;
     }
 
@@ -167,7 +176,8 @@ internal sealed class FontLibrary : IDisposable
         foreach (var page in _pages) page.Dispose();
         _pages.Clear();
         _shared = null;
-        PicturePage = null;
+        _picturePage = null;
+        _disposed = true;
     }
 }
 

@@ -32,7 +32,7 @@ internal sealed class SceneRenderer : IDisposable
         _backend = backend;
         _mesh = new MeshPainter(backend);
         var text = new TextPainter(fonts, _mesh, backend);
-        _pictures = new SpritePictures(fonts, backend, _mesh);
+        _pictures = new SpritePictures(fonts, backend);
         _world = new WorldRenderer(_mesh, text, backend, _pictures);
         _ui = new UiRenderer(_mesh, text, backend, _pictures);
     }

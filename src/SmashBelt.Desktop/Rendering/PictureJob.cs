@@ -1,0 +1,75 @@
+using System.Buffers;
+using System.Runtime.ExceptionServices;
+
+namespace SmashBelt.Desktop.Rendering;
+
+/// <summary>
+/// A look's picture painted on a worker thread while the frame goes on, or by whoever needs it
+/// first: <see cref="Finish"/> paints it on the calling thread when no worker has started it yet,
+/// else waits for the worker. Either way the pixels are the same painter's, so the same.
+/// </summary>
+internal sealed class PictureJob : IThreadPoolWorkItem
+{
+    private const int Waiting = 0, Painting = 1, Painted = 2;
+
+    private readonly PictureLook _look;
+    private readonly int _width;
+    private readonly int _height;
+    private readonly int _margin;
+    private byte[]? _rgba;
+    private ExceptionDispatchInfo? _failure;
+    private int _state;
+
+    private PictureJob(in PictureLook look, int width, int height, int margin)
+    {
+        (_look, _width, _height, _margin) = (look, width, height, margin);
+        _rgba = ArrayPool<byte>.Shared.Rent(width * height * 4);
+    }
+
+    /// <summary>A picture <paramref name="width"/> by <paramref name="height"/> of the look, handed to a worker.</summary>
+    public static PictureJob Start(in PictureLook look, int width, int height, int margin)
+    {
+        var job = new PictureJob(look, width, height, margin);
+        ThreadPool.UnsafeQueueUserWorkItem(job, preferLocal: false);
+        return job;
+    }
+
+    void IThreadPoolWorkItem.Execute()
+    {
+        if (Interlocked.CompareExchange(ref _state, Painting, Waiting) == Waiting) PaintHere();
+    }
+
+    /// <summary>The picture's RGBA pixels, plain colour, row after row (the array may be longer).</summary>
+    public byte[] Finish()
+    {
+        if (Interlocked.CompareExchange(ref _state, Painting, Waiting) == Waiting) PaintHere();
+        else
+        {
+            var spin = new SpinWait();
+            while (Volatile.Read(ref _state) != Painted) spin.SpinOnce();
+        }
+        _failure?.Throw();
+        return _rgba ?? throw new ObjectDisposedException(nameof(PictureJob));
+    }
+
+    /// <summary>Gives the pixels back once they are sent; only after <see cref="Finish"/>.</summary>
+    public void Release()
+    {
+        if (_rgba is { } rgba) ArrayPool<byte>.Shared.Return(rgba);
+        _rgba = null;
+    }
+
+    private void PaintHere()
+    {
+        try
+        {
+            PicturePainter.OfThisThread.Paint(_look, _width, _height, _margin, _rgba!);
+        }
+        catch (Exception e)
+        {
+            // Thrown on the thread that waits for it, not on a worker where it would end the process.
+            _failure = ExceptionDispatchInfo.Capture(e);
+        }
+        Volatile.Write(ref _state, Painted);
+    }
+}
