@@ -6,10 +6,11 @@ namespace SmashBelt.Desktop.Rendering;
 /// <summary>
 /// Paints the mesh painter's quads into an RGBA picture in memory, as the GPU paints them into an
 /// off-screen texture: each quad as the triangles (0, 1, 2) and (0, 2, 3), corners snapped to
-/// 1/256 of a pixel, a pixel covered when its centre is inside (on a shared edge, by exactly one
-/// of the two triangles), the corners' colours blended across it, colour blended over what is
-/// there and coverage added up, so that the picture ends with premultiplied colour. It needs no
-/// GPU, so pictures can be painted on any thread.
+/// 1/256 of a pixel, a pixel covered when its centre is inside (on an edge, when it is the
+/// triangle's left or lower edge, as the GPU decides with the picture's rows counted from the
+/// bottom), the corners' colours blended across it, colour blended over what is there and coverage
+/// added up, so that the picture ends with premultiplied colour. It needs no GPU, so pictures can
+/// be painted on any thread.
 /// </summary>
 internal sealed class PictureCanvas : IQuadSink
 {
@@ -91,8 +92,8 @@ internal sealed class PictureCanvas : IQuadSink
 
     /// <summary>
     /// The edge from one corner to the next: positive on the triangle's side. A point exactly on it
-    /// belongs to it only when it runs down (or left, when level), so that of two triangles sharing
-    /// it, which run it in opposite directions, exactly one paints that point.
+    /// belongs to the triangle only on its left or lower edges (running up, or left when level), so
+    /// that of two triangles sharing it, which run it in opposite directions, exactly one paints that point.
     /// </summary>
     private readonly record struct Edge(long FromX, long FromY, long Dx, long Dy)
     {
@@ -100,7 +101,7 @@ internal sealed class PictureCanvas : IQuadSink
 
         public long At(long x, long y) => Dx * (y - FromY) - Dy * (x - FromX);
 
-        public bool Covers(long value) => value > 0 || (value == 0 && (Dy > 0 || (Dy == 0 && Dx < 0)));
+        public bool Covers(long value) => value > 0 || (value == 0 && (Dy < 0 || (Dy == 0 && Dx < 0)));
 
         /// <summary>Narrows the row's columns to those that can be on the edge's side, a pixel of slack each way.</summary>
         public void Narrow(long y, ref int from, ref int to)

@@ -11,15 +11,18 @@ internal sealed class PicturePainter
 {
     [ThreadStatic] private static PicturePainter? _ofThisThread;
 
-    private readonly PictureCanvas _canvas = new();
+    private readonly PictureCanvas? _canvas;
     private readonly MeshPainter _mesh;
     private readonly ShapePath _local = new();
     private Vector2[] _points = new Vector2[64];
     private float[] _shade = new float[64];
 
-    private PicturePainter() => _mesh = new MeshPainter(_canvas);
+    /// <summary>A painter sending the look's quads to <paramref name="sink"/>, to <see cref="Draw"/> there.</summary>
+    public PicturePainter(IQuadSink sink) => _mesh = new MeshPainter(sink);
 
-    public static PicturePainter OfThisThread => _ofThisThread ??= new PicturePainter();
+    private PicturePainter(PictureCanvas canvas) : this((IQuadSink)canvas) => _canvas = canvas;
+
+    public static PicturePainter OfThisThread => _ofThisThread ??= new PicturePainter(new PictureCanvas());
 
     /// <summary>
     /// Paints <paramref name="look"/> into the first <paramref name="width"/> by <paramref name="height"/>
@@ -27,13 +30,18 @@ internal sealed class PicturePainter
     /// </summary>
     public void Paint(in PictureLook look, int width, int height, int margin, byte[] rgba)
     {
-        _canvas.Begin(rgba, width, height);
+        var canvas = _canvas ?? throw new InvalidOperationException("This painter sends its quads elsewhere.");
+        canvas.Begin(rgba, width, height);
         Draw(look, margin);
         Picture.Unpremultiply(rgba, width, height);
     }
 
-    // In a unit as wide as the look's stretch and one pixel tall (a polygon's box stretched to the picture).
-    private void Draw(in PictureLook look, int margin)
+    /// <summary>
+    /// Sends the look's quads, in pixels of a picture (y down) with the shape <paramref name="margin"/>
+    /// pixels in from its sides: in a unit as wide as the look's stretch and one pixel tall (a
+    /// polygon's box stretched to the picture).
+    /// </summary>
+    public void Draw(in PictureLook look, int margin)
     {
         var perUnit = new Vector2(look.Stretch / (float)PictureLook.StretchScale, 1f);
         var offset = Vector2.Zero;
