@@ -1,6 +1,11 @@
 using Raylib_cs;
 using SmashBelt.Desktop.Rendering;
+using SmashBelt.Desktop.Window;
+using SmashBelt.Engine.Core;
+using SmashBelt.Engine.Diagnostics;
 using SmashBelt.Engine.Rendering;
+using SmashBelt.Engine.Storage;
+using SmashBelt.Game;
 using Color = SmashBelt.Engine.Rendering.Color;
 
 namespace SmashBelt.Desktop.Tests;
@@ -72,6 +77,43 @@ public class PicturePaintingTests
         {
             Raylib.CloseWindow();
         }
+    }
+
+    [WindowFact]
+    public void A_first_frame_shows_every_shape_as_the_next_frame_does_though_its_pictures_were_painting_on_workers()
+    {
+        using var scene = GameScene.Create(new SceneServices(new MemoryKeyValueStore(), new MemoryLog(), 1));
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.InitWindow(540, 960, "first frame");
+        try
+        {
+            var backend = new RlglBackend();
+            using var renderer = new SceneRenderer(new FontLibrary(FontLibrary.BundledFontsDirectory, backend), backend);
+            var box = Letterbox.Fit(540, 960, scene.ScreenSize);
+            // The same scene twice: first with every picture new, then with every picture on the page.
+            var first = Frame(renderer, scene, box);
+            var next = Frame(renderer, scene, box);
+            var off = Enumerable.Range(0, first.Length).Count(i => Math.Abs(first[i] - next[i]) > 2);
+            Assert.True(off == 0, $"{off} channels of the first frame differ from the next one's");
+            Assert.True(first.Distinct().Count() > 100, "the frame shows the scene");
+        }
+        finally
+        {
+            Raylib.CloseWindow();
+        }
+    }
+
+    private static unsafe byte[] Frame(SceneRenderer renderer, Scene scene, Letterbox box)
+    {
+        Raylib.BeginDrawing();
+        renderer.Draw(scene, box);
+        Rlgl.DrawRenderBatchActive();
+        var image = Raylib.LoadImageFromScreen();
+        Raylib.EndDrawing();
+        Raylib.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8A8);
+        var rgba = new ReadOnlySpan<byte>(image.Data, image.Width * image.Height * 4).ToArray();
+        Raylib.UnloadImage(image);
+        return rgba;
     }
 
     private static int Width(in PictureLook look) => look.Width + 2 * Margin;
