@@ -188,8 +188,10 @@ internal sealed class FontLibrary : IDisposable
 internal sealed unsafe class FontAtlas
 {
     private readonly Dictionary<int, int> _glyphIndex = new();
+    // Text is laid out every frame: a glyph's index and a pair's kerning are looked up in arrays, not dictionaries.
+    private readonly int[] _asciiIndex = new int[128];
+    private readonly float[] _kerning;
     private readonly int _fallback;
-    private readonly FontMetrics _metrics;
     private readonly float _unitsToPixels;
     private readonly float[] _advance;
 
@@ -201,7 +203,6 @@ internal sealed unsafe class FontAtlas
     public FontAtlas(Font font, FontMetrics metrics, FontPage page, Vector2 at, float outlineWidth)
     {
         Font = font;
-        _metrics = metrics;
         _unitsToPixels = metrics.Scale(font.BaseSize);
         _advance = new float[font.GlyphCount];
         for (var i = 0; i < font.GlyphCount; i++)
@@ -216,6 +217,11 @@ internal sealed unsafe class FontAtlas
         _outlineWidth = outlineWidth;
         for (var i = 0; i < font.GlyphCount; i++) _glyphIndex[font.Glyphs[i].Value] = i;
         _fallback = _glyphIndex.GetValueOrDefault('?');
+        for (var c = 0; c < _asciiIndex.Length; c++) _asciiIndex[c] = _glyphIndex.GetValueOrDefault(c, -1);
+        _kerning = new float[font.GlyphCount * font.GlyphCount];
+        for (var left = 0; left < font.GlyphCount; left++)
+        for (var right = 0; right < font.GlyphCount; right++)
+            _kerning[left * font.GlyphCount + right] = metrics.Kerning(font.Glyphs[left].Value, font.Glyphs[right].Value) * _unitsToPixels;
     }
 
     public Font Font { get; }
@@ -223,9 +229,13 @@ internal sealed unsafe class FontAtlas
     public AtlasTexture Texture => _page.Texture;
     public int BaseSize => Font.BaseSize;
 
-    public bool Has(int codepoint) => _glyphIndex.ContainsKey(codepoint);
+    public bool Has(int codepoint) => (uint)codepoint < _asciiIndex.Length ? _asciiIndex[codepoint] >= 0 : _glyphIndex.ContainsKey(codepoint);
 
-    public int IndexOf(int codepoint) => _glyphIndex.TryGetValue(codepoint, out var index) ? index : _fallback;
+    public int IndexOf(int codepoint)
+    {
+        if ((uint)codepoint < _asciiIndex.Length) return _asciiIndex[codepoint] is var index and >= 0 ? index : _fallback;
+        return _glyphIndex.TryGetValue(codepoint, out var other) ? other : _fallback;
+    }
 
     public GlyphInfo Glyph(int index) => Font.Glyphs[index];
 
@@ -241,5 +251,5 @@ internal sealed unsafe class FontAtlas
     public float Advance(int index) => _advance[index];
 
     /// <summary>What the pair's kerning adds to the first glyph's advance, in atlas pixels.</summary>
-    public float Kerning(int left, int right) => _metrics.Kerning(Font.Glyphs[left].Value, Font.Glyphs[right].Value) * _unitsToPixels;
+    public float Kerning(int left, int right) => _kerning[left * Font.GlyphCount + right];
 }

@@ -16,6 +16,9 @@ internal sealed class RlglBackend : IDrawBackend
     private readonly List<(Texture2D Texture, Rectangle Region, PictureJob Job)> _pending = new();
     private AtlasTexture _bound;
     private int _batched;
+    // The texture raylib's batch draws with now, so that a quad on the same one sends nothing more;
+    // null once the batch has been sent (raylib starts it on its plain white again).
+    private uint? _batchTexture;
 
     private static AtlasTexture PlainWhite => new(Rlgl.GetTextureIdDefault(), 1, 1, new Vector2(0.5f));
 
@@ -41,6 +44,7 @@ internal sealed class RlglBackend : IDrawBackend
         SendPainted();
         Rlgl.DrawRenderBatchActive();
         _batched = 0;
+        _batchTexture = null;
     }
 
     // The pictures painted (or still painting) for quads waiting in the batch, sent to their textures
@@ -106,6 +110,7 @@ internal sealed class RlglBackend : IDrawBackend
     {
         Rlgl.DisableBackfaceCulling();
         Raylib.ClearBackground(clear);
+        _batchTexture = null;
     }
 
     public void EndFrame()
@@ -114,41 +119,40 @@ internal sealed class RlglBackend : IDrawBackend
         Raylib.EndScissorMode();
     }
 
+    // raylib keeps the colour and texture coordinate last given for the vertices after: each is sent
+    // once a quad when its corners share it (a glyph's or picture's tint, a shape's white texel).
     public void Quad(Vector2 p0, Vector2 p1, Vector2 p2, Vector2 p3, Color c0, Color c1, Color c2, Color c3)
     {
         // Shapes stay on the bound font atlas's white block, so they need no texture switch.
         if (_bound.WhiteUv == null) _bound = PlainWhite;
         var uv = _bound.WhiteUv!.Value;
-        Rlgl.SetTexture(_bound.Id);
-        BeginQuad();
-        Vertex(p0, c0, uv);
-        Vertex(p1, c1, uv);
-        Vertex(p2, c2, uv);
-        Vertex(p3, c3, uv);
+        BeginQuad(_bound.Id);
+        Rlgl.TexCoord2f(uv.X, uv.Y);
+        var flat = Same(c0, c1) && Same(c0, c2) && Same(c0, c3);
+        Colour(c0);
+        Rlgl.Vertex2f(p0.X, p0.Y);
+        if (!flat) Colour(c1);
+        Rlgl.Vertex2f(p1.X, p1.Y);
+        if (!flat) Colour(c2);
+        Rlgl.Vertex2f(p2.X, p2.Y);
+        if (!flat) Colour(c3);
+        Rlgl.Vertex2f(p3.X, p3.Y);
         Rlgl.End();
     }
 
-    public void TexturedQuad(in AtlasTexture texture, Rectangle source, Rectangle target, Color tint)
-    {
-        _bound = texture;
-        Rlgl.SetTexture(texture.Id);
-        BeginQuad();
-        Vertex(new Vector2(target.X, target.Y), tint, texture.Uv(source.X, source.Y));
-        Vertex(new Vector2(target.X, target.Y + target.Height), tint, texture.Uv(source.X, source.Y + source.Height));
-        Vertex(new Vector2(target.X + target.Width, target.Y + target.Height), tint, texture.Uv(source.X + source.Width, source.Y + source.Height));
-        Vertex(new Vector2(target.X + target.Width, target.Y), tint, texture.Uv(source.X + source.Width, source.Y));
-        Rlgl.End();
-    }
+    public void TexturedQuad(in AtlasTexture texture, Rectangle source, Rectangle target, Color tint) =>
+        TexturedQuad(texture, source, new Vector2(target.X, target.Y), new Vector2(target.X, target.Y + target.Height),
+            new Vector2(target.X + target.Width, target.Y + target.Height), new Vector2(target.X + target.Width, target.Y), tint);
 
     public void TexturedQuad(in AtlasTexture texture, Rectangle source, Vector2 p0, Vector2 p1, Vector2 p2, Vector2 p3, Color tint)
     {
         _bound = texture;
-        Rlgl.SetTexture(texture.Id);
-        BeginQuad();
-        Vertex(p0, tint, texture.Uv(source.X, source.Y));
-        Vertex(p1, tint, texture.Uv(source.X, source.Y + source.Height));
-        Vertex(p2, tint, texture.Uv(source.X + source.Width, source.Y + source.Height));
-        Vertex(p3, tint, texture.Uv(source.X + source.Width, source.Y));
+        BeginQuad(texture.Id);
+        Colour(tint);
+        Corner(p0, texture.Uv(source.X, source.Y));
+        Corner(p1, texture.Uv(source.X, source.Y + source.Height));
+        Corner(p2, texture.Uv(source.X + source.Width, source.Y + source.Height));
+        Corner(p3, texture.Uv(source.X + source.Width, source.Y));
         Rlgl.End();
     }
 
@@ -168,17 +172,24 @@ internal sealed class RlglBackend : IDrawBackend
 
     public void PopTurn() => Rlgl.PopMatrix();
 
-    // raylib sends a full batch by itself: the pictures its quads draw from go first.
-    private void BeginQuad()
+    // raylib sends a full batch by itself: the pictures its quads draw from go first. Its batch
+    // draws quads unless told otherwise, and a texture it already draws with needs no word.
+    private void BeginQuad(uint texture)
     {
         if (_batched + 8 > BatchVertices) Flush();
         _batched += 4;
-        Rlgl.Begin((int)DrawMode.Quads);
+        if (_batchTexture == texture) return;
+        if (_batchTexture == null) Rlgl.Begin((int)DrawMode.Quads);
+        Rlgl.SetTexture(texture);
+        _batchTexture = texture;
     }
 
-    private static void Vertex(Vector2 p, Color c, Vector2 uv)
+    private static bool Same(Color a, Color b) => a.R == b.R && a.G == b.G && a.B == b.B && a.A == b.A;
+
+    private static void Colour(Color c) => Rlgl.Color4ub(c.R, c.G, c.B, c.A);
+
+    private static void Corner(Vector2 p, Vector2 uv)
     {
-        Rlgl.Color4ub(c.R, c.G, c.B, c.A);
         Rlgl.TexCoord2f(uv.X, uv.Y);
         Rlgl.Vertex2f(p.X, p.Y);
     }
