@@ -45,8 +45,9 @@ internal sealed class PictureJob : IThreadPoolWorkItem
         if (Interlocked.CompareExchange(ref _state, Painting, Waiting) == Waiting) PaintHere();
         else
         {
+            // A worker is painting it: a picture takes microseconds, so yield to it rather than sleep a millisecond.
             var spin = new SpinWait();
-            while (Volatile.Read(ref _state) != Painted) spin.SpinOnce();
+            while (Volatile.Read(ref _state) != Painted) spin.SpinOnce(sleep1Threshold: -1);
         }
         _failure?.Throw();
         return _rgba ?? throw new ObjectDisposedException(nameof(PictureJob));
