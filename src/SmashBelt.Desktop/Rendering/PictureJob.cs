@@ -4,21 +4,19 @@ using System.Runtime.ExceptionServices;
 namespace SmashBelt.Desktop.Rendering;
 
 /// <summary>
-/// A look's picture painted on a worker thread while the frame goes on, or by whoever needs it
-/// first: <see cref="Finish"/> paints it on the calling thread when no worker has started it yet,
-/// else waits for the worker. Either way the pixels are the same painter's, so the same.
+/// A look's picture painted on a worker thread while the frame goes on; <see cref="Finish"/> waits
+/// for it, asleep, so that the thread sending pictures to the GPU spends nothing on painting them.
+/// Every thread paints with a painter of its own alike, so the pixels are the same whichever paints them.
 /// </summary>
 internal sealed class PictureJob : IThreadPoolWorkItem
 {
-    private const int Waiting = 0, Painting = 1, Painted = 2;
-
     private readonly PictureLook _look;
     private readonly int _width;
     private readonly int _height;
     private readonly int _margin;
     private byte[]? _rgba;
     private ExceptionDispatchInfo? _failure;
-    private int _state;
+    private bool _painted;
 
     private PictureJob(in PictureLook look, int width, int height, int margin)
     {
@@ -34,21 +32,13 @@ internal sealed class PictureJob : IThreadPoolWorkItem
         return job;
     }
 
-    void IThreadPoolWorkItem.Execute()
-    {
-        if (Interlocked.CompareExchange(ref _state, Painting, Waiting) == Waiting) PaintHere();
-    }
+    void IThreadPoolWorkItem.Execute() => PaintHere();
 
     /// <summary>The picture's RGBA pixels, plain colour, row after row (the array may be longer).</summary>
     public byte[] Finish()
     {
-        if (Interlocked.CompareExchange(ref _state, Painting, Waiting) == Waiting) PaintHere();
-        else
-        {
-            // A worker is painting it: a picture takes microseconds, so yield to it rather than sleep a millisecond.
-            var spin = new SpinWait();
-            while (Volatile.Read(ref _state) != Painted) spin.SpinOnce(sleep1Threshold: -1);
-        }
+        lock (this)
+            while (!_painted) Monitor.Wait(this);
         _failure?.Throw();
         return _rgba ?? throw new ObjectDisposedException(nameof(PictureJob));
     }
@@ -71,6 +61,10 @@ internal sealed class PictureJob : IThreadPoolWorkItem
             // Thrown on the thread that waits for it, not on a worker where it would end the process.
             _failure = ExceptionDispatchInfo.Capture(e);
         }
-        Volatile.Write(ref _state, Painted);
+        lock (this)
+        {
+            _painted = true;
+            Monitor.PulseAll(this);
+        }
     }
 }
