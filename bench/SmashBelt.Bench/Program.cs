@@ -5,7 +5,8 @@ using SmashBelt.Bench;
 // "spike" the frames after a boss fight, "minutes" the first minute of play against the second,
 // "render" what a frame of it sends to the GPU, "session [MINUTES]" what twenty minutes at a late
 // level send and paint, "physics [MINUTES]" what the physics library steps there (5 minutes),
-// "achievements" when each achievement comes in a long simulated game;
+// "first [FRAMES]" what a new window's first frames send, "achievements" when each achievement
+// comes in a long simulated game;
 // anything else goes to BenchmarkDotNet.
 switch (args)
 {
@@ -22,6 +23,9 @@ switch (args)
         return 0;
     case ["render"]:
         RenderCounts.Run(Console.Out);
+        return 0;
+    case ["first", ..]:
+        FirstFrames.Run(Console.Out, args.Length > 1 ? int.Parse(args[1]) : 30);
         return 0;
     case ["session", ..]:
         LongSession.Run(Console.Out, args.Length > 1 ? int.Parse(args[1]) : 20);

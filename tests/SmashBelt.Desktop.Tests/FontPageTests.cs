@@ -84,8 +84,12 @@ public class FontPageTests
         {
             page.NextFrame();
             Assert.True(page.TryPlacePicture(200, 200 + i * 100, long.MaxValue, out var slot));
-            var pixels = Enumerable.Repeat((byte)(i * 20 + 7), slot.Width * slot.Height * 4).ToArray();
-            page.WritePicture(slot, pixels);
+            // A square of its own colour, painted on a worker; what the page holds is what a painter here paints.
+            var colour = PictureLook.Pack(new Engine.Rendering.Color(i * 0.3f + 0.1f, 0.5f, 0.2f));
+            var look = new PictureLook(Engine.Rendering.ShapeKind.Rectangle, slot.Width - 6, slot.Height - 6, 0f, PictureLook.StretchScale, 0, 0u, colour, colour);
+            var pixels = new byte[slot.Width * slot.Height * 4];
+            PicturePainter.OfThisThread.Paint(look, slot.Width, slot.Height, 3, pixels);
+            page.WritePicture(slot, PictureJob.Start(look, slot.Width, slot.Height, 3));
             pictures.Add((slot, pixels));
         }
         var atlases = FontLadder.All.Where(s => s >= 20 && s <= 48).SelectMany(size => new[] { fonts.Get(false, size), fonts.Get(true, size) })
@@ -212,7 +216,6 @@ public class FontPageTests
         public void Quad(Vector2 p0, Vector2 p1, Vector2 p2, Vector2 p3, Color c0, Color c1, Color c2, Color c3) { }
         public void TexturedQuad(in AtlasTexture texture, Rectangle source, Rectangle target, Color tint) { }
         public void TexturedQuad(in AtlasTexture texture, Rectangle source, Vector2 p0, Vector2 p1, Vector2 p2, Vector2 p3, Color tint) { }
-        public void Render(int width, int height, Action paint, byte[] rgba) => _counting.Render(width, height, paint, rgba);
         public void Scissor(int x, int y, int width, int height) { }
         public void PushTurn(Vector2 centre, float degrees) { }
         public void PopTurn() { }

@@ -16,9 +16,9 @@ public class SpritePicturesTests
     {
         var backend = new CountingBackend();
         using var fonts = new FontLibrary(FontLibrary.BundledFontsDirectory, backend);
-        var pictures = new SpritePictures(fonts, backend, new MeshPainter(backend));
-        // Before any text there is no page to share, so the caller paints the shape itself.
-        Assert.False(Draw(pictures, 60f, 0f, Gold));
+        var pictures = new SpritePictures(fonts, backend);
+        // Even before any text the page the text will share is there: a first frame draws shapes before its first word.
+        Assert.True(Draw(pictures, 60f, 0f, Gold));
         fonts.Get(bold: false, 20f);
 
         backend.BeginFrame(Raylib_cs.Color.Black);
@@ -62,7 +62,7 @@ public class SpritePicturesTests
     {
         var backend = new CountingBackend();
         using var fonts = new FontLibrary(FontLibrary.BundledFontsDirectory, backend);
-        var pictures = new SpritePictures(fonts, backend, new MeshPainter(backend));
+        var pictures = new SpritePictures(fonts, backend);
         fonts.Get(bold: false, 20f);
 
         // Half a unit at 80 pixels a unit, a unit at 40, a quarter at 160: the same 40 pixels on screen.
@@ -89,14 +89,17 @@ public class SpritePicturesTests
             Assert.True(Draw(pictures, 100f, 0f, new Color(i % 256 / 255f, i / 256 / 255f, 0.5f)), $"look {i}");
         }
 
-        // A frame paints a bounded number of new pictures; the rest wait for the next frames, drawn as meshes meanwhile.
+        // A frame paints all the new pictures a first frame asks for, on workers, but not without bound: past
+        // that the rest wait for the next frames, drawn as meshes meanwhile.
         pictures.BeginFrame();
-        var drawn = Enumerable.Range(0, 40).Count(i => Draw(pictures, 70f, 0f, new Color(i / 40f, 0.2f, 0.1f)));
-        Assert.InRange(drawn, 1, 39);
+        Assert.Equal(150, Enumerable.Range(0, 150).Count(i => Draw(pictures, 30f, 0f, new Color(i / 150f, 0.2f, 0.1f))));
         pictures.BeginFrame();
-        Enumerable.Range(0, 40).Count(i => Draw(pictures, 70f, 0f, new Color(i / 40f, 0.2f, 0.1f)));
+        var drawn = Enumerable.Range(0, 400).Count(i => Draw(pictures, 20f, 0f, new Color(i % 20 / 20f, i / 20 / 20f, 0.1f)));
+        Assert.InRange(drawn, 150, 399);
         pictures.BeginFrame();
-        Assert.Equal(40, Enumerable.Range(0, 40).Count(i => Draw(pictures, 70f, 0f, new Color(i / 40f, 0.2f, 0.1f))));
+        Enumerable.Range(0, 400).Count(i => Draw(pictures, 20f, 0f, new Color(i % 20 / 20f, i / 20 / 20f, 0.1f)));
+        pictures.BeginFrame();
+        Assert.Equal(400, Enumerable.Range(0, 400).Count(i => Draw(pictures, 20f, 0f, new Color(i % 20 / 20f, i / 20 / 20f, 0.1f))));
     }
 
     [Fact]
@@ -104,7 +107,7 @@ public class SpritePicturesTests
     {
         var backend = new CountingBackend();
         using var fonts = new FontLibrary(FontLibrary.BundledFontsDirectory, backend);
-        var pictures = new SpritePictures(fonts, backend, new MeshPainter(backend));
+        var pictures = new SpritePictures(fonts, backend);
         fonts.Get(bold: false, 20f);
 
         // Panels of 600 x 400 and 700 x 400 pixels: the same corners (a radius of a tenth of 400), seen twice.

@@ -84,7 +84,6 @@ public class TextSpacingTests
         public void Quad(Vector2 p0, Vector2 p1, Vector2 p2, Vector2 p3, Raylib_cs.Color c0, Raylib_cs.Color c1, Raylib_cs.Color c2, Raylib_cs.Color c3) { }
         public void TexturedQuad(in AtlasTexture texture, Rectangle source, Rectangle target, Raylib_cs.Color tint) => Quads.Add(target);
         public void TexturedQuad(in AtlasTexture texture, Rectangle source, Vector2 p0, Vector2 p1, Vector2 p2, Vector2 p3, Raylib_cs.Color tint) { }
-        public void Render(int width, int height, Action paint, byte[] rgba) { }
         public void Scissor(int x, int y, int width, int height) { }
         public void PushTurn(Vector2 centre, float degrees) { }
         public void PopTurn() { }

@@ -15,22 +15,27 @@ internal sealed class CountingBackend : IDrawBackend
     private uint _bound;
     private bool _boundHasWhite;
     private int _waiting;
+    private readonly List<PictureJob> _painting = new();
 
     public int Vertices { get; private set; }
     public int DrawCalls { get; private set; }
     /// <summary>Of this frame's quads, those drawn from a texture: glyphs and shapes' pictures.</summary>
     public int TexturedQuads { get; private set; }
-    /// <summary>Off-screen pictures asked for since the backend was made.</summary>
+    /// <summary>Pictures painted for a texture since the backend was made.</summary>
     public int PicturesPainted { get; private set; }
 
     public Texture2D Upload(Image image) =>
         new() { Id = _nextTexture++, Width = image.Width, Height = image.Height, Mipmaps = 1, Format = image.Format };
 
-    public unsafe void Update(Texture2D texture, Rectangle region, byte* rgba, int stride) { }
+    public unsafe void Update(Texture2D texture, Rectangle region, byte* rgba, int stride) => FinishPainting();
 
-    public void Release(Texture2D texture) { }
+    public void Release(Texture2D texture) => FinishPainting();
 
-    public Texture2D Grown(Texture2D from, int height, ReadOnlySpan<int> splits) => Upload(new Image { Width = from.Width, Height = height, Format = from.Format });
+    public Texture2D Grown(Texture2D from, int height, ReadOnlySpan<int> splits)
+    {
+        FinishPainting();
+        return Upload(new Image { Width = from.Width, Height = height, Format = from.Format });
+    }
 
     public void BeginFrame(Color clear)
     {
@@ -59,13 +64,28 @@ internal sealed class CountingBackend : IDrawBackend
     public void TexturedQuad(in AtlasTexture texture, Rectangle source, Vector2 p0, Vector2 p1, Vector2 p2, Vector2 p3, Color tint) =>
         TexturedQuad(texture, source, default(Rectangle), tint);
 
-    public void Render(int width, int height, Action paint, byte[] rgba) => PicturesPainted++;
+    // Pictures are painted on workers while the frame goes on and waited for when the window's would be.
+    public void UpdateWhenPainted(Texture2D texture, Rectangle region, PictureJob job)
+    {
+        PicturesPainted++;
+        _painting.Add(job);
+    }
 
     public void Scissor(int x, int y, int width, int height) => Flush();
 
     public void PushTurn(Vector2 centre, float degrees) { }
 
     public void PopTurn() { }
+
+    private void FinishPainting()
+    {
+        foreach (var job in _painting)
+        {
+            job.Finish();
+            job.Release();
+        }
+        _painting.Clear();
+    }
 
     private void Bind(uint texture, bool hasWhite)
     {
@@ -81,6 +101,7 @@ internal sealed class CountingBackend : IDrawBackend
 
     private void Flush()
     {
+        FinishPainting();
         if (_waiting == 0) return;
         DrawCalls++;
         _waiting = 0;

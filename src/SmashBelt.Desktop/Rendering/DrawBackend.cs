@@ -9,12 +9,19 @@ internal readonly record struct AtlasTexture(uint Id, int Width, int Height, Vec
     public Vector2 Uv(float x, float y) => new(x / Width, y / Height);
 }
 
+/// <summary>Where the mesh painter sends its quads: a window's backend, or a picture painted in memory.</summary>
+internal interface IQuadSink
+{
+    /// <summary>A quad of flat or blended colours (one per corner, in order round the quad).</summary>
+    void Quad(Vector2 p0, Vector2 p1, Vector2 p2, Vector2 p3, Color c0, Color c1, Color c2, Color c3);
+}
+
 /// <summary>
 /// Where the painters send what they draw: everything is a quad, and an untextured quad takes
 /// the white texel of whichever texture is bound, so shapes and the text around them share
 /// a draw call as long as the text keeps to one font atlas.
 /// </summary>
-internal interface IDrawBackend
+internal interface IDrawBackend : IQuadSink
 {
     /// <summary>Makes a texture of the image (bilinear filtering); the image stays the caller's.</summary>
     Texture2D Upload(Image image);
@@ -37,9 +44,6 @@ internal interface IDrawBackend
     /// <summary>Everything asked for this frame is sent; the clipping ends.</summary>
     void EndFrame();
 
-    /// <summary>A quad of flat or blended colours (one per corner, in order round the quad).</summary>
-    void Quad(Vector2 p0, Vector2 p1, Vector2 p2, Vector2 p3, Color c0, Color c1, Color c2, Color c3);
-
     /// <summary>A part of <paramref name="texture"/> (in its pixels) drawn upright at a window rectangle.</summary>
     void TexturedQuad(in AtlasTexture texture, Rectangle source, Rectangle target, Color tint);
 
@@ -47,11 +51,15 @@ internal interface IDrawBackend
     void TexturedQuad(in AtlasTexture texture, Rectangle source, Vector2 p0, Vector2 p1, Vector2 p2, Vector2 p3, Color tint);
 
     /// <summary>
-    /// Runs <paramref name="paint"/> into an empty off-screen picture of that size in pixels (y down)
-    /// instead of the window, and reads it back into the start of <paramref name="rgba"/> with plain (not
-    /// premultiplied) alpha. A backend without pixels leaves the picture empty.
+    /// Replaces a rectangle of the texture with the picture <paramref name="job"/> paints (as wide as
+    /// the rectangle), before anything drawn after this call reaches the GPU, and lets the job go.
+    /// The picture may still be painting on a worker meanwhile; this waits for it.
     /// </summary>
-    void Render(int width, int height, Action paint, byte[] rgba);
+    unsafe void UpdateWhenPainted(Texture2D texture, Rectangle region, PictureJob job)
+    {
+        fixed (byte* rgba = job.Finish()) Update(texture, region, rgba, (int)region.Width);
+        job.Release();
+    }
 
     /// <summary>From here on draws are clipped to the window rectangle.</summary>
     void Scissor(int x, int y, int width, int height);

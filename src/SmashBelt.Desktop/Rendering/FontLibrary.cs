@@ -39,6 +39,8 @@ internal sealed class FontLibrary : IDisposable
     private Image? _firstBlank;
     // Atlases made ahead on workers, each taken by the first Get of its size.
     private readonly ConcurrentDictionary<(bool Bold, int Size), Task<Raster>> _prepared = new();
+    private FontPage? _picturePage;
+    private bool _disposed;
 
     /// <param name="backend">Where the atlases' textures go.</param>
     public FontLibrary(string fontsDirectory, IDrawBackend backend)
@@ -77,9 +79,10 @@ internal sealed class FontLibrary : IDisposable
 
     /// <summary>
     /// The first page of everyday atlases, where the sizes used from the start lie, so that pictures
-    /// drawn between texts share its draw calls; none before the first text.
+    /// drawn between texts share its draw calls; made when first asked for, so that shapes drawn
+    /// before the first text have it too. None once the library is disposed.
     /// </summary>
-    public FontPage? PicturePage { get; private set; }
+    public FontPage? PicturePage => _disposed ? null : _picturePage ??= NewSharedPage();
 
     /// <summary>A new frame, for <see cref="ForText"/> to tell a size held from one a tween passes through.</summary>
     public void BeginFrame() => _frame++;
@@ -184,10 +187,17 @@ internal sealed class FontLibrary : IDisposable
         }
         if (_shared == null || !_shared.Fits(atlas.Width, atlas.Height))
         {
-            _shared = new FontPage(_backend, blank: PicturePage == null ? TakeFirstBlank() : null);
-            _pages.Add(_shared);
-            PicturePage ??= _shared;
+            var page = NewSharedPage();
+            _picturePage ??= page;
         }
+        return _shared!;
+    }
+
+    private FontPage NewSharedPage()
+    {
+        // The first page takes the blank readied while the window opened.
+        _shared = new FontPage(_backend, blank: _picturePage == null ? TakeFirstBlank() : null);
+        _pages.Add(_shared);
         return _shared;
     }
 
@@ -221,7 +231,8 @@ internal sealed class FontLibrary : IDisposable
         foreach (var page in _pages) page.Dispose();
         _pages.Clear();
         _shared = null;
-        PicturePage = null;
+        _picturePage = null;
+        _disposed = true;
         if (TakeFirstBlank() is { } unused) Raylib.UnloadImage(unused);
     }
 }
@@ -233,8 +244,10 @@ internal sealed class FontLibrary : IDisposable
 internal sealed unsafe class FontAtlas
 {
     private readonly Dictionary<int, int> _glyphIndex = new();
+    // Text is laid out every frame: a glyph's index and a pair's kerning are looked up in arrays, not dictionaries.
+    private readonly int[] _asciiIndex = new int[128];
+    private readonly float[] _kerning;
     private readonly int _fallback;
-    private readonly FontMetrics _metrics;
     private readonly float _unitsToPixels;
     private readonly float[] _advance;
 
@@ -249,7 +262,6 @@ internal sealed unsafe class FontAtlas
     {
         _madeOutline = outline;
         Font = font;
-        _metrics = metrics;
         _unitsToPixels = metrics.Scale(font.BaseSize);
         _advance = new float[font.GlyphCount];
         for (var i = 0; i < font.GlyphCount; i++)
@@ -264,6 +276,11 @@ internal sealed unsafe class FontAtlas
         _outlineWidth = outlineWidth;
         for (var i = 0; i < font.GlyphCount; i++) _glyphIndex[font.Glyphs[i].Value] = i;
         _fallback = _glyphIndex.GetValueOrDefault('?');
+        for (var c = 0; c < _asciiIndex.Length; c++) _asciiIndex[c] = _glyphIndex.GetValueOrDefault(c, -1);
+        _kerning = new float[font.GlyphCount * font.GlyphCount];
+        for (var left = 0; left < font.GlyphCount; left++)
+        for (var right = 0; right < font.GlyphCount; right++)
+            _kerning[left * font.GlyphCount + right] = metrics.Kerning(font.Glyphs[left].Value, font.Glyphs[right].Value) * _unitsToPixels;
     }
 
     public Font Font { get; }
@@ -271,9 +288,13 @@ internal sealed unsafe class FontAtlas
     public AtlasTexture Texture => _page.Texture;
     public int BaseSize => Font.BaseSize;
 
-    public bool Has(int codepoint) => _glyphIndex.ContainsKey(codepoint);
+    public bool Has(int codepoint) => (uint)codepoint < _asciiIndex.Length ? _asciiIndex[codepoint] >= 0 : _glyphIndex.ContainsKey(codepoint);
 
-    public int IndexOf(int codepoint) => _glyphIndex.TryGetValue(codepoint, out var index) ? index : _fallback;
+    public int IndexOf(int codepoint)
+    {
+        if ((uint)codepoint < _asciiIndex.Length) return _asciiIndex[codepoint] is var index and >= 0 ? index : _fallback;
+        return _glyphIndex.TryGetValue(codepoint, out var other) ? other : _fallback;
+    }
 
     public GlyphInfo Glyph(int index) => Font.Glyphs[index];
 
@@ -296,5 +317,5 @@ internal sealed unsafe class FontAtlas
     public float Advance(int index) => _advance[index];
 
     /// <summary>What the pair's kerning adds to the first glyph's advance, in atlas pixels.</summary>
-    public float Kerning(int left, int right) => _metrics.Kerning(Font.Glyphs[left].Value, Font.Glyphs[right].Value) * _unitsToPixels;
+    public float Kerning(int left, int right) => _kerning[left * Font.GlyphCount + right];
 }

@@ -30,6 +30,9 @@ internal sealed class FontPage : IDisposable
     // picture leaves at most a third of its shelf's height empty.
     private static readonly int[] ShelfHeights = [8, 12, 16, 24, 32, 48, 64, 96, 128, 192, 256, 384, 512];
 
+    // A block of white pixels, as wide as filtering round its middle pixel reaches.
+    private const int WhiteBlock = 3;
+
     // Empty pixels round each part, so that filtering at one's edge never reaches into the next.
     private const int Gap = 2;
 
@@ -69,7 +72,7 @@ internal sealed class FontPage : IDisposable
     public AtlasTexture Texture { get; private set; }
 
     /// <summary>Whether an atlas of that size still fits (an empty page takes anything, cut to its size).</summary>
-    public bool Fits(int width, int height) => _atlases.Count == 0 || _skyline.TryFind(width + Gap, height + Gap, _atlasLimit, out _, out _);
+    public bool Fits(int width, int height) => (_atlases.Count == 0 && _shelves.Count == 0) || _skyline.TryFind(width + Gap, height + Gap, _atlasLimit, out _, out _);
 
     /// <summary>Adds an atlas image (the caller keeps it); returns where its top left now lies.</summary>
     public unsafe Vector2 Add(Image atlas, Vector2? whitePixel)
@@ -136,7 +139,8 @@ internal sealed class FontPage : IDisposable
     public bool TryPlacePicture(int width, int height, long pictureArea, out PictureSlot slot)
     {
         slot = default;
-        if (_atlases.Count == 0 || width > ShelfWidth || height > ShelfWidth) return false;
+        if (width > ShelfWidth || height > ShelfWidth) return false;
+        EnsureWhitePixel();
         var shelfHeight = ShelfHeights[^1];
         for (var i = ShelfHeights.Length - 1; i >= 0 && ShelfHeights[i] >= height; i--) shelfHeight = ShelfHeights[i];
         for (var i = 0; i < _shelves.Count; i++)
@@ -154,12 +158,8 @@ internal sealed class FontPage : IDisposable
         return new Rectangle(shelf.X + slot.X, _height - shelf.Rise, slot.Width, slot.Height);
     }
 
-    /// <summary>Sends the picture's RGBA pixels to its slot. The page keeps no copy.</summary>
-    public unsafe void WritePicture(in PictureSlot slot, byte[] rgba)
-    {
-        fixed (byte* data = rgba)
-            _backend.Update(_texture, RegionOf(slot), data, slot.Width);
-    }
+    /// <summary>Sends the picture the job paints to its slot, once painted, before what is drawn next. The page keeps no copy.</summary>
+    public void WritePicture(in PictureSlot slot, PictureJob job) => _backend.UpdateWhenPainted(_texture, RegionOf(slot), job);
 
     /// <summary>Whether the slot still holds the picture written to it (its shelf was not emptied since).</summary>
     public bool Holds(in PictureSlot slot) => slot.Stamp != 0 && _shelves[slot.Shelf].Stamp == slot.Stamp;
@@ -231,6 +231,19 @@ internal sealed class FontPage : IDisposable
         var need = y + height + Gap + Rise(x, width);
         if (need > _height) Grow(need);
         return true;
+    }
+
+    // Shapes drawn between pictures sample a white pixel of their page: a block of its own when no
+    // atlas has brought one yet (the first frame draws shapes before any text).
+    private unsafe void EnsureWhitePixel()
+    {
+        EnsureTexture();
+        if (_whitePixel != null || !TryTake(WhiteBlock, WhiteBlock, out var at)) return;
+        var white = stackalloc byte[WhiteBlock * WhiteBlock * 4];
+        new Span<byte>(white, WhiteBlock * WhiteBlock * 4).Fill(255);
+        Send(white, WhiteBlock, WhiteBlock, at);
+        _whitePixel = at + new Vector2(WhiteBlock / 2);
+        Texture = TextureOf(_texture);
     }
 
     private int Rise(int x, int width)

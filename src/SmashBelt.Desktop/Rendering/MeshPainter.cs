@@ -8,7 +8,7 @@ namespace SmashBelt.Desktop.Rendering;
 /// vertical gradient, or stroked along their inside. Every outer edge gets a one-pixel fringe
 /// that fades to transparent: the window's one anti-aliasing, so it needs no multisampling.
 /// </summary>
-internal sealed class MeshPainter(IDrawBackend backend)
+internal sealed class MeshPainter(IQuadSink backend)
 {
     private const float MiterLimit = 4f;
     private const float FringePixels = 1f;

@@ -9,12 +9,16 @@ namespace SmashBelt.Desktop.Rendering;
 /// </summary>
 internal sealed class RlglBackend : IDrawBackend
 {
-    // GL's blend factors: colour blended as usual, alpha added up, so that an off-screen picture
-    // ends with premultiplied colour and the coverage it would have over anything.
-    private const int One = 1, SrcAlpha = 0x0302, OneMinusSrcAlpha = 0x0303, FuncAdd = 0x8006;
+    // Vertices raylib's batch holds (its default 8,192 quads); one more and it sends them itself.
+    private const int BatchVertices = 8192 * 4;
 
+    // Pictures painting on workers, each sent to its texture before the quads waiting in the batch are.
+    private readonly List<(Texture2D Texture, Rectangle Region, PictureJob Job)> _pending = new();
     private AtlasTexture _bound;
-    private (int X, int Y, int Width, int Height)? _scissor;
+    private int _batched;
+    // The texture raylib's batch draws with now, so that a quad on the same one sends nothing more;
+    // null once the batch has been sent (raylib starts it on its plain white again).
+    private uint? _batchTexture;
 
     private static AtlasTexture PlainWhite => new(Rlgl.GetTextureIdDefault(), 1, 1, new Vector2(0.5f));
 
@@ -28,7 +32,35 @@ internal sealed class RlglBackend : IDrawBackend
     public unsafe void Update(Texture2D texture, Rectangle region, byte* rgba, int stride)
     {
         // Quads waiting in the batch may sample the rectangle about to change (a picture's room given to another).
+        Flush();
+        Send(texture, region, rgba, stride);
+    }
+
+    public void UpdateWhenPainted(Texture2D texture, Rectangle region, PictureJob job) => _pending.Add((texture, region, job));
+
+    // Everything waiting in the batch to the GPU, the pictures it draws from first.
+    private void Flush()
+    {
+        SendPainted();
         Rlgl.DrawRenderBatchActive();
+        _batched = 0;
+        _batchTexture = null;
+    }
+
+    // The pictures painted (or still painting) for quads waiting in the batch, sent to their textures
+    // without sending the batch: those quads were placed to sample them.
+    private unsafe void SendPainted()
+    {
+        foreach (var (texture, region, job) in _pending)
+        {
+            fixed (byte* rgba = job.Finish()) Send(texture, region, rgba, (int)region.Width);
+            job.Release();
+        }
+        _pending.Clear();
+    }
+
+    private static unsafe void Send(Texture2D texture, Rectangle region, byte* rgba, int stride)
+    {
         if ((int)region.Width == stride)
         {
             Raylib.UpdateTextureRec(texture, region, rgba);
@@ -42,14 +74,14 @@ internal sealed class RlglBackend : IDrawBackend
     public void Release(Texture2D texture)
     {
         // A page replaced mid-frame may still have quads waiting in the batch.
-        Rlgl.DrawRenderBatchActive();
+        Flush();
         Raylib.UnloadTexture(texture);
     }
 
     public unsafe Texture2D Grown(Texture2D from, int height, ReadOnlySpan<int> splits)
     {
         // A page grows a few times a session: one read-back then costs less than keeping a copy of it.
-        Rlgl.DrawRenderBatchActive();
+        Flush();
         var image = Raylib.LoadImageFromTexture(from);
         Raylib.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8A8);
         var grown = Raylib.GenImageColor(image.Width, height, new Color(255, 255, 255, 0));
@@ -78,79 +110,55 @@ internal sealed class RlglBackend : IDrawBackend
     {
         Rlgl.DisableBackfaceCulling();
         Raylib.ClearBackground(clear);
+        _batchTexture = null;
     }
 
     public void EndFrame()
     {
-        _scissor = null;
+        Flush();
         Raylib.EndScissorMode();
     }
 
+    // raylib keeps the colour and texture coordinate last given for the vertices after: each is sent
+    // once a quad when its corners share it (a glyph's or picture's tint, a shape's white texel).
     public void Quad(Vector2 p0, Vector2 p1, Vector2 p2, Vector2 p3, Color c0, Color c1, Color c2, Color c3)
     {
         // Shapes stay on the bound font atlas's white block, so they need no texture switch.
         if (_bound.WhiteUv == null) _bound = PlainWhite;
         var uv = _bound.WhiteUv!.Value;
-        Rlgl.SetTexture(_bound.Id);
-        Rlgl.Begin((int)DrawMode.Quads);
-        Vertex(p0, c0, uv);
-        Vertex(p1, c1, uv);
-        Vertex(p2, c2, uv);
-        Vertex(p3, c3, uv);
+        BeginQuad(_bound.Id);
+        Rlgl.TexCoord2f(uv.X, uv.Y);
+        var flat = Same(c0, c1) && Same(c0, c2) && Same(c0, c3);
+        Colour(c0);
+        Rlgl.Vertex2f(p0.X, p0.Y);
+        if (!flat) Colour(c1);
+        Rlgl.Vertex2f(p1.X, p1.Y);
+        if (!flat) Colour(c2);
+        Rlgl.Vertex2f(p2.X, p2.Y);
+        if (!flat) Colour(c3);
+        Rlgl.Vertex2f(p3.X, p3.Y);
         Rlgl.End();
     }
 
-    public void TexturedQuad(in AtlasTexture texture, Rectangle source, Rectangle target, Color tint)
-    {
-        _bound = texture;
-        Rlgl.SetTexture(texture.Id);
-        Rlgl.Begin((int)DrawMode.Quads);
-        Vertex(new Vector2(target.X, target.Y), tint, texture.Uv(source.X, source.Y));
-        Vertex(new Vector2(target.X, target.Y + target.Height), tint, texture.Uv(source.X, source.Y + source.Height));
-        Vertex(new Vector2(target.X + target.Width, target.Y + target.Height), tint, texture.Uv(source.X + source.Width, source.Y + source.Height));
-        Vertex(new Vector2(target.X + target.Width, target.Y), tint, texture.Uv(source.X + source.Width, source.Y));
-        Rlgl.End();
-    }
+    public void TexturedQuad(in AtlasTexture texture, Rectangle source, Rectangle target, Color tint) =>
+        TexturedQuad(texture, source, new Vector2(target.X, target.Y), new Vector2(target.X, target.Y + target.Height),
+            new Vector2(target.X + target.Width, target.Y + target.Height), new Vector2(target.X + target.Width, target.Y), tint);
 
     public void TexturedQuad(in AtlasTexture texture, Rectangle source, Vector2 p0, Vector2 p1, Vector2 p2, Vector2 p3, Color tint)
     {
         _bound = texture;
-        Rlgl.SetTexture(texture.Id);
-        Rlgl.Begin((int)DrawMode.Quads);
-        Vertex(p0, tint, texture.Uv(source.X, source.Y));
-        Vertex(p1, tint, texture.Uv(source.X, source.Y + source.Height));
-        Vertex(p2, tint, texture.Uv(source.X + source.Width, source.Y + source.Height));
-        Vertex(p3, tint, texture.Uv(source.X + source.Width, source.Y));
+        BeginQuad(texture.Id);
+        Colour(tint);
+        Corner(p0, texture.Uv(source.X, source.Y));
+        Corner(p1, texture.Uv(source.X, source.Y + source.Height));
+        Corner(p2, texture.Uv(source.X + source.Width, source.Y + source.Height));
+        Corner(p3, texture.Uv(source.X + source.Width, source.Y));
         Rlgl.End();
-    }
-
-    public unsafe void Render(int width, int height, Action paint, byte[] rgba)
-    {
-        var target = Raylib.LoadRenderTexture(width, height);
-        Raylib.BeginTextureMode(target);
-        Rlgl.DisableScissorTest();
-        Raylib.ClearBackground(new Color(0, 0, 0, 0));
-        Rlgl.SetBlendFactorsSeparate(SrcAlpha, OneMinusSrcAlpha, One, OneMinusSrcAlpha, FuncAdd, FuncAdd);
-        Raylib.BeginBlendMode(BlendMode.CustomSeparate);
-        paint();
-        Raylib.EndBlendMode();
-        Raylib.EndTextureMode();
-        var image = Raylib.LoadImageFromTexture(target.Texture);
-        Raylib.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8A8);
-        // A render texture's rows come back bottom first.
-        var source = (byte*)image.Data;
-        var row = width * 4;
-        for (var y = 0; y < height; y++)
-            new ReadOnlySpan<byte>(source + (height - 1 - y) * row, row).CopyTo(rgba.AsSpan(y * row, row));
-        Raylib.UnloadImage(image);
-        Raylib.UnloadRenderTexture(target);
-        Picture.Unpremultiply(rgba, width, height);
-        if (_scissor is var (x, y0, w, h)) Raylib.BeginScissorMode(x, y0, w, h);
     }
 
     public void Scissor(int x, int y, int width, int height)
     {
-        _scissor = (x, y, width, height);
+        Flush();
         Raylib.BeginScissorMode(x, y, width, height);
     }
 
@@ -164,9 +172,24 @@ internal sealed class RlglBackend : IDrawBackend
 
     public void PopTurn() => Rlgl.PopMatrix();
 
-    private static void Vertex(Vector2 p, Color c, Vector2 uv)
+    // raylib sends a full batch by itself: the pictures its quads draw from go first. Its batch
+    // draws quads unless told otherwise, and a texture it already draws with needs no word.
+    private void BeginQuad(uint texture)
     {
-        Rlgl.Color4ub(c.R, c.G, c.B, c.A);
+        if (_batched + 8 > BatchVertices) Flush();
+        _batched += 4;
+        if (_batchTexture == texture) return;
+        if (_batchTexture == null) Rlgl.Begin((int)DrawMode.Quads);
+        Rlgl.SetTexture(texture);
+        _batchTexture = texture;
+    }
+
+    private static bool Same(Color a, Color b) => a.R == b.R && a.G == b.G && a.B == b.B && a.A == b.A;
+
+    private static void Colour(Color c) => Rlgl.Color4ub(c.R, c.G, c.B, c.A);
+
+    private static void Corner(Vector2 p, Vector2 uv)
+    {
         Rlgl.TexCoord2f(uv.X, uv.Y);
         Rlgl.Vertex2f(p.X, p.Y);
     }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using SmashBelt.Desktop.Window;
 using SmashBelt.Engine.Core;
 using SmashBelt.Engine.Rendering;
@@ -13,10 +14,6 @@ namespace SmashBelt.Desktop.Rendering;
 /// </summary>
 internal sealed class SceneRenderer : IDisposable
 {
-    // Comparisons rather than comparers: sorting with an IComparer makes a delegate every call.
-    private static readonly Comparison<WorldDrawable> WorldOrder = static (a, b) =>
-        a.SortingOrder != b.SortingOrder ? a.SortingOrder.CompareTo(b.SortingOrder) : a.Sequence.CompareTo(b.Sequence);
-
     private readonly FontLibrary _fonts;
     private readonly IDrawBackend _backend;
     private readonly MeshPainter _mesh;
@@ -24,7 +21,10 @@ internal sealed class SceneRenderer : IDisposable
     private readonly UiRenderer _ui;
     private readonly SpritePictures _pictures;
     private readonly List<WorldDrawable> _drawables = new();
-    private int _sequence;
+    // Where each sorting order in use starts in the sorted drawables, and those orders.
+    private readonly Dictionary<int, int> _orderStarts = new();
+    private readonly List<int> _orders = new();
+    private WorldDrawable[] _sorted = [];
 
     public SceneRenderer(FontLibrary fonts, IDrawBackend backend)
     {
@@ -32,7 +32,7 @@ internal sealed class SceneRenderer : IDisposable
         _backend = backend;
         _mesh = new MeshPainter(backend);
         var text = new TextPainter(fonts, _mesh, backend);
-        _pictures = new SpritePictures(fonts, backend, _mesh);
+        _pictures = new SpritePictures(fonts, backend);
         _world = new WorldRenderer(_mesh, text, backend, _pictures);
         _ui = new UiRenderer(_mesh, text, backend, _pictures);
     }
@@ -62,16 +62,38 @@ internal sealed class SceneRenderer : IDisposable
     private void Collect(Scene scene)
     {
         _drawables.Clear();
-        _sequence = 0;
         var roots = scene.Roots;
         for (var i = 0; i < roots.Count; i++) Visit(roots[i], insideCanvas: false, Vector2.Zero);
-        _drawables.Sort(WorldOrder);
+        SortByOrder();
+    }
+
+    // The drawables come in hierarchy order: sorted by sorting order, keeping that
+    // order among equals. The orders in use are few, so each drawable goes straight to its place.
+    private void SortByOrder()
+    {
+        _orderStarts.Clear();
+        _orders.Clear();
+        foreach (var drawable in _drawables)
+        {
+            ref var count = ref CollectionsMarshal.GetValueRefOrAddDefault(_orderStarts, drawable.SortingOrder, out var seen);
+            if (!seen) _orders.Add(drawable.SortingOrder);
+            count++;
+        }
+        _orders.Sort();
+        var start = 0;
+        foreach (var order in _orders)
+        {
+            ref var slot = ref CollectionsMarshal.GetValueRefOrNullRef(_orderStarts, order);
+            (slot, start) = (start, start + slot);
+        }
+        if (_sorted.Length < _drawables.Count) _sorted = new WorldDrawable[_drawables.Count * 2];
+        foreach (var drawable in _drawables) _sorted[CollectionsMarshal.GetValueRefOrNullRef(_orderStarts, drawable.SortingOrder)++] = drawable;
+        _sorted.AsSpan(0, _drawables.Count).CopyTo(CollectionsMarshal.AsSpan(_drawables));
     }
 
     private void Visit(GameObject go, bool insideCanvas, Vector2 shift)
     {
         if (!go.ActiveInHierarchy) return;
-        var sequence = _sequence++;
         var components = go.Components;
         for (var i = 0; i < components.Count; i++)
             if (components[i] is DrawShift { IsActiveAndEnabled: true } moved) shift += moved.Offset;
@@ -84,13 +106,13 @@ internal sealed class SceneRenderer : IDisposable
             switch (component)
             {
                 case SpriteRenderer sprite when !insideCanvas:
-                    _drawables.Add(new WorldDrawable(sprite.SortingOrder, sequence, sprite, shift));
+                    _drawables.Add(new WorldDrawable(sprite.SortingOrder, sprite, shift));
                     break;
                 case TextMesh text when !insideCanvas:
-                    _drawables.Add(new WorldDrawable(text.SortingOrder, sequence, text, shift));
+                    _drawables.Add(new WorldDrawable(text.SortingOrder, text, shift));
                     break;
                 case ParticleSystem particles when !insideCanvas:
-                    _drawables.Add(new WorldDrawable(particles.SortingOrder, sequence, particles, shift));
+                    _drawables.Add(new WorldDrawable(particles.SortingOrder, particles, shift));
                     break;
             }
         }

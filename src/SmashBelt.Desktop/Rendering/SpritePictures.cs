@@ -2,6 +2,7 @@ using System.Numerics;
 using Raylib_cs;
 using SmashBelt.Engine.Rendering;
 using Color = SmashBelt.Engine.Rendering.Color;
+using Look = SmashBelt.Desktop.Rendering.PictureLook;
 
 namespace SmashBelt.Desktop.Rendering;
 
@@ -32,10 +33,11 @@ internal sealed class SpritePictures
     // Looks remembered at most; past it, those whose pictures are gone are forgotten, and if that is not enough, all.
     private const int MostLooks = 2048;
     // A rounded rectangle's corners follow the sprite's squash, in steps of 1/StretchSteps.
-    private const int StretchSteps = 64;
-    // New pictures painted in one frame at most (each is an off-screen paint read back): the rest are
-    // meshes this frame and pictures in the next, so that the first frames come quickly.
-    private const int MostPaintedAFrame = 16;
+    private const int StretchSteps = PictureLook.StretchScale;
+    // New pictures painted in one frame at most, on workers while the frame is drawn (a first frame
+    // asks for 130-150): past it, meshes this frame and pictures in the next, so that a frame full
+    // of new looks still comes quickly.
+    private const int MostPaintedAFrame = 256;
     // Pixels of the page the pictures may take in a window of the reference canvas's size; a
     // smaller window's looks are as many, and smaller.
     private const long PictureAreaAtReference = 12_000_000;
@@ -43,34 +45,24 @@ internal sealed class SpritePictures
     // a size a tween passes through, even slowly, or again and again, does not.
     private const int PaintAfterFrames = 60;
     // Outlines in steps of 1/OutlineSteps of a pixel.
-    private const int OutlineSteps = 8;
+    private const int OutlineSteps = PictureLook.OutlineScale;
 
     private readonly FontLibrary _fonts;
     private readonly IDrawBackend _backend;
-    private readonly MeshPainter _mesh;
     private readonly Dictionary<Look, Entry> _entries = new();
     // Since how many frames running each look without a picture of its own has been drawn from a near one, and the last.
     private readonly Dictionary<Look, (int Frames, int Last)> _sightings = new();
     // The placed pictures of each look whatever its size, for a size seen once to borrow.
     private readonly Dictionary<Look, List<Entry>> _sizes = new();
-    private readonly ShapePath _local = new();
-    private readonly Action _paint;
-    private Vector2[] _points = new Vector2[64];
-    private float[] _shade = new float[64];
-    // The picture being painted, read back; as large as the largest so far.
-    private byte[] _pixels = [];
     private FontPage? _page;
     private int _paintedThisFrame;
     private int _frame;
     private long _pictureArea = PictureAreaAtReference;
-    private Look _painting;
 
-    public SpritePictures(FontLibrary fonts, IDrawBackend backend, MeshPainter mesh)
+    public SpritePictures(FontLibrary fonts, IDrawBackend backend)
     {
         _fonts = fonts;
         _backend = backend;
-        _mesh = mesh;
-        _paint = Paint;
     }
 
     /// <summary>A new frame: its own budget of pictures to paint, for a window <paramref name="windowScale"/> times the reference canvas.</summary>
@@ -164,7 +156,7 @@ internal sealed class SpritePictures
             origin + halfX * axisX + halfY * axisY, tint);
     }
 
-    private static (Vector2 Min, Vector2 Max) Bounds(Vector2[] points)
+    public static (Vector2 Min, Vector2 Max) Bounds(Vector2[] points)
     {
         Vector2 min = points[0], max = points[0];
         foreach (var p in points)
@@ -290,17 +282,8 @@ internal sealed class SpritePictures
         var steps = rounded ? Math.Max(1, (int)MathF.Round(stretch * StretchSteps)) : StretchSteps;
         var outlineSteps = (int)MathF.Round(outlinePixels * OutlineSteps);
         return new Look(kind, width, height, rounded ? roundness : 0f, steps, outlineSteps,
-            outlineSteps > 0 ? Pack(outline) : 0u, Pack(top), Pack(bottom));
+            outlineSteps > 0 ? Look.Pack(outline) : 0u, Look.Pack(top), Look.Pack(bottom));
     }
-
-    private static uint Pack(Color c)
-    {
-        var b = MeshPainter.ToBytes(c);
-        return (uint)b.R | (uint)b.G << 8 | (uint)b.B << 16 | (uint)b.A << 24;
-    }
-
-    private static Color Unpack(uint packed) =>
-        new((packed & 0xff) / 255f, ((packed >> 8) & 0xff) / 255f, ((packed >> 16) & 0xff) / 255f, (packed >> 24) / 255f);
 
     // Forgets the looks whose pictures are gone; if half of them are still there, lets every picture go.
     private void Prune(FontPage page)
@@ -327,88 +310,18 @@ internal sealed class SpritePictures
         _page = page;
     }
 
-    // Room on the page first, then the paint and its read-back.
+    // Room on the page first, then the paint, on a worker: the picture reaches the page before the quads drawn from it reach the GPU.
     private bool TryMake(Look look, FontPage page, out Entry entry)
     {
         entry = default;
         int width = look.Width + 2 * (Pad + Border), height = look.Height + 2 * (Pad + Border);
         if (!page.TryPlacePicture(width, height, _pictureArea, out var slot)) return false;
-        if (_pixels.Length < width * height * 4) _pixels = new byte[width * height * 4];
-        _painting = look;
-        _backend.Render(width, height, _paint, _pixels);
-        page.WritePicture(slot, _pixels);
+        page.WritePicture(slot, PictureJob.Start(look, width, height, Pad + Border));
         entry = new Entry(slot, look.Width, look.Height, look.Stretch);
         var sizeless = Sizeless(look);
         if (!_sizes.TryGetValue(sizeless, out var sizes)) _sizes[sizeless] = sizes = new List<Entry>();
         sizes.Add(entry);
         return true;
-    }
-
-    // The mesh painter's fill and stroke, as the sprite would have had them on screen unturned: in a
-    // unit as wide as the look's stretch and one pixel tall (a polygon's box stretched to the picture).
-    private void Paint()
-    {
-        var look = _painting;
-        var perUnit = new Vector2(look.Stretch / (float)StretchSteps, 1f);
-        var offset = Vector2.Zero;
-        if (look.Polygon is { } polygon)
-        {
-            _local.Clear();
-            foreach (var p in polygon) _local.Add(p);
-            _local.CloseUp();
-            var (min, max) = Bounds(polygon);
-            perUnit = new Vector2(look.Width, look.Height) / (max - min);
-            offset = -(min + max) / 2f;
-        }
-        else
-        {
-            var size = new Vector2(look.Width / perUnit.X, look.Height);
-            ShapeOutlines.Build(look.Kind, size, look.Roundness, _local, MathF.Min(perUnit.X, 1f));
-        }
-        var count = _local.Count;
-        if (count < 3) return;
-        if (_points.Length < count)
-        {
-            _points = new Vector2[count * 2];
-            _shade = new float[count * 2];
-        }
-        var centre = new Vector2(look.Width / 2f + Pad + Border, look.Height / 2f + Pad + Border);
-        var (bottom, top) = _local.VerticalBounds();
-        var height = MathF.Max(top - bottom, 1e-6f);
-        for (var i = 0; i < count; i++)
-        {
-            var p = _local[i] + offset;
-            _points[i] = centre + new Vector2(p.X * perUnit.X, -p.Y * perUnit.Y);
-            _shade[i] = (top - _local[i].Y) / height;
-        }
-        var points = _points.AsSpan(0, count);
-        var stroked = look.OutlineSteps > 0;
-        var outline = Unpack(look.Outline);
-        _mesh.Fill(points, _shade, fan: look.Polygon == null, Unpack(look.Top), Unpack(look.Bottom), fringe: !stroked || outline.A < 1f);
-        if (stroked) _mesh.Stroke(points, look.OutlineSteps / (float)OutlineSteps, outline);
-    }
-
-    /// <summary>
-    /// What a picture holds; a polygon is known by its points, so that polygons built alike, each in
-    /// an array of its own (every block's shadow), share a picture.
-    /// </summary>
-    private readonly record struct Look(ShapeKind Kind, int Width, int Height, float Roundness, int Stretch, int OutlineSteps,
-        uint Outline, uint Top, uint Bottom)
-    {
-        public Vector2[]? Polygon { get; init; }
-
-        public bool Equals(Look other) =>
-            Kind == other.Kind && Width == other.Width && Height == other.Height && Roundness == other.Roundness && Stretch == other.Stretch
-            && OutlineSteps == other.OutlineSteps && Outline == other.Outline && Top == other.Top && Bottom == other.Bottom
-            && (ReferenceEquals(Polygon, other.Polygon) || (Polygon != null && other.Polygon != null && Polygon.AsSpan().SequenceEqual(other.Polygon)));
-
-        public override int GetHashCode()
-        {
-            var hash = HashCode.Combine(Kind, Width, Height, Roundness, Stretch, OutlineSteps, Outline, HashCode.Combine(Top, Bottom));
-            if (Polygon != null)
-                foreach (var point in Polygon) hash = HashCode.Combine(hash, point);
-            return hash;
-        }
     }
 
     /// <summary>A placed picture, with the sides of its shape in pixels and its squash.</summary>

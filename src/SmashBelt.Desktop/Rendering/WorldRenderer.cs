@@ -164,4 +164,4 @@ internal sealed class WorldRenderer
 }
 
 /// <summary>A world drawable with its place in the drawing order and how far its drawing is shifted (<see cref="DrawShift"/>).</summary>
-internal readonly record struct WorldDrawable(int SortingOrder, int Sequence, Component Component, Vector2 Shift);
+internal readonly record struct WorldDrawable(int SortingOrder, Component Component, Vector2 Shift);
