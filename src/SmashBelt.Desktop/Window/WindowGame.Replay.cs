@@ -17,14 +17,10 @@ internal static partial class WindowGame
         if (window == null) return null;
         window.Attach(session);
         var played = false;
-        var targetFrameRate = 0;
+        var pacer = new FramePacer();
         while (!Raylib.WindowShouldClose() && !stop.IsCancellationRequested)
         {
-            if (replay.Scene.Time.TargetFrameRate != targetFrameRate)
-            {
-                targetFrameRate = replay.Scene.Time.TargetFrameRate;
-                Raylib.SetTargetFPS(targetFrameRate);
-            }
+            pacer.WaitForTurn(replay.Scene.Time.TargetFrameRate);
             if (!replay.PlayFrame())
             {
                 played = true;

@@ -60,10 +60,10 @@ internal static partial class WindowGame
                               TextWriter error, StartupProfile? profile) : IHostPlatform
     {
         private readonly StopwatchClock _clock = new();
+        private readonly FramePacer _pacer = new();
         private readonly InputFeed _input = new();
         private bool _minimised;
         private bool _screenshotFailed;
-        private int _targetFrameRate;
         private double _last;
         private int _framesShown;
 
@@ -112,9 +112,8 @@ internal static partial class WindowGame
                 _last = woke;
                 return null;
             }
-            PaceToTargetFrameRate();
+            _pacer.WaitForTurn(Scene.Time.TargetFrameRate);
             var now = _clock.Seconds;
-            // Raylib waits for the frame rate in EndDrawing, so the time since the last frame is this frame's.
             var delta = (float)(now - _last);
             _last = now;
             return delta;
@@ -147,14 +146,6 @@ internal static partial class WindowGame
             Draw(last ? session.Options.ScreenshotPath : null);
             profile?.FrameShown();
             if (_framesShown++ < 3) StartTimeline.Mark($"frame {_framesShown} shown");
-        }
-
-        // The game may change its target frame rate; raylib paces the loop to it.
-        private void PaceToTargetFrameRate()
-        {
-            if (Scene.Time.TargetFrameRate == _targetFrameRate) return;
-            _targetFrameRate = Scene.Time.TargetFrameRate;
-            Raylib.SetTargetFPS(_targetFrameRate);
         }
 
         // While the window is minimised the game is paused: events are still polled, ten
