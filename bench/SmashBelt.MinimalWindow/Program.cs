@@ -7,13 +7,17 @@ using Raylib_cs;
 // glyphs of Noto Sans from one atlas. It prints its frames and seconds in the game log's words,
 // so one script reads both.
 //
-// usage: minimal-window [--quads N] [--glyphs M] [--seconds S | --frames F] [--window-size WxH]
+// With --pacing sleep it sleeps to each frame's turn, as the game's window does, instead of
+// raylib's wait, which ends every frame spinning on the clock.
+//
+// usage: minimal-window [--quads N] [--glyphs M] [--seconds S | --frames F] [--window-size WxH] [--pacing raylib|sleep]
 
 var quads = 1500;
 var glyphs = 300;
 var seconds = 10.0;
 var frameLimit = long.MaxValue;
 var (width, height) = (540, 960);
+var sleepPacing = false;
 for (var i = 0; i + 1 < args.Length; i += 2)
 {
     var value = args[i + 1];
@@ -27,6 +31,7 @@ for (var i = 0; i + 1 < args.Length; i += 2)
             var parts = value.Split('x');
             (width, height) = (int.Parse(parts[0]), int.Parse(parts[1]));
             break;
+        case "--pacing" when value is "raylib" or "sleep": sleepPacing = value == "sleep"; break;
         default:
             Console.Error.WriteLine($"minimal-window: unknown option {args[i]}");
             return 2;
@@ -37,7 +42,7 @@ var clock = Stopwatch.StartNew();
 Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
 Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
 Raylib.InitWindow(width, height, "SmashBelt");
-Raylib.SetTargetFPS(60);
+if (!sleepPacing) Raylib.SetTargetFPS(60);
 var font = Raylib.LoadFontEx(Path.Combine(AppContext.BaseDirectory, "NotoSans-Regular.ttf"), 32, null, 0);
 Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
 const string Line = "SmashBelt 1,234,567 $ LEVEL 40 UPGRADE x2 x3 BOSS";
@@ -53,6 +58,7 @@ for (var q = 0; q < quads; q++)
 }
 
 var start = clock.Elapsed.TotalSeconds;
+var turn = start;
 while (!Raylib.WindowShouldClose() && frames < frameLimit && clock.Elapsed.TotalSeconds - start < seconds)
 {
     Raylib.BeginDrawing();
@@ -83,6 +89,17 @@ while (!Raylib.WindowShouldClose() && frames < frameLimit && clock.Elapsed.Total
         left -= count;
     }
     Raylib.EndDrawing();
+    if (sleepPacing)
+    {
+        // As the game's window: each turn counted from the last, again from now after a frame late by more than one.
+        var now = clock.Elapsed.TotalSeconds;
+        if (now - turn > 1 / 60.0) turn = now + 1 / 60.0;
+        else
+        {
+            if (turn > now) Thread.Sleep((int)Math.Ceiling((turn - now) * 1000));
+            turn += 1 / 60.0;
+        }
+    }
     frames++;
     if (frames == 1) firstFrame = clock.Elapsed.TotalSeconds;
 }

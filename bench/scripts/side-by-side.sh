@@ -8,7 +8,8 @@
 # long run. The minimal program draws QUADS coloured quads and GLYPHS glyphs a frame: give it what
 # the game sends (the counting backend's "session" benchmark prints both). With OTHER_GAME=DIR in the
 # environment a second build of the game (the one before a change) takes its turn too; with FRESH=1
-# the game starts a new game (a first run) instead of the late store.
+# the game starts a new game (a first run) instead of the late store; with MINIMAL_PACING=sleep the
+# minimal program sleeps to each frame's turn as the game does, instead of raylib's spinning wait.
 set -u
 game=$1; minimal=$2; secs=${3:-20}; size=${4:-540x960}; quads=${5:-1800}; glyphs=${6:-600}; rounds=${7:-3}
 short=3
@@ -27,7 +28,7 @@ run() {
     [ "${FRESH:-0}" = 1 ] || "$here/late-store.sh" "$build" "$work/data"
     cmd="\"$build/smashbelt\" --seconds $seconds --seed 7 --data-dir $work/data --window-size $size"
   else
-    cmd="\"$minimal/minimal-window\" --seconds $seconds --window-size $size --quads $quads --glyphs $glyphs"
+    cmd="\"$minimal/minimal-window\" --seconds $seconds --window-size $size --quads $quads --glyphs $glyphs${MINIMAL_PACING:+ --pacing $MINIMAL_PACING}"
   fi
   xvfb-run -a -s "-screen 0 1280x1400x24" sh -c "$cmd >$out 2>&1 & echo \$! > $pidfile; wait" &
   local runner=$! pid cpu=0 rss=0 s r
