@@ -8,7 +8,8 @@ namespace SmashBelt.Desktop.Window;
 /// hours that is the main thread spinning for nothing, every frame. A sleep may wake a little
 /// late; each turn is counted from the last one, not from the wake-up, so the rate holds on
 /// average, and a loop that fell more than a frame behind starts counting again rather than
-/// running frames back to back to catch up.
+/// running frames back to back to catch up. Sleeps are fine to the millisecond on every system
+/// the window runs on: on Windows raylib sets the system's timer to 1 ms when it opens the window.
 /// </summary>
 internal sealed class FramePacer(IClock clock, Action<int> sleepMilliseconds)
 {
