@@ -4,7 +4,8 @@ using SmashBelt.Bench;
 // "approach" checks the boss approach, "ratio" prints the frame-to-solver ratio of the real scene,
 // "spike" the frames after a boss fight, "minutes" the first minute of play against the second,
 // "render" what a frame of it sends to the GPU, "session [MINUTES]" what twenty minutes at a late
-// level send and paint, "achievements" when each achievement comes in a long simulated game;
+// level send and paint, "physics [MINUTES]" what the physics library steps there (5 minutes),
+// "achievements" when each achievement comes in a long simulated game;
 // anything else goes to BenchmarkDotNet.
 switch (args)
 {
@@ -24,6 +25,9 @@ switch (args)
         return 0;
     case ["session", ..]:
         LongSession.Run(Console.Out, args.Length > 1 ? int.Parse(args[1]) : 20);
+        return 0;
+    case ["physics", ..]:
+        PhysicsCensus.Run(Console.Out, args.Length > 1 ? int.Parse(args[1]) : 5);
         return 0;
     case ["achievements", .. var rest]:
         return AchievementPace.Run(rest, Console.Out);

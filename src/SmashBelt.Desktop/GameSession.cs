@@ -108,6 +108,7 @@ internal sealed class GameSession : IDisposable
         var log = new FileLog(Path.Combine(options.DataDir, LogFileName), onFailure: m => console.WriteLine($"smashbelt: {m}"));
         log.Info($"start: {(options.Headless ? "headless" : "window")}, seed {options.Seed} (replay with --seed {options.Seed})");
         var settings = options.Replay?.Settings ?? LoadSettings(options.DataDir, log, console);
+        Window.StartTimeline.Mark("settings read");
         SqliteKeyValueStore store;
         try
         {
@@ -121,6 +122,7 @@ internal sealed class GameSession : IDisposable
             folderLock.Dispose();
             return null;
         }
+        Window.StartTimeline.Mark("store open");
         var recording = BeginRecording(options, log, console, error);
         if (options.RecordDir != null && recording == null)
         {

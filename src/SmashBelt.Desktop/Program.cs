@@ -11,6 +11,7 @@ public static class Program
 {
     public static int Main(string[] args)
     {
+        StartTimeline.Mark("Main");
         ParentConsole.Attach();
         try
         {
@@ -18,6 +19,7 @@ public static class Program
             using var profile = MayOpenTheWindow(args) ? StartupProfile.Begin(DataFolder.Cache()) : null;
             // The progress store's library loads while the command line is read.
             _ = Task.Run(SqliteKeyValueStore.Prepare);
+            StartTimeline.Mark("record begun");
             return Run(args, Console.Out, Console.Error, GameScene.Create, profile);
         }
         catch (Exception e)
@@ -44,10 +46,12 @@ public static class Program
     {
         var (options, parseExitCode) = GameCommandLine.Parse(args, output, error);
         if (options == null) return parseExitCode;
+        StartTimeline.Mark("command line read");
         // Before the data folder is touched: a signal during start-up still ends the run with its quit.
         using var signals = new QuitSignals();
         using var session = GameSession.Open(options, createScene, error);
         if (session == null) return GameCommandLine.UsageError;
+        StartTimeline.Mark("session open");
         SRDebug.Reset();
         if (options.DebugPanel)
         {
@@ -66,6 +70,9 @@ public static class Program
             error.WriteLine($"smashbelt: the game stopped on an error: {e.Message} (details in {session.LogPath})");
             exitCode = 1;
         }
-        return session.Close(exitCode, error);
+        StartTimeline.Mark("quit");
+        var closed = session.Close(exitCode, error);
+        StartTimeline.Mark("session closed");
+        return closed;
     }
 }

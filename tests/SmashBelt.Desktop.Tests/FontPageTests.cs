@@ -111,6 +111,49 @@ public class FontPageTests
         }
     }
 
+    // The first frame's texts: a wide atlas that takes a page of its own, everyday sizes that share the first, some outlined.
+    private static readonly (bool Bold, float Pixels, bool Outlined)[] FirstTexts =
+        [(true, FontLadder.Largest, false), (true, 24f, true), (false, 18f, false), (true, 51f, true), (true, 23.5f, false)];
+
+    [Theory]
+    [InlineData(true, false)]
+    [InlineData(false, true)]
+    [InlineData(true, true)]
+    public async Task Atlases_and_a_first_page_made_ahead_on_another_thread_hold_what_ones_made_in_the_frame_hold(bool readyPage, bool prepareTexts)
+    {
+        var inFrame = new PixelBackend();
+        using var plain = new FontLibrary(FontLibrary.BundledFontsDirectory, inFrame);
+        var ahead = new PixelBackend();
+        var fonts = await Task.Run(() =>
+        {
+            var library = new FontLibrary(FontLibrary.BundledFontsDirectory, ahead);
+            if (readyPage) library.ReadyFirstPage();
+            if (prepareTexts) library.Prepare(FirstTexts);
+            return library;
+        });
+        using var _ = fonts;
+        var drawn = new[] { plain, fonts }.Select(library => FirstTexts.Select(text =>
+        {
+            var atlas = library.Get(text.Bold, text.Pixels);
+            var glyph = atlas.IndexOf('W');
+            return (Page: atlas.Texture.Id, Glyph: atlas.Rect(glyph), Outline: atlas.Rect(glyph, outline: true));
+        }).ToList()).ToList();
+
+        // The same places, and on every page the same pixels: glyphs, outlines, and clear white where nothing lies.
+        Assert.Equal(drawn[0].Select(d => (d.Glyph, d.Outline)), drawn[1].Select(d => (d.Glyph, d.Outline)));
+        var page = plain.PicturePage!.Texture;
+        Assert.Equal((FontPage.Width, FontPage.FirstHeight), (page.Width, page.Height));
+        foreach (var (made, other) in drawn[0].Zip(drawn[1]).Select(p => (p.First.Page, p.Second.Page)).Distinct())
+        {
+            var texture = inFrame.Size(made);
+            var everything = new Rectangle(0, 0, texture.Width, texture.Height);
+            Assert.Equal(inFrame.Read(made, everything), ahead.Read(other, everything));
+        }
+        var pixels = ahead.Read(fonts.PicturePage!.Texture.Id, new Rectangle(0, 0, page.Width, page.Height));
+        Assert.Equal(new byte[] { 255, 255, 255, 0 }, pixels[^4..]);
+        Assert.Contains(pixels, b => b is > 0 and < 255);
+    }
+
     /// <summary>Keeps each texture's pixels, so that what a page sends and copies can be read back.</summary>
     private sealed class PixelBackend : IDrawBackend
     {
@@ -120,7 +163,12 @@ public class FontPageTests
         public Texture2D Upload(Image image)
         {
             var texture = _counting.Upload(image);
-            _textures[texture.Id] = (texture.Width, texture.Height, new byte[texture.Width * texture.Height * 4]);
+            var pixels = new byte[texture.Width * texture.Height * 4];
+            unsafe
+            {
+                if (image.Data != null) new ReadOnlySpan<byte>(image.Data, pixels.Length).CopyTo(pixels);
+            }
+            _textures[texture.Id] = (texture.Width, texture.Height, pixels);
             return texture;
         }
 
@@ -147,6 +195,8 @@ public class FontPageTests
             }
             return grown;
         }
+
+        public (int Width, int Height) Size(uint id) => (_textures[id].Width, _textures[id].Height);
 
         public byte[] Read(uint id, Rectangle region)
         {

@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using System.Numerics;
 using Raylib_cs;
 
@@ -35,6 +36,9 @@ internal sealed class FontLibrary : IDisposable
     private int _frame;
     private readonly List<FontPage> _pages = new();
     private FontPage? _shared;
+    private Image? _firstBlank;
+    // Atlases made ahead on workers, each taken by the first Get of its size.
+    private readonly ConcurrentDictionary<(bool Bold, int Size), Task<Raster>> _prepared = new();
 
     /// <param name="backend">Where the atlases' textures go.</param>
     public FontLibrary(string fontsDirectory, IDrawBackend backend)
@@ -47,6 +51,29 @@ internal sealed class FontLibrary : IDisposable
     }
 
     public static string BundledFontsDirectory => Path.Combine(AppContext.BaseDirectory, "assets", "fonts");
+
+    /// <summary>
+    /// Makes the first page's blank pixels now, so that the first text drawn only sends them: the
+    /// window calls it on the worker that reads the fonts while the window opens.
+    /// </summary>
+    public void ReadyFirstPage() => _firstBlank ??= FontPage.Blank(FontPage.Width, FontPage.FirstHeight);
+
+    /// <summary>
+    /// Starts making, on workers, the atlases for texts of these sizes (and the outlines of those
+    /// outlined), so that the frame that first writes them only puts them on a page: the first
+    /// frame's texts, while the window opens. Before any text is drawn; a size never asked for
+    /// costs only the work.
+    /// </summary>
+    public void Prepare(IEnumerable<(bool Bold, float Pixels, bool Outlined)> texts)
+    {
+        foreach (var sized in texts.Where(t => t.Pixels >= 1f).GroupBy(t => (t.Bold, Size: FontLadder.AtlasSizeFor(t.Pixels))))
+        {
+            var (bold, size) = sized.Key;
+            var outlined = sized.Any(t => t.Outlined);
+            if (!_prepared.ContainsKey(sized.Key))
+                _prepared[sized.Key] = Task.Run(() => Raster.Make(bold ? _bold : _regular, size, outlined));
+        }
+    }
 
     /// <summary>
     /// The first page of everyday atlases, where the sizes used from the start lie, so that pictures
@@ -89,30 +116,48 @@ internal sealed class FontLibrary : IDisposable
     {
         var size = FontLadder.AtlasSizeFor(pixels);
         if (_atlases.TryGetValue((bold, size), out var atlas)) return atlas;
-        atlas = Load(bold ? _bold : _regular, bold ? _boldMetrics : _regularMetrics, size);
+        atlas = Load(bold, size);
         _atlases[(bold, size)] = atlas;
         return atlas;
     }
 
-    // As raylib loads a font from memory, but with the atlas image at hand before it goes to the
-    // GPU, to find the white block raylib leaves in its bottom-right corner for drawing shapes.
-    private unsafe FontAtlas Load(byte[] data, FontMetrics metrics, int size)
+    private FontAtlas Load(bool bold, int size)
     {
-        // Room round each glyph for its outline, so that one never reaches into the next glyph.
-        var outlineWidth = GlyphOutline.WidthFor(size);
-        var padding = Math.Max(GlyphPadding, (int)outlineWidth + 2);
-        var font = new Font { BaseSize = size, GlyphCount = Codepoints.Length, GlyphPadding = padding };
-        fixed (byte* bytes = data)
-        fixed (int* codepoints = Codepoints)
-            font.Glyphs = Raylib.LoadFontData(bytes, data.Length, size, codepoints, Codepoints.Length, FontType.Default);
-        Rectangle* recs;
-        var image = Raylib.GenImageFontAtlas(font.Glyphs, &recs, font.GlyphCount, size, padding, 0);
-        font.Recs = recs;
-        CropToGlyphs(ref image, recs, font.GlyphCount, padding);
-        var page = PageFor(image);
-        var at = page.Add(image, WhitePixel(image));
-        Raylib.UnloadImage(image);
-        return new FontAtlas(font, metrics, page, at, outlineWidth);
+        var raster = _prepared.TryRemove((bold, size), out var made) ? made.GetAwaiter().GetResult() : Raster.Make(bold ? _bold : _regular, size, outlined: false);
+        var page = PageFor(raster.Image);
+        var at = page.Add(raster.Image, WhitePixel(raster.Image));
+        Raylib.UnloadImage(raster.Image);
+        return new FontAtlas(raster.Font, bold ? _boldMetrics : _regularMetrics, page, at, raster.OutlineWidth, raster.Outline);
+    }
+
+    /// <summary>An atlas as far as it needs no GPU: its glyphs rasterised into an image, and its outline if asked for.</summary>
+    private sealed record Raster(Font Font, Image Image, float OutlineWidth, byte[]? Outline)
+    {
+        // As raylib loads a font from memory, but with the atlas image at hand before it goes to the
+        // GPU, to find the white block raylib leaves in its bottom-right corner for drawing shapes.
+        public static unsafe Raster Make(byte[] data, int size, bool outlined)
+        {
+            // Room round each glyph for its outline, so that one never reaches into the next glyph.
+            var outlineWidth = GlyphOutline.WidthFor(size);
+            var padding = Math.Max(GlyphPadding, (int)outlineWidth + 2);
+            var font = new Font { BaseSize = size, GlyphCount = Codepoints.Length, GlyphPadding = padding };
+            fixed (byte* bytes = data)
+            fixed (int* codepoints = Codepoints)
+                font.Glyphs = Raylib.LoadFontData(bytes, data.Length, size, codepoints, Codepoints.Length, FontType.Default);
+            Rectangle* recs;
+            var image = Raylib.GenImageFontAtlas(font.Glyphs, &recs, font.GlyphCount, size, padding, 0);
+            font.Recs = recs;
+            CropToGlyphs(ref image, recs, font.GlyphCount, padding);
+            var outline = outlined ? GlyphOutline.Make(FontPage.Coverage(image), image.Width, image.Height, outlineWidth) : null;
+            return new Raster(font, image, outlineWidth, outline);
+        }
+
+        public unsafe void Free()
+        {
+            Raylib.UnloadFontData(Font.Glyphs, Font.GlyphCount);
+            Raylib.MemFree(Font.Recs);
+            Raylib.UnloadImage(Image);
+        }
     }
 
     // Raylib makes the atlas a power of two tall, often half empty below the last row of glyphs:
@@ -139,11 +184,18 @@ internal sealed class FontLibrary : IDisposable
         }
         if (_shared == null || !_shared.Fits(atlas.Width, atlas.Height))
         {
-            _shared = new FontPage(_backend);
+            _shared = new FontPage(_backend, blank: PicturePage == null ? TakeFirstBlank() : null);
             _pages.Add(_shared);
             PicturePage ??= _shared;
         }
         return _shared;
+    }
+
+    private Image? TakeFirstBlank()
+    {
+        var blank = _firstBlank;
+        _firstBlank = null;
+        return blank;
     }
 
     // The middle of the 3x3 white block, where filtering sees only white; without one, shapes use raylib's own white texture.
@@ -164,10 +216,13 @@ internal sealed class FontLibrary : IDisposable
             Raylib.MemFree(font.Recs);
         }
         _atlases.Clear();
+        foreach (var made in _prepared.Values) made.GetAwaiter().GetResult().Free();
+        _prepared.Clear();
         foreach (var page in _pages) page.Dispose();
         _pages.Clear();
         _shared = null;
         PicturePage = null;
+        if (TakeFirstBlank() is { } unused) Raylib.UnloadImage(unused);
     }
 }
 
@@ -187,9 +242,12 @@ internal sealed unsafe class FontAtlas
     private readonly Vector2 _at;
     private readonly float _outlineWidth;
     private Vector2? _outlineAt;
+    private byte[]? _madeOutline;
 
-    public FontAtlas(Font font, FontMetrics metrics, FontPage page, Vector2 at, float outlineWidth)
+    /// <param name="outline">Its outline, made ahead; else it is made when first drawn.</param>
+    public FontAtlas(Font font, FontMetrics metrics, FontPage page, Vector2 at, float outlineWidth, byte[]? outline = null)
     {
+        _madeOutline = outline;
         Font = font;
         _metrics = metrics;
         _unitsToPixels = metrics.Scale(font.BaseSize);
@@ -223,8 +281,15 @@ internal sealed unsafe class FontAtlas
     public Rectangle Rect(int index, bool outline = false)
     {
         var rect = Font.Recs[index];
-        var at = outline ? _outlineAt ??= _page.AddOutline(_at, _outlineWidth) : _at;
+        var at = outline ? _outlineAt ??= AddOutline() : _at;
         return new Rectangle(rect.X + at.X, rect.Y + at.Y, rect.Width, rect.Height);
+    }
+
+    private Vector2 AddOutline()
+    {
+        var at = _page.AddOutline(_at, _outlineWidth, _madeOutline);
+        _madeOutline = null;
+        return at;
     }
 
     /// <summary>How far the pen moves after the glyph, in atlas pixels.</summary>

@@ -33,6 +33,9 @@ internal sealed class FontPage : IDisposable
     // Empty pixels round each part, so that filtering at one's edge never reaches into the next.
     private const int Gap = 2;
 
+    // An RGBA pixel as it lies in memory: white, and clear.
+    private static readonly uint TransparentWhite = BitConverter.IsLittleEndian ? 0x00FFFFFFu : 0xFFFFFF00u;
+
     private readonly IDrawBackend _backend;
     private readonly int _width;
     private readonly Skyline _skyline;
@@ -42,6 +45,7 @@ internal sealed class FontPage : IDisposable
     private readonly int[] _rise;
     private readonly Func<int, int, int> _atlasLimit;
     private readonly Func<int, int, int> _anyLimit;
+    private Image? _blank;
     private Texture2D _texture;
     private bool _uploaded;
     private int _height = FirstHeight;
@@ -50,10 +54,12 @@ internal sealed class FontPage : IDisposable
     private long _shelfArea;
 
     /// <param name="width">The page's width: <see cref="Width"/>, or that of the one atlas too wide to share a page.</param>
-    public FontPage(IDrawBackend backend, int width = Width)
+    /// <param name="blank">Its first pixels, made ahead by <see cref="Blank"/> at its size; the page owns them.</param>
+    public FontPage(IDrawBackend backend, int width = Width, Image? blank = null)
     {
         _backend = backend;
         _width = width;
+        _blank = blank;
         _skyline = new Skyline(width);
         _rise = new int[width / ShelfWidth];
         _atlasLimit = (x, width) => MaxHeight - Math.Max(PictureRows, Rise(x, width));
@@ -75,8 +81,7 @@ internal sealed class FontPage : IDisposable
         var at = TryTake(atlas.Width, atlas.Height, out var found) ? found : Vector2.Zero;
         Send(rgba, atlas.Width, atlas.Height, at);
         // Its glyphs' coverage is all an outline is made from later.
-        var coverage = new byte[atlas.Width * atlas.Height];
-        for (var i = 0; i < coverage.Length; i++) coverage[i] = rgba[i * 4 + 3];
+        var coverage = CoverageOf(rgba, atlas.Width * atlas.Height);
         Raylib.UnloadImage(copy);
         _atlases.Add(new Atlas(coverage, atlas.Width, atlas.Height, at));
         if (whitePixel is { } white && _whitePixel == null)
@@ -87,16 +92,34 @@ internal sealed class FontPage : IDisposable
         return at;
     }
 
+    /// <summary>An atlas image's coverage, a byte a pixel, as <see cref="Add"/> keeps it for the outline.</summary>
+    public static unsafe byte[] Coverage(Image atlas)
+    {
+        var copy = Raylib.ImageCopy(atlas);
+        Raylib.ImageFormat(ref copy, PixelFormat.UncompressedR8G8B8A8);
+        var coverage = CoverageOf((byte*)copy.Data, atlas.Width * atlas.Height);
+        Raylib.UnloadImage(copy);
+        return coverage;
+    }
+
+    private static unsafe byte[] CoverageOf(byte* rgba, int pixels)
+    {
+        var coverage = new byte[pixels];
+        for (var i = 0; i < coverage.Length; i++) coverage[i] = rgba[i * 4 + 3];
+        return coverage;
+    }
+
     /// <summary>
     /// Adds the outlines of the atlas placed at <paramref name="atlasAt"/>, made the first time some
-    /// text asks for them (most sizes never do); returns where they lie, or where the atlas itself
-    /// lies when the page has no room left, so that the outline pass draws the glyphs unwidened.
+    /// text asks for them (most sizes never do) unless <paramref name="made"/> brings them made ahead;
+    /// returns where they lie, or where the atlas itself lies when the page has no room left, so that
+    /// the outline pass draws the glyphs unwidened.
     /// </summary>
-    public unsafe Vector2 AddOutline(Vector2 atlasAt, float width)
+    public unsafe Vector2 AddOutline(Vector2 atlasAt, float width, byte[]? made = null)
     {
         var atlas = _atlases.First(p => p.At == atlasAt);
         if (!TryTake(atlas.Width, atlas.Height, out var at)) return atlasAt;
-        fixed (byte* outline = GlyphOutline.Make(atlas.Coverage, atlas.Width, atlas.Height, width))
+        fixed (byte* outline = made ?? GlyphOutline.Make(atlas.Coverage, atlas.Width, atlas.Height, width))
             Send(outline, atlas.Width, atlas.Height, at);
         return at;
     }
@@ -239,10 +262,21 @@ internal sealed class FontPage : IDisposable
         _backend.Release(old);
     }
 
+    /// <summary>A page's first pixels, clear white, in memory of raylib's that the page lets go once they are sent.</summary>
+    public static unsafe Image Blank(int width, int height)
+    {
+        // Filled as one span: raylib's own fill goes pixel by pixel.
+        var blank = new Image { Width = width, Height = height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+        blank.Data = Raylib.MemAlloc((uint)(width * height * 4));
+        new Span<uint>(blank.Data, width * height).Fill(TransparentWhite);
+        return blank;
+    }
+
     private void EnsureTexture()
     {
         if (_uploaded) return;
-        var blank = Raylib.GenImageColor(_width, _height, new Color(255, 255, 255, 0));
+        var blank = _blank ?? Blank(_width, _height);
+        _blank = null;
         _texture = _backend.Upload(blank);
         Raylib.UnloadImage(blank);
         _uploaded = true;
@@ -256,6 +290,8 @@ internal sealed class FontPage : IDisposable
     {
         if (_uploaded) _backend.Release(_texture);
         _uploaded = false;
+        if (_blank is { } unsent) Raylib.UnloadImage(unsent);
+        _blank = null;
     }
 
     private sealed record Atlas(byte[] Coverage, int Width, int Height, Vector2 At);

@@ -23,7 +23,13 @@ internal static class GlyphOutline
         var alpha = new float[w * h];
         for (var i = 0; i < alpha.Length; i++) alpha[i] = coverage[i] / 255f;
         var outline = new byte[alpha.Length * 4];
-        for (var y = 0; y < h; y++)
+        // It is asked for while a frame is drawn, the first one too: its rows are shared among the cores.
+        Parallel.For(0, h, y => Row(alpha, outline, w, h, width, y));
+        return outline;
+    }
+
+    private static void Row(float[] alpha, byte[] outline, int w, int h, float width, int y)
+    {
         for (var x = 0; x < w; x++)
         {
             // The copies blend over one another: what shows through all of them is what stays uncovered.
@@ -33,7 +39,6 @@ internal static class GlyphOutline
             outline[p] = outline[p + 1] = outline[p + 2] = 255;
             outline[p + 3] = (byte)MathF.Round((1f - clear) * 255f);
         }
-        return outline;
     }
 
     // Bilinear, as the GPU filters the atlas; nothing outside it.

@@ -161,14 +161,32 @@ internal sealed class UiRenderer
     private void DrawText(Text text, CanvasRect rect, float alpha)
     {
         if (alpha <= 0f) return;
-        // Text grows and shrinks with its element, so a popping button takes its label along.
-        var scale = text.GetComponent<RectTransform>() is { } rectTransform ? MathF.Abs(rectTransform.GetCanvasScale().Y) : 1f;
-        if (scale <= 0f) return;
+        var pixels = PixelsOf(text, _box.Scale);
+        if (pixels <= 0f) return;
         var topLeft = _box.CanvasToWindow(new Vector2(rect.X, rect.Y));
         var box = new Rectangle(topLeft.X, topLeft.Y, rect.Width * _box.Scale, rect.Height * _box.Scale);
         var outline = text.OutlineColor;
-        _text.DrawInBox(text.Value, text.Bold, text.FontSize * _box.Scale * scale, box, text.Alignment,
+        _text.DrawInBox(text.Value, text.Bold, pixels, box, text.Alignment,
             Faded(text.DisplayColor, alpha), outline with { A = outline.A * text.Color.A * text.Tint.A * alpha });
+    }
+
+    // Text grows and shrinks with its element, so a popping button takes its label along.
+    private static float PixelsOf(Text text, float windowScale)
+    {
+        var scale = text.GetComponent<RectTransform>() is { } rectTransform ? MathF.Abs(rectTransform.GetCanvasScale().Y) : 1f;
+        return text.FontSize * windowScale * scale;
+    }
+
+    /// <summary>What the texts of <paramref name="ui"/> as it stands would be drawn at in a window fitted by <paramref name="box"/>: weight, pixels, outlined.</summary>
+    public static List<(bool Bold, float Pixels, bool Outlined)> TextSizes(UiSystem ui, Letterbox box)
+    {
+        var sizes = new List<(bool, float, bool)>();
+        ui.ForEachInDrawOrder(item =>
+        {
+            if (item.Graphic is Text text && item.Alpha > 0f && text.Value.Length > 0)
+                sizes.Add((text.Bold, PixelsOf(text, box.Scale), text.OutlineColor.A > 0f));
+        });
+        return sizes;
     }
 
     /// <summary>A clipping rectangle in whole window pixels.</summary>

@@ -6,7 +6,7 @@ namespace SmashBelt.Desktop.Window;
 
 /// <summary>
 /// The open window with its renderer and speakers. What needs no window (the sounds, the fonts,
-/// the icon's pixels) is made on worker threads while it opens.
+/// the first frame's font atlases, the icon's pixels) is made on worker threads while it opens.
 /// </summary>
 internal sealed class GameWindow : IDisposable
 {
@@ -27,17 +27,34 @@ internal sealed class GameWindow : IDisposable
     /// <summary>Null without an audio device.</summary>
     public SpeakerOutput? Speaker { get; private set; }
 
-    /// <summary>Opens the window at <paramref name="size"/>; null (with the reason on <paramref name="error"/>) when it cannot.</summary>
-    public static GameWindow? Open((int Width, int Height) size, TextWriter error)
+    /// <summary>
+    /// Opens the window at <paramref name="size"/>; null (with the reason on <paramref name="error"/>) when it cannot.
+    /// <paramref name="firstTexts"/> brings the sizes of the first frame's texts, whose atlases are made meanwhile.
+    /// </summary>
+    public static GameWindow? Open((int Width, int Height) size, TextWriter error, Task<List<(bool Bold, float Pixels, bool Outlined)>>? firstTexts = null)
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         // No multisampling: the painter gives every edge its own one-pixel fringe, and paying for both doubles the cost.
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
-        var sounds = Task.Run(() => new SoundBank());
+        var sounds = Task.Run(() =>
+        {
+            var bank = new SoundBank();
+            StartTimeline.Mark("sounds made");
+            return bank;
+        });
         var backend = new RlglBackend();
-        var fonts = Task.Run(() => new FontLibrary(FontLibrary.BundledFontsDirectory, backend));
+        var fonts = Task.Run(() =>
+        {
+            var library = new FontLibrary(FontLibrary.BundledFontsDirectory, backend);
+            library.ReadyFirstPage();
+            if (firstTexts != null) library.Prepare(firstTexts.GetAwaiter().GetResult());
+            StartTimeline.Mark("fonts read");
+            return library;
+        });
         var icon = Task.Run(WindowIcon.Paint);
+        StartTimeline.Mark("InitWindow");
         Raylib.InitWindow(size.Width, size.Height, WindowGame.Title);
+        StartTimeline.Mark("InitWindow done");
         if (!Raylib.IsWindowReady())
         {
             error.WriteLine("smashbelt: cannot open the window. Run with --headless to play without one.");
@@ -63,8 +80,13 @@ internal sealed class GameWindow : IDisposable
     /// <summary>Sets the renderer and the speakers up for the session.</summary>
     public void Attach(GameSession session)
     {
-        Renderer = new SceneRenderer(_fonts.GetAwaiter().GetResult(), _backend);
-        Speaker = SpeakerOutput.Open(_sounds.GetAwaiter().GetResult(), session.Player, session.Log);
+        var fonts = _fonts.GetAwaiter().GetResult();
+        StartTimeline.Mark("fonts awaited");
+        Renderer = new SceneRenderer(fonts, _backend);
+        StartTimeline.Mark("renderer made");
+        var sounds = _sounds.GetAwaiter().GetResult();
+        StartTimeline.Mark("sounds awaited");
+        Speaker = SpeakerOutput.Open(sounds, session.Player, session.Log);
         session.Sounds = Speaker;
         _session = session;
     }
@@ -84,6 +106,8 @@ internal sealed class GameWindow : IDisposable
         Speaker?.Dispose();
         Renderer?.Dispose();
         if (_session != null) _session.Sounds = null;
+        StartTimeline.Mark("speaker and renderer disposed");
         Raylib.CloseWindow();
+        StartTimeline.Mark("window closed");
     }
 }

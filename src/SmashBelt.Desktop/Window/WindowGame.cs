@@ -28,18 +28,30 @@ internal static partial class WindowGame
     public static int Run(GameSession session, TextWriter error, QuitSignals signals, StartupProfile? profile)
     {
         var options = session.Options;
-        // The scene needs no window: it is made while the window opens.
-        var scene = Task.Run(session.CreateScene);
-        using var window = GameWindow.Open(options.WindowSize, error);
+        // The scene needs no window: it is made while the window opens, with the sizes its first frame writes text at.
+        var (width, height) = options.WindowSize;
+        var scene = Task.Run(() =>
+        {
+            StartTimeline.Mark("scene begun");
+            var made = session.CreateScene();
+            var texts = UiRenderer.TextSizes(made.Ui, Letterbox.Fit(width, height, made.ScreenSize));
+            StartTimeline.Mark("scene made");
+            return (Scene: made, Texts: texts);
+        });
+        // A scene that failed brings no texts; it tells its failure where it is awaited.
+        using var window = GameWindow.Open(options.WindowSize, error,
+            scene.ContinueWith(made => made.IsCompletedSuccessfully ? made.Result.Texts : [], TaskScheduler.Default));
         if (window == null)
         {
-            scene.GetAwaiter().GetResult().Dispose();
+            scene.GetAwaiter().GetResult().Scene.Dispose();
             return GameCommandLine.UsageError;
         }
         window.Attach(session);
+        StartTimeline.Mark("renderer and speakers");
         using var panel = options.DebugPanel ? new DebugPanelView() : null;
         using var placement = new WindowPlacementKeeper(session.Player, restorePlace: !options.WindowSizeGiven);
-        var first = scene.GetAwaiter().GetResult();
+        var first = scene.GetAwaiter().GetResult().Scene;
+        StartTimeline.Mark("scene awaited");
         first.Sounds.Output = window.Speaker;
         return new Loop(session, first, window.Renderer, panel, window.Speaker, signals, error, profile).Run();
     }
@@ -53,6 +65,7 @@ internal static partial class WindowGame
         private bool _screenshotFailed;
         private int _targetFrameRate;
         private double _last;
+        private int _framesShown;
 
         public Scene Scene { get; private set; } = first;
         // A quit signal closes the window as the player would.
@@ -77,13 +90,16 @@ internal static partial class WindowGame
                     session.Log.Warn($"script stopped: {e.Message}");
                     exitCode = GameCommandLine.UsageError;
                 }
+                StartTimeline.Mark("loop ended");
                 if ((!session.Quit(Scene, error, signals.Received) || _screenshotFailed) && exitCode == 0) exitCode = 1;
+                StartTimeline.Mark("session quit");
                 return exitCode;
             }
             finally
             {
                 // Also when the game stops on an error: nothing of this run's scene outlives it.
                 Scene.Dispose();
+                StartTimeline.Mark("scene disposed");
             }
         }
 
@@ -112,6 +128,7 @@ internal static partial class WindowGame
             _input.Feed(Scene.Input, Fit(), panel is { WantsPointer: true });
             FrameLoop.RunFrame(Scene, seconds);
             ReloadIfAsked();
+            if (_framesShown < 3) StartTimeline.Mark($"frame {_framesShown + 1} run");
         }
 
         private void ReloadIfAsked()
@@ -129,6 +146,7 @@ internal static partial class WindowGame
             speaker?.Update();
             Draw(last ? session.Options.ScreenshotPath : null);
             profile?.FrameShown();
+            if (_framesShown++ < 3) StartTimeline.Mark($"frame {_framesShown} shown");
         }
 
         // The game may change its target frame rate; raylib paces the loop to it.

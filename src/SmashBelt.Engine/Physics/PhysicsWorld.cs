@@ -157,6 +157,9 @@ public sealed class PhysicsWorld : IDisposable
 
     internal int NextSerial() => ++_lastSerial;
 
+    /// <summary>The library's world, for benchmarks that count what is in it.</summary>
+    internal World Library => _world;
+
     internal void Register(Rigidbody2D body)
     {
         if (!_disposed) _rigidbodies.Add(body);

@@ -1,3 +1,4 @@
+using SmashBelt.Engine.Physics;
 using SmashBelt.Engine.Storage;
 using SmashBelt.Game.Blocks;
 using SmashBelt.Game.Core;
@@ -7,9 +8,10 @@ namespace SmashBelt.Game.Tests.Blocks;
 
 /// <summary>
 /// The fastest the game gets (every track at its cap, the piston sped up by taps, a full belt):
-/// no block that was under the press ever ends wholly above it, and none sinks through the belt.
-/// This is what keeps the physics library's continuous collision on: without it, a block has
-/// been seen falling through the belt in this very run.
+/// no block that was under the press ever ends wholly above it and none sinks through the belt;
+/// with the piston as fast as a late store has it, the rising piston stops at its border. This is what keeps the physics library's continuous
+/// collision on: without it, a block has been seen falling through the belt in this very run,
+/// and the piston, a metre and more a step, rises through its border.
 /// </summary>
 public class PressTunnellingTests
 {
@@ -18,16 +20,24 @@ public class PressTunnellingTests
     private const float Tolerance = 0.05f;
     private const float PressHalfThickness = 0.15f;
 
-    [Fact]
-    public void At_the_top_speeds_and_gravity_no_block_passes_through_the_press_or_the_belt()
+    // A long game's store can hold a piston past its paid cap; the late store's is this fast.
+    private const float LateStoreAuto = 50f;
+
+    private static GameFixture AtTheCaps(float auto = Balance.AutoCap)
     {
         var store = new MemoryKeyValueStore();
         new GameFixture(store).Dispose();
         store.Write(PrefKeys.Volume, Balance.VolumeCap);
         store.Write(PrefKeys.Speed, Balance.SpeedCap);
         store.Write(PrefKeys.Gravity, Balance.GravityCap);
-        store.Write(PrefKeys.Auto, Balance.AutoCap);
-        using var game = new GameFixture(store);
+        store.Write(PrefKeys.Auto, auto);
+        return new GameFixture(store);
+    }
+
+    [Fact]
+    public void At_the_top_speeds_and_gravity_no_block_passes_through_the_press_or_the_belt()
+    {
+        using var game = AtTheCaps();
         var press = game.Scene.Find("PistonPress")!.Transform;
         var pressed = 0;
         var under = new HashSet<ItemController>();
@@ -56,5 +66,28 @@ public class PressTunnellingTests
         }
         // The run must really have pressed blocks for the check to mean anything.
         Assert.True(pressed > 100, $"only {pressed} block frames under a pressing face");
+    }
+
+    [Fact]
+    public void At_the_late_store_s_speed_the_rising_piston_stops_at_its_border()
+    {
+        using var game = AtTheCaps(LateStoreAuto);
+        var cap = game.Piston.GetComponent<BoxCollider2D>()!;
+        var border = game.Scene.Find("Border")!.GetComponent<BoxCollider2D>()!;
+        var strokes = 0;
+        var wasDown = false;
+
+        for (var frame = 0; frame < Frames; frame++)
+        {
+            if (frame % TapEveryFrames == 0) game.TapPlayArea();
+            else game.Host.RunFrame();
+            Assert.True(cap.Bounds.Max.Y <= border.Bounds.Max.Y + Tolerance,
+                $"frame {frame}: the piston's top at {cap.Bounds.Max.Y:F2} is above its border's, {border.Bounds.Max.Y:F2}");
+            var down = game.Piston.pistonState == PistonControllerNew.PistonState.Down;
+            if (down && !wasDown) strokes++;
+            wasDown = down;
+        }
+        // Only a piston that really went up and down at full speed shows anything.
+        Assert.True(strokes > 20, $"only {strokes} strokes");
     }
 }
