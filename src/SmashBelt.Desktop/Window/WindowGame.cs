@@ -50,6 +50,7 @@ internal static partial class WindowGame
         StartTimeline.Mark("renderer and speakers");
         using var panel = options.DebugPanel ? new DebugPanelView() : null;
         using var placement = new WindowPlacementKeeper(session.Player, restorePlace: !options.WindowSizeGiven);
+        using var heapTrim = NativeHeapTrim.Start();
         var first = scene.GetAwaiter().GetResult().Scene;
         StartTimeline.Mark("scene awaited");
         first.Sounds.Output = window.Speaker;
